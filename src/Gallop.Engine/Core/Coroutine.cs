@@ -1,0 +1,57 @@
+using System.Collections;
+
+namespace Gallop.Engine;
+
+/// <summary>A running routine; yield it from another routine to wait for it to finish.</summary>
+public sealed class Coroutine
+{
+    internal Coroutine(Behaviour owner, IEnumerator routine, string? methodName)
+    {
+        Owner = owner;
+        Routine = routine;
+        MethodName = methodName;
+    }
+
+    internal Behaviour Owner { get; }
+
+    internal IEnumerator Routine { get; }
+
+    internal string? MethodName { get; }
+
+    internal WaitKind Wait { get; set; }
+
+    internal double ResumeAt { get; set; }
+
+    internal Coroutine? WaitingOn { get; set; }
+
+    internal int SteppedFrame { get; set; }
+
+    public bool IsDone { get; internal set; }
+}
+
+internal enum WaitKind
+{
+    Frame,
+    Seconds,
+    FixedStep,
+    EndOfFrame,
+    Routine,
+}
+
+/// <summary>Resume after this many seconds of scaled game time.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Resume after the next fixed step's <c>FixedUpdate</c>s.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>Resume once the frame has been rendered.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Gallop.Engine;
+
+public enum KeyCode
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    Space, Return, Escape, Backspace, Tab,
+    LeftShift, RightShift, LeftControl, RightControl,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Count,
+}
+
+public enum ScreenOrientation
+{
+    Portrait,
+    LandscapeLeft,
+}
+
+/// <summary>
+/// What the host sampled this frame: one pointer (mouse or first touch) in pixels with the origin
+/// at the bottom left and y up, keys, the accelerometer and the screen.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] held = new bool[(int)KeyCode.Count];
+    private readonly bool[] pressed = new bool[(int)KeyCode.Count];
+    private readonly bool[] released = new bool[(int)KeyCode.Count];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    public Vector3 Acceleration { get; set; }
+
+    public int ScreenWidth { get; private set; } = 1280;
+
+    public int ScreenHeight { get; private set; } = 720;
+
+    public float Dpi { get; set; } = 96f;
+
+    public ScreenOrientation Orientation => ScreenHeight > ScreenWidth ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Sets the pointer for this frame; press and release edges are derived from the last frame.</summary>
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPressed = down && !PointerHeld;
+        PointerReleased = !down && PointerHeld;
+        PointerHeld = down;
+        PointerPosition = position;
+    }
+
+    /// <summary>Sets a key's state for this frame; press and release edges are derived.</summary>
+    public void SetKey(KeyCode key, bool down)
+    {
+        var i = (int)key;
+        pressed[i] = down && !held[i];
+        released[i] = !down && held[i];
+        held[i] = down;
+    }
+
+    /// <summary>Clears this frame's edges (called once the frame has consumed them).</summary>
+    public void EndFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        Array.Clear(pressed);
+        Array.Clear(released);
+    }
+
+    public bool GetKey(KeyCode key) => held[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => pressed[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => released[(int)key];
+}
+
+public static class Input
+{
+    private static InputState S => World.Current.Input;
+
+    /// <summary>Pointer position in pixels, origin bottom left, y up.</summary>
+    public static Vector2 MousePosition => S.PointerPosition;
+
+    public static bool GetMouseButton(int button) => button == 0 && S.PointerHeld;
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerPressed;
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerReleased;
+
+    public static bool GetKey(KeyCode key) => S.GetKey(key);
+
+    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+
+    /// <summary>The device's back key; Escape on the desktop.</summary>
+    public static bool BackPressed => S.GetKeyDown(KeyCode.Escape);
+
+    /// <summary>The accelerometer in g; zero where the device has none.</summary>
+    public static Vector3 Acceleration => S.Acceleration;
+}
+
+public static class Screen
+{
+    public static int Width => World.Current.Input.ScreenWidth;
+
+    public static int Height => World.Current.Input.ScreenHeight;
+
+    public static float Dpi => World.Current.Input.Dpi;
+
+    public static ScreenOrientation Orientation => World.Current.Input.Orientation;
+}

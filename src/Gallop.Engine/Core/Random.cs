@@ -1,0 +1,49 @@
+namespace Gallop.Engine;
+
+/// <summary>
+/// The world's one random generator. A seed override (the --seed option, or a test) replaces every
+/// seed the game asks for, so a run can be replayed exactly.
+/// </summary>
+public sealed class RandomState
+{
+    private System.Random rng;
+
+    public RandomState(int? seedOverride)
+    {
+        SeedOverride = seedOverride;
+        Seed = seedOverride ?? Environment.TickCount;
+        rng = new System.Random(Seed);
+    }
+
+    public int? SeedOverride { get; set; }
+
+    public int Seed { get; private set; }
+
+    public void InitState(int seed)
+    {
+        Seed = SeedOverride ?? seed;
+        rng = new System.Random(Seed);
+    }
+
+    /// <summary>An integer in [min, max); min when the range is empty.</summary>
+    public int Range(int min, int max) => max > min ? rng.Next(min, max) : min;
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>A float in [0, 1], both ends included.</summary>
+    public float Value => rng.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+}
+
+public static class Random
+{
+    private static RandomState S => World.Current.Random;
+
+    public static int Range(int min, int max) => S.Range(min, max);
+
+    public static float Range(float min, float max) => S.Range(min, max);
+
+    public static float Value => S.Value;
+
+    public static void InitState(int seed) => S.InitState(seed);
+}

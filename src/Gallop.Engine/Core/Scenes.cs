@@ -1,0 +1,28 @@
+namespace Gallop.Engine;
+
+/// <summary>The scenes a game offers, each a builder by index.</summary>
+public sealed class SceneRegistry
+{
+    private readonly Dictionary<int, (string Name, Action<World> Build)> scenes = [];
+
+    public SceneRegistry Add(int index, string name, Action<World> build)
+    {
+        scenes[index] = (name, build);
+        return this;
+    }
+
+    public bool Contains(int index) => scenes.ContainsKey(index);
+
+    public string NameOf(int index) => scenes[index].Name;
+
+    internal Action<World> BuilderOf(int index) =>
+        scenes.TryGetValue(index, out var s) ? s.Build : throw new ArgumentOutOfRangeException(nameof(index), $"No scene {index} is registered.");
+}
+
+public static class SceneManager
+{
+    /// <summary>Loads the scene between frames: every object goes, the new scene is built.</summary>
+    public static void LoadScene(int index) => World.Current.RequestSceneLoad(index);
+
+    public static int ActiveSceneIndex => World.Current.ActiveScene;
+}

@@ -1,0 +1,85 @@
+namespace Gallop.Engine;
+
+/// <summary>The clock of one world. Game time is scaled; a frame's real time is capped first.</summary>
+public sealed class TimeState
+{
+    private float fixedDeltaTime = 0.02f;
+    private float timeScale = 1f;
+
+    /// <summary>Scaled seconds since the world began, as of the current frame.</summary>
+    public double Time { get; internal set; }
+
+    /// <summary>Scaled seconds at the end of the current (or last) fixed step.</summary>
+    public double FixedTime { get; internal set; }
+
+    public double UnscaledTime { get; internal set; }
+
+    public float DeltaTime { get; internal set; }
+
+    public float UnscaledDeltaTime { get; internal set; }
+
+    public int FrameCount { get; internal set; }
+
+    public long FixedStepCount { get; internal set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    public float MaximumDeltaTime { get; set; } = 0.333f;
+
+    /// <summary>Frame rate the host should aim for; -1 lets it run as fast as vsync allows.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>"Now" as behaviours see it: the fixed step's time inside a fixed step.</summary>
+    public double Now => InFixedStep ? FixedTime : Time;
+
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set => fixedDeltaTime = value > 0.0001f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be positive.");
+    }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "Time scale cannot be negative.");
+    }
+
+    internal double Accumulator { get; set; }
+}
+
+/// <summary>Game time of the current world.</summary>
+public static class Time
+{
+    private static TimeState S => World.Current.TimeState;
+
+    /// <summary>Scaled game time in seconds (the fixed step's time inside a fixed step).</summary>
+    public static float Now => (float)S.Now;
+
+    public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;
+
+    public static float UnscaledTime => (float)S.UnscaledTime;
+
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
+
+    public static float FixedTime => (float)S.FixedTime;
+
+    public static int FrameCount => S.FrameCount;
+
+    public static float FixedDeltaTime
+    {
+        get => S.FixedDeltaTime;
+        set => S.FixedDeltaTime = value;
+    }
+
+    public static float TimeScale
+    {
+        get => S.TimeScale;
+        set => S.TimeScale = value;
+    }
+
+    public static int TargetFrameRate
+    {
+        get => S.TargetFrameRate;
+        set => S.TargetFrameRate = value;
+    }
+}

@@ -1,0 +1,688 @@
+using System.Reflection;
+
+namespace Gallop.Engine;
+
+public sealed class WorldOptions
+{
+    public required SceneRegistry Scenes { get; init; }
+
+    public IPrefsPersistence? PrefsPersistence { get; init; }
+
+    /// <summary>Replaces every seed the game asks for; null lets runs vary.</summary>
+    public int? SeedOverride { get; init; }
+
+    public IAudioBackend? AudioBackend { get; init; }
+
+    public PlatformServices? Platform { get; init; }
+
+    public ResourceTable? Resources { get; init; }
+}
+
+/// <summary>
+/// One running game: its scene objects, clock, input, settings and subsystems, and the frame loop
+/// that drives them. The world whose frame is running is <see cref="Current"/> on its thread.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic]
+    private static World? current;
+
+    private static readonly Dictionary<Type, Lifecycle> LifecycleCache = [];
+
+    private readonly List<GameObject> roots = [];
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> fixedUpdaters = [];
+    private readonly List<Behaviour> lateUpdaters = [];
+    private readonly List<Behaviour> awakeQueue = [];
+    private readonly List<GameObject> destroyObjects = [];
+    private readonly List<Component> destroyComponents = [];
+    private int batchDepth;
+    private int? sceneRequest;
+    private bool listsNeedCompaction;
+
+    public World(WorldOptions options)
+    {
+        Scenes = options.Scenes;
+        TimeState = new TimeState();
+        Input = new InputState();
+        Prefs = new PrefsStore(options.PrefsPersistence);
+        Random = new RandomState(options.SeedOverride);
+        Resources = options.Resources ?? new ResourceTable();
+        Scheduler = new Scheduler(this);
+        Physics = new PhysicsWorld(this);
+        Animations = new AnimationSystem();
+        Audio = new AudioSystem(this, options.AudioBackend ?? new HeadlessAudioBackend());
+        Ui = new UiSystem(this);
+        Rendering = new RenderRegistry();
+        Platform = options.Platform ?? PlatformServices.CreateFakes();
+        MakeCurrent();
+    }
+
+    public static World Current => current ?? throw new InvalidOperationException("No world is running on this thread.");
+
+    public static World? CurrentOrNull => current;
+
+    public SceneRegistry Scenes { get; }
+
+    public TimeState TimeState { get; }
+
+    public InputState Input { get; }
+
+    public PrefsStore Prefs { get; }
+
+    public RandomState Random { get; }
+
+    public ResourceTable Resources { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AnimationSystem Animations { get; }
+
+    public AudioSystem Audio { get; }
+
+    public UiSystem Ui { get; }
+
+    public RenderRegistry Rendering { get; }
+
+    public RenderSettings RenderSettings { get; private set; } = new();
+
+    public PlatformServices Platform { get; }
+
+    public int ActiveScene { get; private set; } = -1;
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Set when a scene load was requested and will happen at the end of this frame.</summary>
+    public int? PendingSceneLoad => sceneRequest;
+
+    public void MakeCurrent() => current = this;
+
+    public void Frame(float realDeltaSeconds)
+    {
+        BeginFrame(realDeltaSeconds);
+        EndFrame();
+    }
+
+    /// <summary>Everything of a frame up to rendering: time, starts, fixed steps, updates, timed work.</summary>
+    public void BeginFrame(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        var t = TimeState;
+        t.FrameCount++;
+        var real = Math.Clamp(realDeltaSeconds, 0f, t.MaximumDeltaTime);
+        t.UnscaledDeltaTime = real;
+        t.UnscaledTime += real;
+        t.DeltaTime = real * t.TimeScale;
+        t.Time += t.DeltaTime;
+
+        RunPendingStarts();
+        Ui.ProcessPointer();
+
+        t.Accumulator += t.DeltaTime;
+        var steps = 0;
+        var fixedDt = (double)t.FixedDeltaTime;
+        while (t.Accumulator + 1e-9 >= fixedDt && steps < 64)
+        {
+            t.Accumulator -= fixedDt;
+            t.FixedTime += fixedDt;
+            t.FixedStepCount++;
+            t.InFixedStep = true;
+            try
+            {
+                Call(fixedUpdaters, static b => b.FixedUpdate(), "FixedUpdate");
+                Scheduler.RunFixedStep();
+                Physics.Step();
+            }
+            finally
+            {
+                t.InFixedStep = false;
+            }
+
+            steps++;
+        }
+
+        if (steps == 64)
+        {
+            // Far behind (a huge time scale): drop the backlog rather than spiral.
+            t.Accumulator = 0;
+        }
+
+        Call(updaters, static b => b.Update(), "Update");
+        Scheduler.RunFrame();
+        Scheduler.RunInvokes();
+        Animations.Step(t.DeltaTime);
+        Call(lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
+        Audio.Update();
+    }
+
+    /// <summary>The rest of the frame, after the host has rendered.</summary>
+    public void EndFrame()
+    {
+        MakeCurrent();
+        Scheduler.RunEndOfFrame();
+        ProcessDestroys();
+        Input.EndFrame();
+        if (sceneRequest is { } index)
+        {
+            sceneRequest = null;
+            LoadSceneNow(index);
+        }
+    }
+
+    internal void RequestSceneLoad(int index)
+    {
+        if (!Scenes.Contains(index))
+        {
+            Log.Error($"Scene {index} couldn't be loaded: no scene has that index.");
+            return;
+        }
+
+        sceneRequest = index;
+    }
+
+    /// <summary>Destroys every scene object and builds the scene with that index.</summary>
+    public void LoadSceneNow(int index)
+    {
+        MakeCurrent();
+        var build = Scenes.BuilderOf(index);
+        foreach (var root in roots.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+
+        roots.Clear();
+        pendingStart.Clear();
+        updaters.Clear();
+        fixedUpdaters.Clear();
+        lateUpdaters.Clear();
+        awakeQueue.Clear();
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+        Scheduler.Clear();
+        Physics.Clear();
+        Animations.Clear();
+        Audio.StopAll();
+        Ui.Clear();
+        Rendering.Clear();
+        RenderSettings = new RenderSettings();
+        ActiveScene = index;
+        Log.Info($"Loading scene {index} ({Scenes.NameOf(index)})");
+        BeginBatch();
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    internal void BeginBatch() => batchDepth++;
+
+    internal void EndBatch()
+    {
+        if (--batchDepth > 0)
+        {
+            return;
+        }
+
+        // Awake runs once the whole batch (a scene build, an instantiated hierarchy) exists.
+        for (var i = 0; i < awakeQueue.Count; i++)
+        {
+            var b = awakeQueue[i];
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+            {
+                RunAwake(b);
+            }
+        }
+
+        awakeQueue.Clear();
+    }
+
+    internal void AddObject(GameObject go, bool isRoot)
+    {
+        if (isRoot)
+        {
+            roots.Add(go);
+        }
+    }
+
+    internal void SetRoot(GameObject go, bool isRoot)
+    {
+        roots.Remove(go);
+        if (isRoot)
+        {
+            roots.Add(go);
+        }
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c.OnRegistered(this);
+        if (c is not Behaviour b)
+        {
+            return;
+        }
+
+        b.LiveWorld = this;
+        b.InStartQueue = true;
+        pendingStart.Add(b);
+        if (b.GameObject.ActiveInHierarchy)
+        {
+            if (batchDepth > 0)
+            {
+                awakeQueue.Add(b);
+            }
+            else
+            {
+                RunAwake(b);
+            }
+        }
+    }
+
+    internal void OnBehaviourActiveChanged(Behaviour b, bool active)
+    {
+        if (active)
+        {
+            if (!b.Awoken)
+            {
+                if (batchDepth > 0)
+                {
+                    if (!awakeQueue.Contains(b))
+                    {
+                        awakeQueue.Add(b);
+                    }
+                }
+                else
+                {
+                    RunAwake(b);
+                }
+            }
+            else if (b.Enabled)
+            {
+                SafeCall(b, static x => x.OnEnable(), "OnEnable");
+            }
+        }
+        else
+        {
+            if (b.Awoken && b.Enabled)
+            {
+                SafeCall(b, static x => x.OnDisable(), "OnDisable");
+            }
+
+            Scheduler.StopAll(b);
+        }
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b, bool enabled)
+    {
+        if (!b.Awoken || b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        SafeCall(b, enabled ? static x => x.OnEnable() : static x => x.OnDisable(), enabled ? "OnEnable" : "OnDisable");
+    }
+
+    internal GameObject? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        if (slash == 0)
+        {
+            nameOrPath = nameOrPath[1..];
+            slash = nameOrPath.IndexOf('/');
+        }
+
+        var first = slash < 0 ? nameOrPath : nameOrPath[..slash];
+        var rest = slash < 0 ? null : nameOrPath[(slash + 1)..];
+        foreach (var root in roots)
+        {
+            var found = FindIn(root, first, rest);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindTagIn(root, tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        foreach (var root in roots)
+        {
+            CollectTag(root, tag, results);
+        }
+    }
+
+    internal void QueueDestroy(GameObject go)
+    {
+        go.PendingDestroy = true;
+        destroyObjects.Add(go);
+    }
+
+    internal void QueueDestroy(Component c) => destroyComponents.Add(c);
+
+    private static GameObject? FindIn(GameObject go, string first, string? rest)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (go.Name == first)
+        {
+            if (rest == null)
+            {
+                return go;
+            }
+
+            var t = go.Transform.Find(rest);
+            if (t != null && t.GameObject.ActiveInHierarchy)
+            {
+                return t.GameObject;
+            }
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, first, rest);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindTagIn(GameObject go, string tag)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (go.Tag == tag)
+        {
+            return go;
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindTagIn(child.GameObject, tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectTag(GameObject go, string tag, List<GameObject> results)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (go.Tag == tag)
+        {
+            results.Add(go);
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            CollectTag(child.GameObject, tag, results);
+        }
+    }
+
+    private void RunAwake(Behaviour b)
+    {
+        if (b.Awoken)
+        {
+            return;
+        }
+
+        b.Awoken = true;
+        SafeCall(b, static x => x.Awake(), "Awake");
+        if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+        {
+            SafeCall(b, static x => x.OnEnable(), "OnEnable");
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        // Starts may create objects whose own Starts then run in this same pass.
+        var kept = 0;
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.IsDestroyed)
+            {
+                b.InStartQueue = false;
+                continue;
+            }
+
+            if (!b.IsActiveAndEnabled || !b.Awoken)
+            {
+                pendingStart[kept++] = b;
+                continue;
+            }
+
+            b.InStartQueue = false;
+            b.Started = true;
+            var life = LifecycleOf(b.GetType());
+            if (life.HasFlag(Lifecycle.Update))
+            {
+                updaters.Add(b);
+            }
+
+            if (life.HasFlag(Lifecycle.FixedUpdate))
+            {
+                fixedUpdaters.Add(b);
+            }
+
+            if (life.HasFlag(Lifecycle.LateUpdate))
+            {
+                lateUpdaters.Add(b);
+            }
+
+            SafeCall(b, static x => x.Start(), "Start");
+        }
+
+        pendingStart.RemoveRange(kept, pendingStart.Count - kept);
+    }
+
+    private void Call(List<Behaviour> list, Action<Behaviour> step, string what)
+    {
+        // New behaviours join these lists only when started, and leave only at the end of a frame.
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.IsActiveAndEnabled)
+            {
+                SafeCall(b, step, what);
+            }
+        }
+    }
+
+    private static void SafeCall(Behaviour b, Action<Behaviour> step, string what)
+    {
+        try
+        {
+            step(b);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"{b.GetType().Name}.{what} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed");
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (destroyComponents.Count > 0)
+        {
+            foreach (var c in destroyComponents.ToArray())
+            {
+                if (!c.IsDestroyed)
+                {
+                    DestroyComponentNow(c);
+                }
+            }
+
+            destroyComponents.Clear();
+        }
+
+        if (destroyObjects.Count > 0)
+        {
+            foreach (var go in destroyObjects.ToArray())
+            {
+                if (!go.IsDestroyed)
+                {
+                    DestroyImmediate(go);
+                }
+            }
+
+            destroyObjects.Clear();
+        }
+
+        if (listsNeedCompaction)
+        {
+            listsNeedCompaction = false;
+            updaters.RemoveAll(static b => b.IsDestroyed);
+            fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+            lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+            pendingStart.RemoveAll(static b => b.IsDestroyed);
+        }
+    }
+
+    private void DestroyImmediate(GameObject go)
+    {
+        go.UpdateActiveInHierarchy(false);
+        TearDown(go);
+        go.Transform.DetachFromParentSilently();
+        roots.Remove(go);
+        listsNeedCompaction = true;
+    }
+
+    private void TearDown(GameObject go)
+    {
+        foreach (var child in go.Transform.Children)
+        {
+            TearDown(child.GameObject);
+        }
+
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour b)
+            {
+                if (b.Awoken)
+                {
+                    SafeCall(b, static x => x.OnDestroy(), "OnDestroy");
+                }
+
+                Scheduler.StopAll(b);
+                Scheduler.CancelInvoke(b, null);
+            }
+
+            if (c is not Transform)
+            {
+                c.OnUnregistered(this);
+            }
+        }
+
+        go.MarkDestroyed();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (b.Awoken && b.Enabled && b.GameObject.ActiveInHierarchy)
+            {
+                SafeCall(b, static x => x.OnDisable(), "OnDisable");
+            }
+
+            if (b.Awoken)
+            {
+                SafeCall(b, static x => x.OnDestroy(), "OnDestroy");
+            }
+
+            Scheduler.StopAll(b);
+            Scheduler.CancelInvoke(b, null);
+        }
+
+        c.OnUnregistered(this);
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+        listsNeedCompaction = true;
+    }
+
+    private static Lifecycle LifecycleOf(Type type)
+    {
+        lock (LifecycleCache)
+        {
+            if (LifecycleCache.TryGetValue(type, out var l))
+            {
+                return l;
+            }
+
+            l = Lifecycle.None;
+            if (Overrides(type, nameof(Behaviour.Update)))
+            {
+                l |= Lifecycle.Update;
+            }
+
+            if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+            {
+                l |= Lifecycle.FixedUpdate;
+            }
+
+            if (Overrides(type, nameof(Behaviour.LateUpdate)))
+            {
+                l |= Lifecycle.LateUpdate;
+            }
+
+            LifecycleCache[type] = l;
+            return l;
+        }
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    [Flags]
+    private enum Lifecycle
+    {
+        None = 0,
+        Update = 1,
+        FixedUpdate = 2,
+        LateUpdate = 4,
+    }
+}
