@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Gallop.Engine.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_positive_yaw_turns_plus_x_toward_minus_z()
+    {
+        var q = Transform.FromEuler(new Vector3(0, 90, 0));
+        Near(new Vector3(0, 0, -1), Vector3.Transform(Vector3.UnitX, q));
+        Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), q) > 0.99999f);
+    }
+
+    [Fact]
+    public void Euler_angles_apply_z_then_x_then_y()
+    {
+        var q = Transform.FromEuler(new Vector3(30, 40, 50));
+        var stepwise = Vector3.Transform(Vector3.Transform(Vector3.Transform(Vector3.UnitX,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50 * Mathf.Deg2Rad)),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, 30 * Mathf.Deg2Rad)),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, 40 * Mathf.Deg2Rad));
+        Near(stepwise, Vector3.Transform(Vector3.UnitX, q));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 270, 5)]
+    [InlineData(0, 180, 0)]
+    [InlineData(45, 359, 120)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var back = Transform.ToEuler(Transform.FromEuler(new Vector3(x, y, z)));
+        var again = Transform.FromEuler(back);
+        var original = Transform.FromEuler(new Vector3(x, y, z));
+        Assert.True(MathF.Abs(Quaternion.Dot(again, original)) > 0.99999f, $"{back}");
+        Assert.InRange(back.Y, 0f, 360f);
+    }
+
+    [Fact]
+    public void World_values_follow_parents_and_setters_invert_them()
+    {
+        var world = TestWorld.Build(_ => { });
+        var parent = new GameObject("P");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("C", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        Near(new Vector3(10, 0, -2), child.Transform.Position);
+        child.Transform.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(0, 5, 0), child.Transform.Position);
+        parent.Transform.LocalPosition = Vector3.Zero;
+        Near(new Vector3(-10, 5, 0), child.Transform.Position);
+        _ = world;
+    }
+}
