@@ -1,0 +1,494 @@
+using System.Numerics;
+
+namespace Gallop.Game;
+
+/// <summary>
+/// The run controller: decides whether the game is in the menu, running, paused or over, shows and
+/// hides the run's panels, starts, pauses and resumes the run, runs the death and resurrect
+/// sequence, and owns the run's energy, score and the cached coin balance.
+/// </summary>
+public class InGameScriptCS : Behaviour, RewardedVideoListenrer
+{
+    /// <summary>How far a panel moves along its local vertical axis to leave the view.</summary>
+    private const float PanelShift = 10000f;
+
+    public int CurrentEnergy = 100;
+    public int iLevelScore;
+    public int iCurrencyCount;
+    public ControllerScriptCS? hControllerScriptCS;
+    public SoundManagerCS? hSoundManagerCS;
+    public PowerupsMainControllerCS? hPowerupsMainControllerCS;
+    public EnemyControllerCS? hEnemyControllerCS;
+    public CameraControllerCS? hCameraControllerCS;
+    public MissionsControllerCS? hMissionsControllerCS;
+    public GlobalAchievementControllerCS? hGlobalAchievementControllerCS;
+    public PlayerFrontColliderScriptCS? hPlayerFrontColliderScriptCS;
+    public ElementsGeneratorCS? hElementsGeneratorScriptCS;
+    public UIManagerScript? uiManagerObject;
+    public ShopPowerupScriptCS? shopObject;
+    public int iPauseStatus;
+    public int iDeathStatus;
+    public int iMenuStatus = 1;
+    public bool bGameOver;
+    public bool bGamePaused = true;
+    public RectTransform? mainMenuCanvas;
+    public RectTransform? gamePlayCanvas;
+    public RectTransform? pauseMenuCanvas;
+    public RectTransform? gameOverCanvas;
+    public CanvasController? canvasControllerClass;
+    public Text? tmPauseMenuMissionList;
+    public Text? ressurrectCounter;
+    public GameObject? transparentBg;
+    public GameObject? pauseButton;
+    public GameObject? scoreBar;
+    public GameObject? distanceBar;
+    public GameObject? highestDistanceBar;
+    public GameObject? highestDistanceBarOnlineScore;
+    public GameObject? enemy;
+    public Animation? aPlayer;
+    public GameObject? saveMe;
+    public GameObject? resurrectTimer;
+    public GameObject? tutorial;
+    public int pauseAdCount;
+    public MenuScriptCS? MenuScriptCShandler;
+
+    protected internal override void Start()
+    {
+        hElementsGeneratorScriptCS = GameObject.Find("Player")!.GetComponent<ElementsGeneratorCS>();
+        shopObject = GameObject.Find("Ressurect")?.GetComponent<ShopPowerupScriptCS>();
+        PlayerPrefsX.SetBool("CurrencyUpdated", false);
+        PlayerPrefsX.SetBool("GameOverDone", false);
+        PlayerPrefsX.SetBool("CallFromGame", false);
+        resurrectTimer = GameObject.Find("ResurrectTimer");
+        resurrectTimer?.SetActive(false);
+        iCurrencyCount = PlayerPrefs.GetInt("TotalCoins", 0);
+        aPlayer = Transform.Find("PlayerRotation/PlayerMesh/Prisoner")?.GameObject.GetComponent<Animation>();
+        hPlayerFrontColliderScriptCS = GameObject.Find("PlayerFrontCollider")!.GetComponent<PlayerFrontColliderScriptCS>();
+        uiManagerObject = GameObject.Find("UIManagerObject")?.GetComponent<UIManagerScript>();
+        Time.TargetFrameRate = 60;
+        World.RenderSettings.Fog = true;
+        ressurrectCounter = GameObject.Find("TotalResurrect")?.GetComponent<Text>();
+        saveMe = GameObject.Find("SaveMe");
+        saveMe?.SetActive(false);
+        mainMenuCanvas = GameObject.Find("MainMenuCanvas")?.GetComponent<RectTransform>();
+        gamePlayCanvas = GameObject.Find("GamePlayCanvas")?.GetComponent<RectTransform>();
+        hideGamePlayCanvas();
+        pauseMenuCanvas = GameObject.Find("PauseCanvas")?.GetComponent<RectTransform>();
+        MovePanel(pauseMenuCanvas, PanelShift);
+        gameOverCanvas = GameObject.Find("GameOverCanvas")?.GetComponent<RectTransform>();
+        hideGameOverCanvas();
+        tmPauseMenuMissionList = GameObject.Find("PauseText/MissionDescription")?.GetComponent<Text>();
+        hSoundManagerCS = GameObject.Find("SoundManager")!.GetComponent<SoundManagerCS>();
+        hControllerScriptCS = GetComponent<ControllerScriptCS>();
+        hPowerupsMainControllerCS = GetComponent<PowerupsMainControllerCS>();
+        hCameraControllerCS = GameObject.Find("Main Camera")!.GetComponent<CameraControllerCS>();
+        hEnemyControllerCS = GameObject.Find("Enemy")!.GetComponent<EnemyControllerCS>();
+        hMissionsControllerCS = GetComponent<MissionsControllerCS>();
+        hGlobalAchievementControllerCS = GetComponent<GlobalAchievementControllerCS>();
+        CurrentEnergy = 100;
+        iPauseStatus = 0;
+        iDeathStatus = 0;
+        iMenuStatus = 1;
+        bGameOver = false;
+        bGamePaused = true;
+        canvasControllerClass = GetComponent<CanvasController>();
+        enemy = GameObject.Find("Tiger_03");
+
+        if (!PlayerPrefsX.GetBool("HelpDone"))
+        {
+            PlayerPrefs.SetInt("Help", 0);
+            if (hElementsGeneratorScriptCS != null)
+            {
+                hElementsGeneratorScriptCS.Enabled = false;
+            }
+
+            tutorial?.SetActive(false);
+            pauseButton?.SetActive(false);
+        }
+
+        if (PlayerPrefs.GetInt("HORSE_SELECTED", 0) == 1)
+        {
+            playStartAnimation();
+            PlayerPrefs.DeleteKey("HORSE_SELECTED");
+        }
+    }
+
+    /// <summary>Opens the gates and hides the main menu; the run itself starts when their clip ends.</summary>
+    public void playStartAnimation()
+    {
+        PlayerPrefs.SetInt("Coming_From_OtherScene", 1);
+        hSoundManagerCS!.playSound(MenuSounds.ButtonTap);
+        hSoundManagerCS.playGameSound(GameSounds.DoorSound);
+        MovePanel(mainMenuCanvas, PanelShift);
+        GameObject.Find("LeftGate")?.GetComponent<Animation>()?.Play();
+        GameObject.Find("RightGate")?.GetComponent<Animation>()?.Play();
+        CustomAnalytics.logDesignEvent("gamestart");
+        if (MenuScriptCShandler != null)
+        {
+            MenuScriptCShandler.isMainMenu = true;
+        }
+    }
+
+    public void launchGame()
+    {
+        var clip = GetComponent<PatchesRandomizerCS>()?.getCurrentPatch()?.Name switch
+        {
+            "Patch_Forest_1(Clone)" => "CameraAnimation",
+            "Patch_Forest_2(Clone)" => "CameraAnimationSecond",
+            "Patch_Forest_3(Clone)" => "CameraAnimationThird",
+            "Patch_Forest_4(Clone)" => "CameraAnimationSecond",
+            _ => null,
+        };
+        if (clip != null)
+        {
+            GameObject.Find("SecondCamera")?.GetComponent<Animation>()?.Play(clip);
+        }
+
+        if (!PlayerPrefsX.GetBool("HelpDone"))
+        {
+            tutorial?.SetActive(true);
+        }
+
+        PlayerPrefsX.SetBool("CurrencyUpdated", false);
+        PlayerPrefsX.SetBool("GameOverDone", false);
+        hSoundManagerCS!.playSound(CharacterSounds.JockeyAlternateSound);
+        hSoundManagerCS.playSound(CharacterSounds.JumpSound);
+        shopObject?.upDatePowerUps();
+        canvasControllerClass?.updateMultiplierText();
+        enemy?.GetComponent<Animation>()?.Play("run");
+        iMenuStatus = 0;
+        bGamePaused = false;
+        showGamePlayCanvas();
+        hSoundManagerCS.stopMusic(MusicPlay.MainMenu);
+        hSoundManagerCS.playMusic(MusicPlay.GamePlay);
+        hControllerScriptCS!.launchGame();
+        hCameraControllerCS!.launchGame();
+        hMissionsControllerCS?.incrementMissionCount(MissionTypes.StartGame);
+        hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.StartGame);
+    }
+
+    public void pauseGame()
+    {
+        hSoundManagerCS!.playSound(MenuSounds.ButtonTap);
+        if (hControllerScriptCS!.arrow != null && hControllerScriptCS.arrow.ActiveInHierarchy)
+        {
+            hControllerScriptCS.arrow.SetActive(false);
+        }
+
+        pauseAdCount = PlayerPrefs.GetInt("pauseAdCount", 1);
+        AdsUtility.showAd(2);
+        pauseAdCount++;
+        PlayerPrefs.SetInt("pauseAdCount", pauseAdCount);
+
+        pauseButton?.SetActive(false);
+        scoreBar?.SetActive(false);
+        distanceBar?.SetActive(false);
+        transparentBg?.SetActive(true);
+        highestDistanceBar?.SetActive(false);
+        highestDistanceBarOnlineScore?.SetActive(false);
+        SetEnemyAnimation(false);
+        if (!hControllerScriptCS.isMechAnimEnabled())
+        {
+            hControllerScriptCS.togglePlayerAnimation(false);
+        }
+
+        iPauseStatus = 1;
+        bGamePaused = true;
+        hSoundManagerCS.stopAllSounds();
+        PlayerPrefs.Save();
+        MovePanel(pauseMenuCanvas, -PanelShift);
+    }
+
+    public void processClicksPauseMenu(PauseMenuEvents index)
+    {
+        switch (index)
+        {
+            case PauseMenuEvents.Resume:
+                hSoundManagerCS!.playSound(CharacterSounds.Footsteps);
+                SetEnemyAnimation(true);
+                iPauseStatus = 3;
+                pauseButton?.SetActive(true);
+                highestDistanceBar?.SetActive(true);
+                highestDistanceBarOnlineScore?.SetActive(true);
+                scoreBar?.SetActive(true);
+                distanceBar?.SetActive(true);
+                if (!hControllerScriptCS!.isMechAnimEnabled())
+                {
+                    hControllerScriptCS.togglePlayerAnimation(true);
+                }
+
+                break;
+            case PauseMenuEvents.MainMenu:
+                SceneManager.LoadScene(1);
+                break;
+        }
+    }
+
+    public void procesClicksDeathMenu()
+    {
+        CustomAnalytics.logDesignEvent("Restart Clicked");
+        SceneManager.LoadScene(1);
+    }
+
+    public void openHorseSelection() => SceneManager.LoadScene(2);
+
+    protected internal override void Update()
+    {
+        if (iMenuStatus == 1)
+        {
+            iMenuStatus = 2;
+            bGamePaused = true;
+        }
+
+        if (iPauseStatus == 1)
+        {
+            iPauseStatus = 2;
+        }
+        else if (iPauseStatus == 3)
+        {
+            iPauseStatus = 0;
+            bGamePaused = false;
+        }
+
+        if (iDeathStatus == 2)
+        {
+            PlayerPrefsX.SetBool("GameOverDone", true);
+            transparentBg?.SetActive(true);
+            showGameOverCanvas();
+            iDeathStatus = 0;
+        }
+        else if (iDeathStatus == 1)
+        {
+            hPowerupsMainControllerCS?.deactivateAllPowerups();
+            iDeathStatus = 2;
+        }
+    }
+
+    /// <summary>The chaser catches the horse after a stumble: no resurrect offer on this path.</summary>
+    public void collidedWithObstacle()
+    {
+        enemy?.GetComponent<Animation>()?.Play("attack");
+        hideGamePlayCanvas();
+        decrementEnergy(100);
+        hCameraControllerCS!.setCameraShakeImpulseValue(5);
+    }
+
+    /// <summary>A head-on hit: the death sequence, with the resurrect offer 5 s later.</summary>
+    public void ifResoractAvailable()
+    {
+        hSoundManagerCS!.playGameSound(GameSounds.OhNoo);
+        hPowerupsMainControllerCS?.tHUDPUMeter?.GameObject.SetActive(false);
+        var enemyAnimation = enemy?.GetComponent<Animation>();
+        if (enemyAnimation != null)
+        {
+            var jump = enemyAnimation["jump"];
+            if (jump != null)
+            {
+                jump.Speed = 2.0f;
+            }
+
+            enemyAnimation.Play("jump");
+            enemyAnimation.PlayQueued("attack", QueueMode.CompleteOthers);
+        }
+
+        hideGamePlayCanvas();
+        hCameraControllerCS!.setCameraShakeImpulseValue(5);
+        hCameraControllerCS.iCameraState = 2;
+        hControllerScriptCS!.fCurrentForwardSpeed = 0f;
+        hEnemyControllerCS!.iEnemyState = 4;
+        hControllerScriptCS.enableDeathScene();
+        hControllerScriptCS.Enabled = false;
+        CurrentEnergy = 0;
+        aPlayer?.CrossFade("death", 0.1f);
+        Invoke(nameof(playSoulIsMine), 1.8f);
+        Invoke(nameof(showRessurect), 5.0f);
+    }
+
+    public void playSoulIsMine() => hSoundManagerCS!.playGameSound(GameSounds.SoulIsMine);
+
+    public void showRessurect()
+    {
+        if (ressurrectCounter != null)
+        {
+            ressurrectCounter.Value = PlayerPrefs.GetInt("Ressurect", 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        transparentBg?.SetActive(true);
+        resurrectTimer?.SetActive(true);
+        var timer = resurrectTimer?.GetComponent<Animator>();
+        if (timer != null)
+        {
+            timer.Enabled = true;
+        }
+
+        saveMe?.SetActive(true);
+    }
+
+    public void enableAfterResoract()
+    {
+        hSoundManagerCS!.playSound(MenuSounds.ButtonTap);
+        var charges = PlayerPrefs.GetInt("Ressurect", 1);
+        if (charges >= 1)
+        {
+            PlayerPrefsX.SetBool("CallFromGame", false);
+            PlayerPrefs.SetInt("Ressurect", charges - 1);
+            resurrectTimer?.SetActive(false);
+            transparentBg?.SetActive(false);
+            saveMe?.SetActive(false);
+            showGamePlayCanvas();
+            hControllerScriptCS!.Enabled = true;
+            CurrentEnergy = 100;
+            enemy?.GetComponent<Animation>()?.Play("run");
+            iMenuStatus = 0;
+            bGamePaused = false;
+            hControllerScriptCS.resetDeathScene();
+            hControllerScriptCS.launchGame();
+            hCameraControllerCS!.launchGame();
+            hPlayerFrontColliderScriptCS!.deactivateCollider();
+            Invoke(nameof(activateCollider), 3.0f);
+            return;
+        }
+
+        if (!PlayerPrefsX.GetBool("CallFromGame"))
+        {
+            PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) + (hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0));
+        }
+
+        var timerAnimator = resurrectTimer?.GetComponent<Animator>();
+        if (timerAnimator != null)
+        {
+            timerAnimator.Enabled = false;
+        }
+
+        resurrectTimer?.SetActive(false);
+        PlayerPrefsX.SetBool("CallFromGame", true);
+        saveMe?.SetActive(false);
+        uiManagerObject?.storeCalledFromGame();
+    }
+
+    public void activateCollider()
+    {
+        if (hPowerupsMainControllerCS != null && hPowerupsMainControllerCS.powerUpCollected)
+        {
+            return;
+        }
+
+        hPlayerFrontColliderScriptCS!.activateCollider();
+    }
+
+    public void watchVideo() => AdsUtility.showRewardedVideo(this);
+
+    public void RewardedVideoComplete()
+    {
+        PlayerPrefs.SetInt("Ressurect", PlayerPrefs.GetInt("Ressurect", 1) + 1);
+        hideGameOverCanvas();
+        enableAfterResoract();
+    }
+
+    public void gameOverAfterRessurect()
+    {
+        decrementEnergy(100);
+        saveMe?.SetActive(false);
+        setupDeathMenu();
+    }
+
+    public void setupDeathMenu()
+    {
+        iDeathStatus = 1;
+        bGameOver = true;
+        bGamePaused = true;
+        CustomAnalytics.logDesignEvent("LevelFailed");
+        PlayerPrefs.Save();
+    }
+
+    public void rotateEnemy()
+    {
+        if (enemy != null)
+        {
+            enemy.Transform.EulerAngles = new Vector3(0f, enemy.Transform.EulerAngles.Y + 40f, 0f);
+        }
+    }
+
+    public void updatePauseMenuMissions(string description)
+    {
+        if (tmPauseMenuMissionList != null)
+        {
+            tmPauseMenuMissionList.Value = description;
+        }
+    }
+
+    public bool isGamePaused() => bGamePaused;
+
+    public bool isEnergyZero() => CurrentEnergy < 1;
+
+    public int getCurrentEnergy() => CurrentEnergy;
+
+    public void decrementEnergy(int iValue) => CurrentEnergy -= iValue;
+
+    public void incrementLevelScore(int iValue) => iLevelScore += iValue;
+
+    public int getLevelScore() => iLevelScore;
+
+    public int getCurrencyCount() => iCurrencyCount;
+
+    public void alterCurrencyCount(int iVal) => PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) - iVal);
+
+    public void hideGamePlayCanvas() => MovePanel(gamePlayCanvas, PanelShift);
+
+    public void showGamePlayCanvas() => MovePanel(gamePlayCanvas, -PanelShift);
+
+    public void hideGameOverCanvas() => MovePanel(gameOverCanvas, PanelShift);
+
+    public void showGameOverCanvas()
+    {
+        hSoundManagerCS!.playGameOverSound();
+        MovePanel(gameOverCanvas, -PanelShift);
+    }
+
+    /// <summary>Panels are never deactivated to hide them: they move out of view and back.</summary>
+    private static void MovePanel(RectTransform? panel, float dy)
+    {
+        if (panel != null)
+        {
+            var p = panel.Transform.LocalPosition;
+            panel.Transform.LocalPosition = p with { Y = p.Y + dy };
+        }
+    }
+
+    private void SetEnemyAnimation(bool on)
+    {
+        var a = enemy?.GetComponent<Animation>();
+        if (a != null)
+        {
+            a.Enabled = on;
+        }
+    }
+}
+
+/// <summary>The end of the opening gate animation starts the run.</summary>
+public class LaunchGame : Behaviour
+{
+    public void startGameAfterAnimation() => GameObject.Find("Player")!.GetComponent<InGameScriptCS>()!.launchGame();
+}
+
+/// <summary>The end of the opening camera sweep hands the view to the main camera.</summary>
+public class ActivateMainCamera : Behaviour
+{
+    public Camera? mainCamera;
+
+    public void activeMainCamera()
+    {
+        if (mainCamera != null)
+        {
+            mainCamera.Enabled = true;
+        }
+
+        GameObject.SetActive(false);
+    }
+}
+
+/// <summary>The splash scene's only behaviour: it loads the game scene at once.</summary>
+public class PlaySplash : Behaviour
+{
+    protected internal override void Start() => SceneManager.LoadScene(1);
+}

@@ -1,0 +1,42 @@
+namespace Gallop.Game;
+
+/// <summary>The horse's front hit box: any collision here is a deadly head-on hit.</summary>
+public class PlayerFrontColliderScriptCS : Behaviour
+{
+    public PlayerSidesColliderScriptCS? hPlayerSidesColliderScriptCS;
+    public InGameScriptCS? hInGameScriptCS;
+    public BoxCollider[] collidersArray = [];
+
+    protected internal override void Start()
+    {
+        collidersArray = GetComponents<BoxCollider>();
+        hPlayerSidesColliderScriptCS = GameObject.Find("PlayerSidesCollider")!.GetComponent<PlayerSidesColliderScriptCS>();
+        hInGameScriptCS = GameObject.Find("Player")!.GetComponent<InGameScriptCS>();
+    }
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        hPlayerSidesColliderScriptCS!.deactivateCollider();
+        hInGameScriptCS!.ifResoractAvailable();
+    }
+
+    public void activateCollider()
+    {
+        foreach (var c in collidersArray)
+        {
+            c.Enabled = true;
+        }
+    }
+
+    public void deactivateCollider()
+    {
+        foreach (var c in collidersArray)
+        {
+            c.Enabled = false;
+        }
+    }
+
+    public bool isColliderActive() => collidersArray.Length > 0 && collidersArray[0].Enabled;
+
+    public void callShowGameOverAfterResurrect() => hInGameScriptCS!.gameOverAfterRessurect();
+}

@@ -1,0 +1,49 @@
+namespace Gallop.Game;
+
+/// <summary>The horse's side hit box: a collision here is a glancing blow that makes it stumble.</summary>
+public class PlayerSidesColliderScriptCS : Behaviour
+{
+    public InGameScriptCS? hInGameScriptCS;
+    public PlayerFrontColliderScriptCS? hPlayerFrontColliderScriptCS;
+    public ControllerScriptCS? hControllerScriptCS;
+
+    private Collider? ownCollider;
+
+    protected internal override void Start()
+    {
+        var player = GameObject.Find("Player")!;
+        hInGameScriptCS = player.GetComponent<InGameScriptCS>();
+        hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
+        hPlayerFrontColliderScriptCS = GameObject.Find("PlayerFrontCollider")!.GetComponent<PlayerFrontColliderScriptCS>();
+        ownCollider = GetComponent<Collider>();
+    }
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        if (hInGameScriptCS!.CurrentEnergy < 1)
+        {
+            return;
+        }
+
+        hPlayerFrontColliderScriptCS!.deactivateCollider();
+        hControllerScriptCS!.processStumble();
+    }
+
+    public void activateCollider()
+    {
+        if (ownCollider != null)
+        {
+            ownCollider.Enabled = true;
+        }
+    }
+
+    public void deactivateCollider()
+    {
+        if (ownCollider != null)
+        {
+            ownCollider.Enabled = false;
+        }
+    }
+
+    public bool isColliderActive() => ownCollider != null && ownCollider.Enabled;
+}
