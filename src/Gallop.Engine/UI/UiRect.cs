@@ -20,6 +20,7 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
     /// <summary>Half-open on the far edges, so a point on an edge shared by two rectangles is in one of them.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
 
-    /// <summary>True when the two rectangles share some area (touching edges do not count).</summary>
-    public bool Overlaps(UiRect other) => X < other.XMax && other.X < XMax && Y < other.YMax && other.Y < YMax;
+    /// <summary>True when the two rectangles share some area (touching edges, or a rectangle of no size, do not count).</summary>
+    public bool Overlaps(UiRect other) =>
+        MathF.Max(X, other.X) < MathF.Min(XMax, other.XMax) && MathF.Max(Y, other.Y) < MathF.Min(YMax, other.YMax);
 }

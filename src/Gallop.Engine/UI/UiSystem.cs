@@ -75,21 +75,29 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// Clicks a button as a press and release on it would: only when it is active, enabled,
-    /// interactable and on the screen. Returns whether it clicked.
+    /// Clicks a button as a press and release on it would, without aiming: only when it is active,
+    /// enabled and interactable and one of its graphics is on the screen and catches the pointer.
+    /// Whatever may lie on top of it is not considered. Returns whether it clicked.
     /// </summary>
     public bool Click(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (!IsClickable(button)
-            || !TryGetScreenRect(button.GameObject, out var rect)
-            || !rect.Overlaps(new UiRect(0, 0, world.Input.ScreenWidth, world.Input.ScreenHeight)))
+        if (!IsClickable(button))
         {
             return false;
         }
 
-        Invoke(button);
-        return true;
+        Layout(world.Input.ScreenWidth, world.Input.ScreenHeight);
+        for (var i = 0; i < hitList.Count; i++)
+        {
+            if (ButtonOf(hitList[i].Graphic) == button)
+            {
+                Invoke(button);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The centre of an element in screen pixels at the input's screen size, to aim the pointer at.</summary>
