@@ -12,7 +12,10 @@ public enum Horse
 /// <summary>Records the button handlers that ran.</summary>
 public sealed class Clicks : Behaviour
 {
-    public List<string> Calls { get; } = [];
+    public List<string> Calls { get; private set; } = [];
+
+    // Copies made by Instantiate share reference fields with their original; each keeps its own record.
+    protected internal override void Awake() => Calls = [];
 
     public void Play() => Calls.Add("Play");
 
