@@ -91,6 +91,8 @@ public sealed class World
 
     public PlatformServices Platform { get; }
 
+    public LaunchOptions Launch { get; } = new();
+
     public int ActiveScene { get; private set; } = -1;
 
     public IReadOnlyList<GameObject> Roots => roots;
