@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Gallop.Game;
+
+/// <summary>
+/// Builds scene 1: the main menu, the store and the run together. Objects are made in the order
+/// their start-up must run: the sound manager first, then "Player" with the centre line before
+/// the patch chain before the element generator, then everything that looks those up.
+/// </summary>
+internal static class GameScene
+{
+    /// <summary>Collision layer of the horse's two hit boxes; they never touch the ground layer.</summary>
+    public const int PlayerLayer = 8;
+
+    public static void Build(World world)
+    {
+        Look(world);
+        world.Physics.IgnoreLayerCollision(PlayerLayer, PatchTemplates.GroundLayer);
+
+        var patches = PatchTemplates.CreateAll();
+        SoundRig.Build();
+
+        var player = new GameObject("Player");
+        player.AddComponent<CheckPointsMainCS>();
+        player.AddComponent<PatchesRandomizerCS>().patchesPrefabs = patches;
+        player.AddComponent<ElementsGeneratorCS>();
+        var run = player.AddComponent<InGameScriptCS>();
+        player.AddComponent<SwipeControlsCS>();
+        var runner = player.AddComponent<ControllerScriptCS>();
+        player.AddComponent<PitsMainControllerCS>();
+        player.AddComponent<PowerupsMainControllerCS>();
+        player.AddComponent<MissionsControllerCS>();
+        player.AddComponent<GlobalAchievementControllerCS>();
+        player.AddComponent<CanvasController>();
+        BuildHorse(player);
+
+        var front = HitBox("PlayerFrontCollider", new Vector3(4f, 8f, 6f)).AddComponent<PlayerFrontColliderScriptCS>();
+        HitBox("PlayerSidesCollider", new Vector3(12f, 8f, 8f)).AddComponent<PlayerSidesColliderScriptCS>();
+
+        var enemy = new GameObject("Enemy");
+        enemy.Transform.LocalPosition = new Vector3(55f, 5f, 0f);
+        enemy.AddComponent<EnemyControllerCS>();
+        TigerModel.Build(enemy.Transform).Transform.LocalPosition = new Vector3(-22f, -5f, 0f);
+
+        var mainCamera = CameraRig.BuildMainCamera();
+        CameraRig.BuildOpeningCamera(mainCamera, player.Transform);
+        StartArea.Build();
+        new GameObject("PFHandlesGroup");
+
+        new GameObject("UIManagerObject").AddComponent<UIManagerScript>();
+        new GameObject("Ressurect").AddComponent<ShopPowerupScriptCS>();
+        var menus = new GameObject("MenuHandler").AddComponent<MenuScriptCS>();
+        run.MenuScriptCShandler = menus;
+        Canvases.Build(run, menus, front, runner);
+        new GameObject("DemoDriver").AddComponent<DemoDriver>();
+    }
+
+    private static void Look(World world)
+    {
+        var settings = world.RenderSettings;
+        settings.AmbientLight = new Color(0.46f, 0.5f, 0.52f);
+        settings.FogColor = Color.Hex(0xC9D8DC);
+        settings.FogDensity = 0.00115f;
+        settings.SkyTop = Color.Hex(0x4F86C6);
+        settings.SkyHorizon = Color.Hex(0xCFDDE0);
+        settings.DrawDistance = 1700f;
+
+        var sun = new GameObject("Sun");
+        // Late-morning sun from behind the rider's left shoulder, so the track ahead is lit.
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 60f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = Color.Hex(0xFFF1D6);
+        light.Intensity = 1.05f;
+    }
+
+    private static void BuildHorse(GameObject player)
+    {
+        var rotation = new GameObject("PlayerRotation", player.Transform);
+        var mesh = new GameObject("PlayerMesh", rotation.Transform);
+        HorseModel.Build(mesh.Transform, Palette.HorseCoat, Palette.Silk);
+
+        var shadow = new GameObject("BlobShadowPlane", player.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0f, -4.3f, 0f);
+        ModelKit.Part(shadow.Transform, "ShadowQuad", Shadow.Value, Palette.Shadow);
+
+        // Where the big cat lands when it catches the horse.
+        new GameObject("TigerPivot", player.Transform).Transform.LocalPosition = new Vector3(16f, 3f, 0f);
+    }
+
+    private static GameObject HitBox(string name, Vector3 size)
+    {
+        var go = new GameObject(name) { Layer = PlayerLayer };
+        go.Transform.LocalPosition = new Vector3(50f, 10f, 0f);
+        go.AddComponent<BoxCollider>().Size = size;
+        go.AddComponent<Rigidbody>();
+        return go;
+    }
+
+    private static readonly Lazy<Mesh> Shadow = new(() => MeshBuilder.Plane(18f, 9f, 1, 1, null, "Blob shadow"));
+}

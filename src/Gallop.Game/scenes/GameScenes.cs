@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace Gallop.Game;
+
+/// <summary>The game's scenes by index: 0 the splash, 1 the game (menu, store and run), 2 horse selection.</summary>
+public static class GameScenes
+{
+    public const int Splash = 0;
+    public const int Game = 1;
+    public const int HorseSelection = 2;
+
+    public static SceneRegistry Registry() => new SceneRegistry()
+        .Add(Splash, "Splash", SplashScene.Build)
+        .Add(Game, "Game", GameScene.Build)
+        .Add(HorseSelection, "HorseSelection", HorseSelectionScene.Build);
+
+    /// <summary>Text resources the game reads by name.</summary>
+    public static ResourceTable Resources()
+    {
+        var table = new ResourceTable();
+        table.AddAssembly(typeof(GameScenes).Assembly);
+        return table;
+    }
+
+    /// <summary>One line about the current run: distance, mileage, lane, running speed, patches passed.</summary>
+    public static string DescribeRun(World world)
+    {
+        world.MakeCurrent();
+        var player = world.Find("Player");
+        var runner = player?.GetComponent<ControllerScriptCS>();
+        var path = player?.GetComponent<CheckPointsMainCS>();
+        if (runner == null || path == null)
+        {
+            return $"Run: no run in scene {world.ActiveScene}";
+        }
+
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Run: distance {runner.fCurrentDistance:0.0} units, mileage {runner.fCurrentMileage:0.0} m, lane {runner.iLanePosition}, running speed {runner.fCurrentWalkSpeed:0.0}, patches passed {Math.Max(0, path.PatchNumber - 1)}");
+    }
+}
