@@ -8,6 +8,8 @@ public sealed class BoxCollider : Collider
     private Vector3 center;
     private Vector3 size = Vector3.One;
 
+    internal OrientedBox WorldBox;
+
     public Vector3 Center
     {
         get => center;
@@ -28,9 +30,10 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal OrientedBox WorldBox;
-
-    internal override ShapeKind Kind => ShapeKind.Box;
+    public BoxCollider()
+        : base(ShapeKind.Box)
+    {
+    }
 
     internal override bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out int triangle)
     {

@@ -20,8 +20,28 @@ public abstract class Collider : Behaviour
     private int cachedTransformVersion = -1;
     private int shapeVersion;
     private int cachedShapeVersion = -1;
+    private Transform? transform;
 
-    private protected Collider() => id = Interlocked.Increment(ref nextId);
+    internal Vector3 WorldMin;
+
+    internal Vector3 WorldMax;
+
+    /// <summary>Whether the object carries a Rigidbody, as of the last membership rebuild.</summary>
+    internal bool HasBody;
+
+    /// <summary>Set for each fixed step on a body's collider: whether it takes part in the step.</summary>
+    internal bool Live;
+
+    /// <summary>Position in the physics world's collider list, or -1 when not registered.</summary>
+    internal int PhysicsIndex = -1;
+
+    internal readonly ShapeKind Kind;
+
+    private protected Collider(ShapeKind kind)
+    {
+        Kind = kind;
+        id = Interlocked.Increment(ref nextId);
+    }
 
     /// <summary>A trigger reports <c>OnTriggerEnter</c> instead of <c>OnCollisionEnter</c>, and casts skip it by default.</summary>
     public bool IsTrigger { get; set; }
@@ -48,33 +68,15 @@ public abstract class Collider : Behaviour
 
     public Rigidbody? AttachedRigidbody => GetComponent<Rigidbody>();
 
-    internal Vector3 WorldMin;
-
-    internal Vector3 WorldMax;
-
-    /// <summary>Whether the object carries a Rigidbody, as of the last membership rebuild.</summary>
-    internal bool HasBody;
-
-    /// <summary>Set for each fixed step: whether the collider took part in it.</summary>
-    internal bool Live;
-
-    /// <summary>Position in the physics world's collider list, or -1 when not registered.</summary>
-    internal int PhysicsIndex = -1;
-
     internal long ContactKey => ((long)id << 32) | (uint)generation;
-
-    internal abstract ShapeKind Kind { get; }
-
-    /// <summary>Whether the shape changed in a way only polling can see (a mesh edited in place).</summary>
-    private protected virtual bool ShapeStale => false;
 
     /// <summary>Brings the world-space shape up to date if the transform or the shape changed.</summary>
     internal void Refresh()
     {
-        var t = Transform;
+        var t = transform ??= Transform;
         // Reading the position recomputes a moved transform, which is what bumps its version.
         _ = t.Position;
-        if (t.Version == cachedTransformVersion && shapeVersion == cachedShapeVersion && !ShapeStale)
+        if (t.Version == cachedTransformVersion && shapeVersion == cachedShapeVersion && (Kind == ShapeKind.Box || !MeshStale))
         {
             return;
         }
@@ -86,6 +88,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Ray along the unit <paramref name="dir"/> against the world-space shape.</summary>
     internal abstract bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out int triangle);
+
+    /// <summary>Whether a mesh was edited in place since its tree was built; only polling can see that.</summary>
+    private protected virtual bool MeshStale => false;
 
     private protected abstract void RecomputeWorld(Transform t);
 
@@ -110,6 +115,7 @@ public abstract class Collider : Behaviour
         PhysicsIndex = -1;
         HasBody = false;
         Live = false;
+        transform = null;
         cachedTransformVersion = -1;
         cachedShapeVersion = -1;
     }

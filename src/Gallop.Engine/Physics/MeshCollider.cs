@@ -27,9 +27,12 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    internal override ShapeKind Kind => ShapeKind.Mesh;
+    public MeshCollider()
+        : base(ShapeKind.Mesh)
+    {
+    }
 
-    private protected override bool ShapeStale => sharedMesh != null && (tree == null || !tree.IsCurrentFor(sharedMesh));
+    private protected override bool MeshStale => sharedMesh != null && (tree == null || !tree.IsCurrentFor(sharedMesh));
 
     internal override bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out int triangle)
     {

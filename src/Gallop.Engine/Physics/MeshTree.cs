@@ -27,6 +27,8 @@ internal sealed class MeshTree
     // The mesh triangle each stored triangle came from.
     private readonly int[] sources;
 
+    // Built once per mesh at start-up, where tier-0 code would be several times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private MeshTree(Mesh mesh)
     {
         MeshId = mesh.Id;
@@ -35,6 +37,8 @@ internal sealed class MeshTree
         var indices = mesh.Indices;
         var triangleCount = indices.Length / 3;
         var centroids = new Vector3[triangleCount];
+        var lows = new Vector3[triangleCount];
+        var highs = new Vector3[triangleCount];
         var order = new int[triangleCount];
         var valid = 0;
         var skipped = 0;
@@ -49,7 +53,12 @@ internal sealed class MeshTree
                 continue;
             }
 
-            centroids[t] = (vertices[i0] + vertices[i1] + vertices[i2]) / 3f;
+            var a = vertices[i0];
+            var b = vertices[i1];
+            var c = vertices[i2];
+            centroids[t] = (a + b + c) / 3f;
+            lows[t] = Vector3.Min(a, Vector3.Min(b, c));
+            highs[t] = Vector3.Max(a, Vector3.Max(b, c));
             order[valid++] = t;
         }
 
@@ -61,7 +70,7 @@ internal sealed class MeshTree
         var builder = new List<Node>(Math.Max(1, valid / LeafSize * 2));
         if (valid > 0)
         {
-            Build(builder, order, 0, valid, centroids, vertices, indices, 0);
+            Build(builder, order, 0, valid, centroids, lows, highs, 0);
         }
 
         nodes = builder.ToArray();
@@ -246,7 +255,8 @@ internal sealed class MeshTree
         return false;
     }
 
-    private static int Build(List<Node> nodes, int[] order, int start, int count, Vector3[] centroids, Vector3[] vertices, int[] indices, int depth)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int Build(List<Node> nodes, int[] order, int start, int count, Vector3[] centroids, Vector3[] lows, Vector3[] highs, int depth)
     {
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
@@ -255,11 +265,8 @@ internal sealed class MeshTree
         for (var k = start; k < start + count; k++)
         {
             var t = order[k];
-            var a = vertices[indices[3 * t]];
-            var b = vertices[indices[3 * t + 1]];
-            var c = vertices[indices[3 * t + 2]];
-            min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
-            max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
+            min = Vector3.Min(min, lows[t]);
+            max = Vector3.Max(max, highs[t]);
             cmin = Vector3.Min(cmin, centroids[t]);
             cmax = Vector3.Max(cmax, centroids[t]);
         }
@@ -305,8 +312,8 @@ internal sealed class MeshTree
             mid = start + count / 2;
         }
 
-        Build(nodes, order, start, mid - start, centroids, vertices, indices, depth + 1);
-        var right = Build(nodes, order, mid, start + count - mid, centroids, vertices, indices, depth + 1);
+        Build(nodes, order, start, mid - start, centroids, lows, highs, depth + 1);
+        var right = Build(nodes, order, mid, start + count - mid, centroids, lows, highs, depth + 1);
         nodes[index] = new Node { Min = min, Max = max, Start = right, Count = 0 };
         return index;
     }

@@ -99,15 +99,19 @@ public sealed class PhysicsWorld
 
         stamp++;
         var bodySpan = CollectionsMarshal.AsSpan(bodies);
-        var otherSpan = CollectionsMarshal.AsSpan(others);
-        Prepare(bodySpan);
-        Prepare(otherSpan);
+        foreach (var b in bodySpan)
+        {
+            b.Live = b.IsActiveAndEnabled;
+            if (b.Live)
+            {
+                b.Refresh();
+            }
+        }
 
         var seen = 0;
         for (var i = 0; i < bodySpan.Length; i++)
         {
-            var a = bodySpan[i];
-            if (!a.Live)
+            if (!bodySpan[i].Live)
             {
                 continue;
             }
@@ -116,15 +120,25 @@ public sealed class PhysicsWorld
             {
                 if (bodySpan[j].Live)
                 {
-                    seen += TestPair(a, bodySpan[j]);
+                    seen += TestPair(bodySpan[i], bodySpan[j]);
                 }
             }
+        }
 
-            for (var j = 0; j < otherSpan.Length; j++)
+        // One pass over the static side: each collider is brought up to date, then met by every body.
+        foreach (var o in CollectionsMarshal.AsSpan(others))
+        {
+            if (!o.IsActiveAndEnabled)
             {
-                if (otherSpan[j].Live)
+                continue;
+            }
+
+            o.Refresh();
+            foreach (var b in bodySpan)
+            {
+                if (b.Live)
                 {
-                    seen += TestPair(a, otherSpan[j]);
+                    seen += TestPair(b, o);
                 }
             }
         }
@@ -198,18 +212,6 @@ public sealed class PhysicsWorld
     }
 
     private static bool InMask(int layer, int layerMask) => (uint)layer < 32 && (layerMask & (1 << layer)) != 0;
-
-    private static void Prepare(Span<Collider> list)
-    {
-        foreach (var c in list)
-        {
-            c.Live = c.IsActiveAndEnabled;
-            if (c.Live)
-            {
-                c.Refresh();
-            }
-        }
-    }
 
     private static bool Overlaps(Collider a, Collider b)
     {
