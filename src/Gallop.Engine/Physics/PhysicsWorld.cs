@@ -10,7 +10,6 @@ namespace Gallop.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> bodies = [];
     private readonly List<Collider> others = [];
@@ -24,7 +23,10 @@ public sealed class PhysicsWorld
     private bool membershipDirty;
     private int stamp;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    // Everything physics needs is reached through the colliders themselves.
+    internal PhysicsWorld(World world)
+    {
+    }
 
     /// <summary>Whether casts also hit trigger colliders; off by default.</summary>
     public bool QueriesHitTriggers { get; set; }
@@ -276,7 +278,7 @@ public sealed class PhysicsWorld
     private void Deliver(Collider self, Collider other, bool trigger, Vector3 point)
     {
         var go = self.GameObject;
-        if (go.IsDestroyed || !go.ActiveInHierarchy || go.World != world)
+        if (go.IsDestroyed || !go.ActiveInHierarchy)
         {
             return;
         }
