@@ -152,7 +152,7 @@ public sealed class GameObject
 
         activeSelf = value;
         var parentActive = Transform.Parent == null || Transform.Parent.GameObject.activeInHierarchy;
-        UpdateActiveInHierarchy(!IsTemplate && parentActive && !IsDestroyed);
+        UpdateActiveInHierarchy(value && !IsTemplate && parentActive && !IsDestroyed);
     }
 
     public bool CompareTag(string tag) => Tag == tag;
