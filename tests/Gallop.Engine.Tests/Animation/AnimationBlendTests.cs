@@ -41,6 +41,22 @@ public sealed class AnimationBlendTests
     }
 
     [Fact]
+    public void Blending_two_turns_near_half_a_turn_goes_the_short_way_between_them()
+    {
+        var rig = AnimationRig.Create(a =>
+        {
+            a.Clip = new AnimationClip("left", 1f, WrapMode.Loop).Bone("Body/Leg", euler: static _ => new Vector3(0f, 170f, 0f));
+            a.AddClip(new AnimationClip("right", 1f, WrapMode.Loop).Bone("Body/Leg", euler: static _ => new Vector3(0f, 190f, 0f)));
+        });
+        rig.Frames(1);
+        rig.Anim.CrossFade("right", 0.5f);
+
+        rig.Seconds(0.25f);
+
+        Assert.Equal(180f, rig.Leg.LocalEulerAngles.Y, 1);
+    }
+
+    [Fact]
     public void A_bone_only_the_old_clip_drives_returns_smoothly_to_its_rest_pose()
     {
         var rig = AnimationRig.Create(a =>
