@@ -93,8 +93,8 @@ internal sealed class PoseMixer
                 {
                     q *= 1f / len;
 
-                    // Both q and -q are the same turn; blend the one nearer the rest pose.
-                    if (Quaternion.Dot(q, s.RestRotation) < 0f)
+                    // Both q and -q are the same turn; blend the one nearer what is summed so far.
+                    if (Quaternion.Dot(q, s.RotationWeight > 0f ? s.Rotation : s.RestRotation) < 0f)
                     {
                         q = -q;
                     }
@@ -133,7 +133,13 @@ internal sealed class PoseMixer
 
             if ((s.Driven & Channels.Rotation) != 0)
             {
-                var q = s.RotationWeight >= 1f ? s.Rotation : s.Rotation + s.RestRotation * (1f - s.RotationWeight);
+                var q = s.Rotation;
+                if (s.RotationWeight < 1f)
+                {
+                    var rest = Quaternion.Dot(q, s.RestRotation) < 0f ? -s.RestRotation : s.RestRotation;
+                    q += rest * (1f - s.RotationWeight);
+                }
+
                 if (q.LengthSquared() > 1e-12f)
                 {
                     bone.LocalRotation = q;

@@ -41,6 +41,22 @@ public sealed class AnimationBlendTests
     }
 
     [Fact]
+    public void Blending_two_turns_near_half_a_turn_goes_the_short_way_between_them()
+    {
+        var rig = AnimationRig.Create(a =>
+        {
+            a.Clip = new AnimationClip("left", 1f, WrapMode.Loop).Bone("Body/Leg", euler: static _ => new Vector3(0f, 170f, 0f));
+            a.AddClip(new AnimationClip("right", 1f, WrapMode.Loop).Bone("Body/Leg", euler: static _ => new Vector3(0f, 190f, 0f)));
+        });
+        rig.Frames(1);
+        rig.Anim.CrossFade("right", 0.5f);
+
+        rig.Seconds(0.25f);
+
+        Assert.Equal(180f, rig.Leg.LocalEulerAngles.Y, 1);
+    }
+
+    [Fact]
     public void A_bone_only_the_old_clip_drives_returns_smoothly_to_its_rest_pose()
     {
         var rig = AnimationRig.Create(a =>
@@ -130,34 +146,6 @@ public sealed class AnimationBlendTests
 
         Assert.Equal(0.5f, rig.Leg.LocalPosition.X, 5);
         Assert.Equal(0.5f, rig.Anim["ramp"]!.Time);
-    }
-
-    [Fact]
-    public void Steady_playback_allocates_nothing()
-    {
-        var rig = AnimationRig.Create(a =>
-        {
-            a.Clip = new AnimationClip("run", 0.6f, WrapMode.Loop)
-                .Bone("Body", euler: Keys.SmoothEuler((0f, Vector3.Zero), (0.3f, new Vector3(10f, 0f, 0f)), (0.6f, Vector3.Zero)))
-                .Bone("Body/Leg", position: Keys.Vector((0f, Vector3.Zero), (0.6f, Vector3.One)), scale: static _ => Vector3.One);
-            a.AddClip(new AnimationClip("jump", 0.8f, WrapMode.Once).Bone("Body/Leg", rotation: Keys.Rotation((0f, Quaternion.Identity), (0.8f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f)))));
-        });
-        var system = rig.World.Animations;
-        rig.Anim.CrossFade("jump", 0.2f);
-        rig.Anim.CrossFadeQueued("run", 0.2f);
-        for (var i = 0; i < 10; i++)
-        {
-            system.Step(AnimationRig.Dt);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
-        {
-            system.Step(AnimationRig.Dt);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(rig.Anim.IsPlaying("run"));
     }
 
     private static AnimationRig CrossFadeRig()

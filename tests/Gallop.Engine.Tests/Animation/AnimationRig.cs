@@ -18,6 +18,8 @@ public sealed class EventRecorder : Behaviour
 
     private void Step() => Calls.Add((nameof(Step), null, Time.Now));
 
+    private void slideEnded() => Calls.Add((nameof(slideEnded), null, Time.Now));
+
     private void Boost(float amount) => Calls.Add((nameof(Boost), amount, Time.Now));
 }
 
@@ -40,6 +42,8 @@ public sealed class AnimationRig
     public EventRecorder Recorder { get; private set; } = null!;
 
     public Animation Anim => Horse.GetComponent<Animation>()!;
+
+    public Animator Animator => Horse.GetComponent<Animator>()!;
 
     /// <summary>Builds the scene; <paramref name="setup"/> adds clips to the Animation during the build.</summary>
     public static AnimationRig Create(Action<Animation>? setup = null, Action<AnimationRig>? build = null)

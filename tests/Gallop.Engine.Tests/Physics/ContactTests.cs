@@ -277,9 +277,12 @@ public class ContactTests
         template.AddComponent<Rigidbody>();
         template.AddComponent<ContactLog>().Sink = sink;
 
+        // A copy gets lists of its own, so each copy is pointed back at the shared journal.
         var first = GameObject.Instantiate(template, Touching, Quaternion.Identity);
+        first.GetComponent<ContactLog>()!.Sink = sink;
         world.Tick();
         var second = GameObject.Instantiate(template, -Touching, Quaternion.Identity);
+        second.GetComponent<ContactLog>()!.Sink = sink;
         world.Tick();
 
         Assert.Equal(["Horse(Clone) collision Rock", "Rock collision Horse(Clone)", "Horse(Clone) collision Rock", "Rock collision Horse(Clone)"], sink);
