@@ -27,7 +27,7 @@ public class SoundManagerCS : Behaviour
     // One end-of-frame check serves every fixed step of a frame: they would all write the same value.
     private bool footstepCheckPending;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var player = GameObject.Find("Player")!;
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
@@ -38,7 +38,7 @@ public class SoundManagerCS : Behaviour
         StartCoroutine(FootstepCheck());
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         footstepCheckPending = true;
         var footsteps = asCharacterSounds[(int)CharacterSounds.Footsteps];

@@ -15,7 +15,7 @@ public class CanvasController : Behaviour
 
     private int shownDistance = -1;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         hInGameScriptCS = GetComponent<InGameScriptCS>();
         hControllerScriptCS = GetComponent<ControllerScriptCS>();
@@ -23,7 +23,7 @@ public class CanvasController : Behaviour
         multiplierText = GameObject.Find("MultiplierText")?.GetComponent<Text>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (hInGameScriptCS!.isGamePaused() || tmHUDScoreText == null)
         {

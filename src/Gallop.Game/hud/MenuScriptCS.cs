@@ -22,7 +22,7 @@ public class MenuScriptCS : Behaviour
 
     private int shownCountdown = int.MinValue;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var player = GameObject.Find("Player")!;
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
@@ -40,7 +40,7 @@ public class MenuScriptCS : Behaviour
         hSoundManagerScriptCS!.playMusic(MusicPlay.MainMenu);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (iResumeGameState == 1)
         {

@@ -7,7 +7,7 @@ public class PowerupsMainControllerCS : Behaviour
     public bool powerUpCollected;
     public int iCurrencyUnits;
 
-    protected internal override void Start() => tHUDPUMeter = GameObject.Find("PowerUpBg")?.GetComponent<RectTransform>();
+    protected override void Start() => tHUDPUMeter = GameObject.Find("PowerUpBg")?.GetComponent<RectTransform>();
 
     public void deactivateAllPowerups() => powerUpCollected = false;
 

@@ -28,7 +28,7 @@ public class CameraControllerCS : Behaviour
     private readonly List<GameObject> castles = [];
     private Camera? ownCamera;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         tCamera = Transform;
         tPlayerMesh = GameObject.Find("PlayerRotation/PlayerMesh")?.Transform;
@@ -44,7 +44,7 @@ public class CameraControllerCS : Behaviour
         ownCamera = GetComponent<Camera>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ownCamera != null && ownCamera.IsActiveAndEnabled && IsActiveAndEnabled)
         {
@@ -61,7 +61,7 @@ public class CameraControllerCS : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate() => CameraMain();
+    protected override void FixedUpdate() => CameraMain();
 
     public void launchGame() => iCameraState = 1;
 

@@ -6,7 +6,7 @@ public partial class ControllerScriptCS
     /// <summary>The time scale the tutorial zones freeze the game with.</summary>
     private const float TutorialFreeze = 0.000001f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (hInGameScriptCS!.isGamePaused())
         {

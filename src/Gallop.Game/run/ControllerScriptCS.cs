@@ -81,7 +81,7 @@ public partial class ControllerScriptCS : Behaviour
     public float fCurrentStrafePosition;
     public float fSpeedMultiplier = 5.0f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!PlayerPrefsX.GetBool("HelpDone"))
         {
@@ -181,7 +181,7 @@ public partial class ControllerScriptCS : Behaviour
         hSoundManagerCS!.playSound(CharacterSounds.Footsteps);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (mecanimEnabled && aPlayerMecAnim != null)
         {

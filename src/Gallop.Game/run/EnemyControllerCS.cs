@@ -25,7 +25,7 @@ public class EnemyControllerCS : Behaviour
     private Transform? tPlayerRotation;
     private Transform? tTigerPivot;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var player = GameObject.Find("Player")!;
         tPlayer = player.Transform;
@@ -35,7 +35,7 @@ public class EnemyControllerCS : Behaviour
         hSoundManagerCS = GameObject.Find("SoundManager")!.GetComponent<SoundManagerCS>();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (hInGameScriptCS!.isGamePaused())
         {

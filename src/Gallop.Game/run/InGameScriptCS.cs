@@ -52,7 +52,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public int pauseAdCount;
     public MenuScriptCS? MenuScriptCShandler;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         hElementsGeneratorScriptCS = GameObject.Find("Player")!.GetComponent<ElementsGeneratorCS>();
         shopObject = GameObject.Find("Ressurect")?.GetComponent<ShopPowerupScriptCS>();
@@ -232,7 +232,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 
     public void openHorseSelection() => SceneManager.LoadScene(2);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (iMenuStatus == 1)
         {
@@ -490,5 +490,5 @@ public class ActivateMainCamera : Behaviour
 /// <summary>The splash scene's only behaviour: it loads the game scene at once.</summary>
 public class PlaySplash : Behaviour
 {
-    protected internal override void Start() => SceneManager.LoadScene(1);
+    protected override void Start() => SceneManager.LoadScene(1);
 }

@@ -7,14 +7,14 @@ public class PlayerFrontColliderScriptCS : Behaviour
     public InGameScriptCS? hInGameScriptCS;
     public BoxCollider[] collidersArray = [];
 
-    protected internal override void Start()
+    protected override void Start()
     {
         collidersArray = GetComponents<BoxCollider>();
         hPlayerSidesColliderScriptCS = GameObject.Find("PlayerSidesCollider")!.GetComponent<PlayerSidesColliderScriptCS>();
         hInGameScriptCS = GameObject.Find("Player")!.GetComponent<InGameScriptCS>();
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         hPlayerSidesColliderScriptCS!.deactivateCollider();
         hInGameScriptCS!.ifResoractAvailable();

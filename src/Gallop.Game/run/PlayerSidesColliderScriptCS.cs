@@ -9,7 +9,7 @@ public class PlayerSidesColliderScriptCS : Behaviour
 
     private Collider? ownCollider;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var player = GameObject.Find("Player")!;
         hInGameScriptCS = player.GetComponent<InGameScriptCS>();
@@ -18,7 +18,7 @@ public class PlayerSidesColliderScriptCS : Behaviour
         ownCollider = GetComponent<Collider>();
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (hInGameScriptCS!.CurrentEnergy < 1)
         {

@@ -8,13 +8,13 @@ public class SirenRotateCS : Behaviour
     public Transform? tBackgroundRotation;
     public float fBackgroundRotateValue;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         tBackgroundRotation = Transform;
         fBackgroundRotateValue = 0f;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         fBackgroundRotateValue = Mathf.Lerp(fBackgroundRotateValue, 8f, Time.DeltaTime);
         tBackgroundRotation!.Rotate(new Vector3(0f, fBackgroundRotateValue, 0f), Space.Self);

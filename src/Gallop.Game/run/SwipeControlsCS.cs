@@ -15,7 +15,7 @@ public class SwipeControlsCS : Behaviour
     public float slope;
     public float fDistance;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         sSwipeDirection = SwipeDirection.Null;
         fInitialX = fInitialY = fFinalX = fFinalY = 0f;
@@ -23,7 +23,7 @@ public class SwipeControlsCS : Behaviour
         inputX = inputY = slope = fDistance = 0f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (iTouchStateFlag == 0 && Input.GetMouseButtonDown(0))
         {

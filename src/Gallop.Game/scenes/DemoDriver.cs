@@ -10,7 +10,7 @@ public class DemoDriver : Behaviour
     private ControllerScriptCS? runner;
     private float nextMove;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var player = GameObject.Find("Player");
         run = player?.GetComponent<InGameScriptCS>();
@@ -22,7 +22,7 @@ public class DemoDriver : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!World.Launch.Autopilot || run == null || runner == null || run.isGamePaused() || Time.Now < nextMove)
         {

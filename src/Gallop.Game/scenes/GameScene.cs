@@ -16,6 +16,8 @@ internal static class GameScene
     {
         Look(world);
         world.Physics.IgnoreLayerCollision(PlayerLayer, PatchTemplates.GroundLayer);
+        // The front and side boxes overlap each other all the time; only obstacles may hit them.
+        world.Physics.IgnoreLayerCollision(PlayerLayer, PlayerLayer);
 
         var patches = PatchTemplates.CreateAll();
         SoundRig.Build();

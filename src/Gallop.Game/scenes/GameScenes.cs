@@ -26,7 +26,7 @@ public static class GameScenes
     public static string DescribeRun(World world)
     {
         world.MakeCurrent();
-        var player = world.Find("Player");
+        var player = GameObject.Find("Player");
         var runner = player?.GetComponent<ControllerScriptCS>();
         var path = player?.GetComponent<CheckPointsMainCS>();
         if (runner == null || path == null)

@@ -33,7 +33,7 @@ public class CheckPointsMainCS : Behaviour
     public PatchesRandomizerCS? hPatchesRandomizerCS;
     public int PatchNumber;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         WaypointAngle = 0f;
         fPathLength = defaultPathLength;

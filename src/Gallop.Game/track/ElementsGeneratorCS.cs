@@ -10,14 +10,14 @@ public class ElementsGeneratorCS : Behaviour
     public int iLastPowerupGenerated;
     public int FillsRequested;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var now = DateTime.Now;
         Random.InitState(now.Hour * now.Minute * now.Second);
         bGenerateElements = true;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (bGenerateElements)
         {

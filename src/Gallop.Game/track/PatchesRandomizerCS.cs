@@ -21,7 +21,7 @@ public class PatchesRandomizerCS : Behaviour
     public ElementsGeneratorCS? hElementsGeneratorCS;
     public CheckPointsMainCS? hCheckPointsMainCS;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         hInGameScriptCS = GetComponent<InGameScriptCS>();
         hCheckPointsMainCS = GetComponent<CheckPointsMainCS>();
@@ -37,7 +37,7 @@ public class PatchesRandomizerCS : Behaviour
         hCheckPointsMainCS.SetNextPatchCPs();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (hInGameScriptCS!.bGamePaused)
         {

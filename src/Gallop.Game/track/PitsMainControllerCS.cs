@@ -9,7 +9,7 @@ public class PitsMainControllerCS : Behaviour
     public InGameScriptCS? hInGameScriptCS;
     public ControllerScriptCS? hControllerScriptCS;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         tPlayer = GameObject.Find("Player")!.Transform;
         bPitFallingStart = false;
@@ -17,7 +17,7 @@ public class PitsMainControllerCS : Behaviour
         hControllerScriptCS = GetComponent<ControllerScriptCS>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (hInGameScriptCS!.bGamePaused || !bPitFallingStart)
         {
