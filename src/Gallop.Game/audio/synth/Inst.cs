@@ -3,6 +3,10 @@ using System.Runtime.CompilerServices;
 namespace Gallop.Game.Audio;
 
 /// <summary>Instruments and sound parts that add one event into a buffer; starts and lengths in seconds.</summary>
+/// <remarks>
+/// The sample loops here run once per process, at start-up, so they are marked for full optimisation straight away:
+/// unoptimised first-tier code would make building the sound bank several times slower.
+/// </remarks>
 internal static class Inst
 {
     /// <summary>Bell partials as (ratio, level, decay scale): a bright, slightly inharmonic chime.</summary>
