@@ -1,3 +1,5 @@
+using Gallop.Game.Audio;
+
 namespace Gallop.Game;
 
 /// <summary>The "SoundManager" object: one source per sound of every enumeration, in enumeration order.</summary>
