@@ -65,9 +65,15 @@ internal static class Canvases
         var tutorial = Group(t, "Tutorial");
         Label(tutorial.Transform, "TutorialText", "Follow the arrows: swipe or press the key they show", 30f, Top, new Vector2(0f, -170f), new Vector2(1100f, 50f), Palette.UiTitle, bold: true);
         run.tutorial = tutorial;
-        var arrow = Label(t, "TutorialArrow", "^", 110f, Centre, new Vector2(0f, 60f), new Vector2(200f, 160f), Palette.UiTitle, bold: true).GameObject;
+        var arrow = Label(t, "TutorialArrow", "^", 130f, Centre, new Vector2(0f, 60f), new Vector2(200f, 180f), Palette.UiTitle, bold: true).GameObject;
+        arrow.AddComponent<TutorialArrow>();
+        var pulse = arrow.AddComponent<Animator>();
+        pulse.AddState("Pulse", new AnimationClip("ArrowPulse", 0.8f, WrapMode.Loop)
+            .Bone("", scale: t => new Vector3(1f + 0.18f * MathF.Sin(t / 0.8f * MathF.Tau))));
+        pulse.DefaultState = "Pulse";
         arrow.SetActive(false);
         runner.arrow = arrow;
+        runner.arrowAnim = pulse;
 
         var saveMe = Panel(t, "SaveMe", Centre, new Vector2(560f, 380f), Vector2.Zero, Palette.UiPanel);
         var s = saveMe.Transform;

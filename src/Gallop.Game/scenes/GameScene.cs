@@ -9,15 +9,26 @@ namespace Gallop.Game;
 /// </summary>
 internal static class GameScene
 {
-    /// <summary>Collision layer of the horse's two hit boxes; they never touch the ground layer.</summary>
+    /// <summary>Collision layer of the horse's front hit box; it never touches the ground layer.</summary>
     public const int PlayerLayer = 8;
+
+    /// <summary>The side hit box has a layer of its own, so that only the front one enters tutorial zones.</summary>
+    public const int PlayerSidesLayer = 11;
 
     public static void Build(World world)
     {
         Look(world);
-        world.Physics.IgnoreLayerCollision(PlayerLayer, PatchTemplates.GroundLayer);
-        // The front and side boxes overlap each other all the time; only obstacles may hit them.
-        world.Physics.IgnoreLayerCollision(PlayerLayer, PlayerLayer);
+        // The front and side boxes overlap each other and the ground all the time; only obstacles
+        // (and, for the front box, the tutorial's zones, each of which must count once) reach them.
+        var physics = world.Physics;
+        foreach (var layer in new[] { PlayerLayer, PlayerSidesLayer })
+        {
+            physics.IgnoreLayerCollision(layer, PatchTemplates.GroundLayer);
+            physics.IgnoreLayerCollision(layer, PlayerLayer);
+            physics.IgnoreLayerCollision(layer, PlayerSidesLayer);
+        }
+
+        physics.IgnoreLayerCollision(PlayerSidesLayer, PatchTemplates.TutorialZoneLayer);
 
         var patches = PatchTemplates.CreateAll();
         SoundRig.Build();
@@ -36,8 +47,8 @@ internal static class GameScene
         player.AddComponent<CanvasController>();
         BuildHorse(player);
 
-        var front = HitBox("PlayerFrontCollider", new Vector3(4f, 8f, 6f)).AddComponent<PlayerFrontColliderScriptCS>();
-        HitBox("PlayerSidesCollider", new Vector3(12f, 8f, 8f)).AddComponent<PlayerSidesColliderScriptCS>();
+        var front = HitBox("PlayerFrontCollider", new Vector3(4f, 8f, 6f), PlayerLayer).AddComponent<PlayerFrontColliderScriptCS>();
+        HitBox("PlayerSidesCollider", new Vector3(12f, 8f, 8f), PlayerSidesLayer).AddComponent<PlayerSidesColliderScriptCS>();
 
         var enemy = new GameObject("Enemy");
         enemy.Transform.LocalPosition = new Vector3(55f, 5f, 0f);
@@ -89,9 +100,9 @@ internal static class GameScene
         new GameObject("TigerPivot", player.Transform).Transform.LocalPosition = new Vector3(16f, 3f, 0f);
     }
 
-    private static GameObject HitBox(string name, Vector3 size)
+    private static GameObject HitBox(string name, Vector3 size, int layer)
     {
-        var go = new GameObject(name) { Layer = PlayerLayer };
+        var go = new GameObject(name) { Layer = layer };
         go.Transform.LocalPosition = new Vector3(50f, 10f, 0f);
         go.AddComponent<BoxCollider>().Size = size;
         go.AddComponent<Rigidbody>();

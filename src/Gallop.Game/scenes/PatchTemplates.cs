@@ -82,6 +82,11 @@ internal static class PatchTemplates
         ground.AddComponent<MeshRenderer>().Material = Palette.Ground;
         ground.AddComponent<MeshCollider>().SharedMesh = baked.Ground;
 
+        if (design.Forest == Forest.Meadow)
+        {
+            AddTutorialZones(root, baked.Points);
+        }
+
         var scenery = new GameObject("Scenery", root.Transform);
         for (var c = 0; c < baked.Scenery.Length; c++)
         {
@@ -91,6 +96,29 @@ internal static class PatchTemplates
         }
 
         return root;
+    }
+
+    /// <summary>Collision layer of the tutorial's zones; only the horse's front hit box reaches them.</summary>
+    public const int TutorialZoneLayer = 10;
+
+    /// <summary>Where the tutorial's four zones lie along the meadow: duck, left, right, jump.</summary>
+    public static readonly float[] TutorialZoneFractions = [0.18f, 0.38f, 0.58f, 0.78f];
+
+    private static void AddTutorialZones(GameObject root, Vector3[] points)
+    {
+        for (var i = 0; i < TutorialZoneFractions.Length; i++)
+        {
+            var (centre, right) = Frame(points, TutorialZoneFractions[i]);
+            var zone = new GameObject($"TutorialZone_{i + 1}", root.Transform) { Layer = TutorialZoneLayer };
+            zone.Transform.LocalPosition = centre + new Vector3(0f, 10f, 0f);
+            // Turned with the track: thin along it, across all three lanes.
+            var heading = MathF.Atan2(right.X, -right.Z);
+            zone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -heading);
+            var box = zone.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(6f, 40f, 90f);
+            zone.AddComponent<SlowDownGame>();
+        }
     }
 
     /// <summary>The expensive authoring step, once per template per process.</summary>

@@ -17,7 +17,8 @@ internal static class StartArea
     public const float GateOpenTime = 1.6f;
 
     private const float GateHalfWidth = 34f;
-    private const float GateHeight = 17f;
+    // Low enough for the menu view to show horse and rider over the closed gates.
+    private const float GateHeight = 10f;
 
     private static readonly Lazy<Meshes> Shapes = new(() => new Meshes());
 
@@ -27,6 +28,7 @@ internal static class StartArea
         // Ground under the castle grounds, behind the first patch (which begins at x = 0).
         var yard = new GameObject("CastleYard");
         Part(yard.Transform, "YardGround", m.Yard, Palette.Ground);
+        Part(yard.Transform, "YardTrees", m.YardTrees);
 
         var castle = new GameObject("Castle") { Tag = "Castle" };
         Part(castle.Transform, "Keep", m.Castle);
@@ -79,6 +81,8 @@ internal static class StartArea
 
         public Mesh Yard { get; } = BuildYard();
 
+        public Mesh YardTrees { get; } = BuildYardTrees();
+
         public Mesh Lamp { get; } = MeshBuilder.Combine("Lantern lamp",
             (MeshBuilder.Box(new Vector3(2.2f, 2.6f, 2.2f)), Matrix4x4.Identity, null),
             (MeshBuilder.Box(new Vector3(5f, 0.8f, 0.8f)), At(2.5f, 0f, 0f), null));
@@ -92,14 +96,14 @@ internal static class StartArea
         {
             // A grid from x = -420 to 2 (overlapping the first patch a little), raised at the sides
             // like the track's banks, so the castle stands in the same valley.
-            const int nx = 22;
+            const int nx = 40;
             var across = PatchTemplates.CrossSection;
             var vertices = new List<Vector3>();
             var colours = new List<Color>();
             var uv = new List<Vector2>();
             for (var i = 0; i <= nx; i++)
             {
-                var x = -420f + i * 422f / nx;
+                var x = -900f + i * 902f / nx;
                 foreach (var z in across)
                 {
                     vertices.Add(new Vector3(x, PatchTemplates.BankHeight(MathF.Abs(z)) - 0.05f, z));
@@ -122,6 +126,31 @@ internal static class StartArea
             }
 
             return new Mesh("Castle yard", [.. vertices], [.. indices], null, [.. uv], [.. colours]);
+        }
+
+        private static Mesh BuildYardTrees()
+        {
+            // Woods around the castle grounds, so the menu view is a clearing in a forest.
+            var kit = SceneryKit.For(SceneryKit.Style.Pines);
+            var rng = new System.Random(5);
+            var parts = new List<(Mesh, Matrix4x4, Color?)>();
+            for (var i = 0; i < 420; i++)
+            {
+                var x = -880f + (float)rng.NextDouble() * 870f;
+                var z = (rng.Next(2) == 0 ? -1f : 1f) * (50f + MathF.Pow((float)rng.NextDouble(), 1.5f) * 260f);
+                var inGrounds = x > -230f && MathF.Abs(z) < 125f;
+                if (inGrounds)
+                {
+                    continue;
+                }
+
+                var scale = 0.9f + (float)rng.NextDouble() * 0.8f;
+                var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY((float)rng.NextDouble() * MathF.Tau)
+                    * Matrix4x4.CreateTranslation(x, PatchTemplates.BankHeight(MathF.Abs(z)) - 0.6f * scale, z);
+                parts.Add((kit.Trees[rng.Next(kit.Trees.Length)], m, null));
+            }
+
+            return MeshBuilder.Combine("Castle woods", [.. parts]);
         }
 
         private static Mesh BuildDoor()

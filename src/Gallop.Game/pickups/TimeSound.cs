@@ -1,0 +1,15 @@
+namespace Gallop.Game;
+
+/// <summary>Plays one countdown tick, unless sound is muted.</summary>
+public class TimeSound : Behaviour
+{
+    public void playTimerTick()
+    {
+        if (PlayerPrefsX.GetBool("sound"))
+        {
+            return;
+        }
+
+        GameObject.Find("SoundManager")?.GetComponent<SoundManagerCS>()?.timer?.Play();
+    }
+}
