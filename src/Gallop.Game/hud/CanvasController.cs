@@ -10,6 +10,7 @@ public class CanvasController : Behaviour
 {
     public Text? tmHUDScoreText;
     public Text? multiplierText;
+    public Text? highestDistanceText;
     public InGameScriptCS? hInGameScriptCS;
     public ControllerScriptCS? hControllerScriptCS;
 
@@ -21,6 +22,11 @@ public class CanvasController : Behaviour
         hControllerScriptCS = GetComponent<ControllerScriptCS>();
         tmHUDScoreText = GameObject.Find("ScoreText")?.GetComponent<Text>();
         multiplierText = GameObject.Find("MultiplierText")?.GetComponent<Text>();
+        highestDistanceText = GameObject.Find("HighestDistanceText")?.GetComponent<Text>();
+        if (highestDistanceText != null)
+        {
+            highestDistanceText.Value = "BEST " + PlayerPrefs.GetInt("HighDistance", 0).ToString(CultureInfo.InvariantCulture) + " m";
+        }
     }
 
     protected override void Update()

@@ -12,8 +12,8 @@ internal static class CameraRig
     public const float SweepTime = 2.4f;
 
     // High enough to see over the closed gates onto the waiting horse, with the castle behind.
-    public static readonly Vector3 MenuPosition = new(185f, 50f, 42f);
-    public static readonly Vector3 MenuTarget = new(48f, 12f, 0f);
+    public static readonly Vector3 MenuPosition = new(148f, 36f, 30f);
+    public static readonly Vector3 MenuTarget = new(40f, 13f, 0f);
 
     public static Camera BuildMainCamera()
     {

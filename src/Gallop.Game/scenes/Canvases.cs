@@ -40,8 +40,8 @@ internal static class Canvases
         Label(score.Transform, "MultiplierText", "1X", 30f, Centre, Vector2.Zero, new Vector2(130f, 46f), Palette.UiTitle, bold: true);
         var best = Panel(t, "HighestDistanceBar", TopRight, new Vector2(230f, 46f), new Vector2(-240f, -48f), Palette.UiPanel);
         Label(best.Transform, "HighestDistanceText", "BEST", 24f, Centre, Vector2.Zero, new Vector2(220f, 42f));
-        var online = Panel(t, "HighestDistanceBarOnlineScore", TopRight, new Vector2(230f, 46f), new Vector2(-240f, -102f), Palette.UiPanel);
-        Label(online.Transform, "OnlineScoreText", "RIVAL", 24f, Centre, Vector2.Zero, new Vector2(220f, 42f));
+        // The rival's best shows once the heads-up display keeps scores; until then its bar stays empty.
+        var online = Group(t, "HighestDistanceBarOnlineScore");
         var pause = Button(t, "PauseButton", "II", run, nameof(InGameScriptCS.pauseGame), TopRight, new Vector2(-60f, -50f), new Vector2(76f, 76f), fontSize: 36f);
         var meter = Panel(t, "PowerUpBg", Bottom, new Vector2(360f, 26f), new Vector2(0f, 40f), Palette.UiPanel, 12f);
         meter.SetActive(false);

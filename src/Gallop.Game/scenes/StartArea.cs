@@ -194,7 +194,6 @@ internal static class StartArea
                 }
             }
 
-            parts.Add((MeshBuilder.Box(new Vector3(10f, 5f, 2f * GateHalfWidth + 6f)), At(0f, h + 1.5f, 0f), Palette.StoneDark));
             return MeshBuilder.Combine("Castle wall", [.. parts]);
         }
 
