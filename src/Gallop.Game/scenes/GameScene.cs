@@ -17,6 +17,7 @@ internal static class GameScene
 
     public static void Build(World world)
     {
+        GameScenes.Prewarm().Wait();
         Look(world);
         // The front and side boxes overlap each other and the ground all the time; only obstacles
         // (and, for the front box, the tutorial's zones, each of which must count once) reach them.

@@ -14,6 +14,16 @@ public static class GameScenes
         .Add(Game, "Game", GameScene.Build)
         .Add(HorseSelection, "HorseSelection", HorseSelectionScene.Build);
 
+    /// <summary>
+    /// Makes everything a process builds once (baked patches, meshes, synthesised sounds) on worker
+    /// threads, so a host can start it at launch while it opens its window.
+    /// </summary>
+    public static Task Prewarm() => PrewarmTask.Value;
+
+    private static readonly Lazy<Task> PrewarmTask = new(() => Task.WhenAll(
+        Task.Run(() => _ = Gallop.Game.Audio.SoundBank.All),
+        Task.Run(PatchTemplates.Prewarm)));
+
     /// <summary>Text resources the game reads by name.</summary>
     public static ResourceTable Resources()
     {

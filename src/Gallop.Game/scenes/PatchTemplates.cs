@@ -36,6 +36,13 @@ internal static class PatchTemplates
     public static float BankHeight(float distanceFromCentre) => MathF.Max(0f, distanceFromCentre - 30f) * 0.14f;
 
     private static readonly Dictionary<string, Baked> Cache = [];
+    private static readonly Lazy<Baked[]> BakedDesigns = new(() =>
+    {
+        // The four bakes are independent: do them side by side.
+        var baked = new Baked[Designs.Length];
+        Parallel.For(0, Designs.Length, i => baked[i] = Bake(Designs[i]));
+        return baked;
+    });
 
     private enum Forest
     {
@@ -47,12 +54,16 @@ internal static class PatchTemplates
 
     public static string NameOf(int index) => Designs[index].Name;
 
+    /// <summary>Bakes every template's centre line and meshes once a process (safe from any thread).</summary>
+    public static void Prewarm() => _ = BakedDesigns.Value;
+
     /// <summary>Builds the four templates (not live objects) for the current scene.</summary>
     public static GameObject[] CreateAll() => Designs.Select(CreateTemplate).ToArray();
 
     /// <summary>The baked centre line of a template, by name (tests and the ground builder use it).</summary>
     public static (Vector3[] Points, float Length) BakedLine(string name)
     {
+        Prewarm();
         lock (Cache)
         {
             return Cache.TryGetValue(name, out var b) ? (b.Points, b.PathLength) : throw new KeyNotFoundException(name);
@@ -69,11 +80,11 @@ internal static class PatchTemplates
         for (var i = 0; i < design.MarkerZ.Length; i++)
         {
             var marker = new GameObject($"CP_{i + 1:00}", group.Transform);
-            marker.Transform.LocalPosition = new Vector3(i * Length / (design.MarkerZ.Length - 1), 0f, design.MarkerZ[i]);
+            marker.Transform.LocalPosition = MarkerPosition(design, i);
         }
 
         var drawer = group.AddComponent<PathLineDrawerCS>();
-        var baked = BakeOnce(design, drawer);
+        var baked = BakedDesigns.Value[Array.IndexOf(Designs, design)];
         drawer.Parameterized_CPPositions = baked.Points;
         drawer.fPathLength = baked.PathLength;
 
@@ -121,23 +132,31 @@ internal static class PatchTemplates
         }
     }
 
-    /// <summary>The expensive authoring step, once per template per process.</summary>
-    private static Baked BakeOnce(PatchDesign design, PathLineDrawerCS drawer)
+    /// <summary>
+    /// The expensive authoring step, once per template per process: the centre line is baked from
+    /// the template's markers exactly as <see cref="PathLineDrawerCS.SetCPValues"/> bakes it, and the
+    /// ground and scenery are built along the baked line.
+    /// </summary>
+    private static Baked Bake(PatchDesign design)
     {
+        var markers = new List<(string, Vector3)>();
+        for (var i = 0; i < design.MarkerZ.Length; i++)
+        {
+            markers.Add(($"CP_{i + 1:00}", MarkerPosition(design, i)));
+        }
+
+        var (points, length) = PathLineDrawerCS.Bake(markers);
+        var baked = new Baked(points, length, BuildGround(design, points), BuildScenery(design, points));
         lock (Cache)
         {
-            if (Cache.TryGetValue(design.Name, out var cached))
-            {
-                return cached;
-            }
-
-            drawer.SetCPValues();
-            var points = drawer.Parameterized_CPPositions;
-            var baked = new Baked(points, drawer.fPathLength, BuildGround(design, points), BuildScenery(design, points));
             Cache[design.Name] = baked;
-            return baked;
         }
+
+        return baked;
     }
+
+    private static Vector3 MarkerPosition(PatchDesign design, int i) =>
+        new(i * Length / (design.MarkerZ.Length - 1), 0f, design.MarkerZ[i]);
 
     private static float Height(PatchDesign d, float localX, float offset)
     {

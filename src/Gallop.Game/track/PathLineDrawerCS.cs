@@ -16,34 +16,47 @@ public class PathLineDrawerCS : Behaviour
 
     public void SetCurrentPatchCPs()
     {
-        var markers = new List<Transform>();
+        var markers = new List<(string, Vector3)>();
         for (var i = 0; i < Transform.ChildCount; i++)
         {
-            markers.Add(Transform.GetChild(i));
+            var child = Transform.GetChild(i);
+            markers.Add((child.GameObject.Name, child.Position));
         }
 
-        markers = SortCPsbyName(markers);
-        var positions = new Vector3[markers.Count];
-        for (var i = 0; i < markers.Count; i++)
+        (Parameterized_CPPositions, fPathLength) = Bake(markers);
+    }
+
+    /// <summary>
+    /// The bake itself, from the markers' names and world positions: sorted by name, flattened to
+    /// the ground plane, resampled to 51 evenly spaced points with a lead-in and a lead-out, measured.
+    /// It touches no scene object, so templates can be baked side by side.
+    /// </summary>
+    public static (Vector3[] Points, float Length) Bake(IReadOnlyList<(string Name, Vector3 Position)> markers)
+    {
+        var sorted = SortCPsbyName(markers);
+        var positions = new Vector3[sorted.Count];
+        for (var i = 0; i < sorted.Count; i++)
         {
-            var p = markers[i].Position;
+            var p = sorted[i].Position;
             positions[i] = new Vector3(p.X, 0f, p.Z);
         }
 
-        Parameterized_CPPositions = PathControlPointGenerator(positions);
-        Parameterized_CPPositions = ParameterizeCPs(Parameterized_CPPositions);
-        fPathLength = PathLength(Parameterized_CPPositions);
+        var points = ParameterizeCPs(PathControlPointGenerator(positions));
+        return (points, PathLength(points));
     }
 
-    /// <summary>Plain text order of the names; two-digit marker names make that running order.</summary>
-    public static List<Transform> SortCPsbyName(List<Transform> markers)
+    /// <summary>
+    /// Plain text order of the names (two-digit marker names make that running order): the names are
+    /// sorted, then each sorted name takes the first marker that bears it.
+    /// </summary>
+    public static List<(string Name, Vector3 Position)> SortCPsbyName(IReadOnlyList<(string Name, Vector3 Position)> markers)
     {
-        var names = markers.Select(m => m.GameObject.Name).ToList();
+        var names = markers.Select(m => m.Name).ToList();
         names.Sort(string.CompareOrdinal);
-        var sorted = new List<Transform>(markers.Count);
+        var sorted = new List<(string, Vector3)>(markers.Count);
         foreach (var name in names)
         {
-            sorted.Add(markers.First(m => m.GameObject.Name == name));
+            sorted.Add(markers.First(m => m.Name == name));
         }
 
         return sorted;
