@@ -32,7 +32,10 @@ public sealed class CloneMap
 
     public T? RemapOrNull<T>(T? value) where T : class => value == null ? null : Remap(value);
 
-    /// <summary>Rewrites every field of <paramref name="target"/> that refers into the template.</summary>
+    /// <summary>
+    /// Gives the copy arrays and lists of its own (as a template's serialized fields would be), and
+    /// rewrites every reference into the template so that it points into the copy's hierarchy.
+    /// </summary>
     public void RemapFields(object target)
     {
         foreach (var field in FieldsOf(target.GetType()))
@@ -49,20 +52,23 @@ public sealed class CloneMap
                     }
 
                     break;
-                case Array array when IsEngineRefType(array.GetType().GetElementType()!):
+                case Array array:
                     var newArray = (Array)array.Clone();
-                    for (var i = 0; i < newArray.Length; i++)
+                    if (IsEngineRefType(array.GetType().GetElementType()!))
                     {
-                        var item = newArray.GetValue(i);
-                        if (item != null && map.TryGetValue(item, out var c))
+                        for (var i = 0; i < newArray.Length; i++)
                         {
-                            newArray.SetValue(c, i);
+                            var item = newArray.GetValue(i);
+                            if (item != null && map.TryGetValue(item, out var c))
+                            {
+                                newArray.SetValue(c, i);
+                            }
                         }
                     }
 
                     field.SetValue(target, newArray);
                     break;
-                case IList list when value.GetType().IsGenericType && IsEngineRefType(value.GetType().GetGenericArguments()[0]):
+                case IList list:
                     var newList = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list)
                     {
@@ -85,8 +91,8 @@ public sealed class CloneMap
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var ft = f.FieldType;
-                var elem = ft.IsArray ? ft.GetElementType()! : ft.IsGenericType && typeof(IList).IsAssignableFrom(ft) ? ft.GetGenericArguments()[0] : ft;
-                if (IsEngineRefType(elem))
+                var isList = ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>);
+                if (IsEngineRefType(ft) || ft.IsArray || isList || ft == typeof(object))
                 {
                     list.Add(f);
                 }

@@ -40,6 +40,9 @@ public sealed class InputState
 
     public Vector3 Acceleration { get; set; }
 
+    /// <summary>False on the desktop and headless: there is no tilt to read.</summary>
+    public bool HasAccelerometer { get; set; }
+
     public int ScreenWidth { get; private set; } = 1280;
 
     public int ScreenHeight { get; private set; } = 720;
@@ -112,6 +115,8 @@ public static class Input
 
     /// <summary>The accelerometer in g; zero where the device has none.</summary>
     public static Vector3 Acceleration => S.Acceleration;
+
+    public static bool HasAccelerometer => S.HasAccelerometer;
 }
 
 public static class Screen

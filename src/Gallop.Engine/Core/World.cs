@@ -120,6 +120,7 @@ public sealed class World
 
         RunPendingStarts();
         Ui.ProcessPointer();
+        Platform.DrainCallbacks();
 
         t.Accumulator += t.DeltaTime;
         var steps = 0;

@@ -76,6 +76,12 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>
+    /// Saves only when something changed since the last successful save, for the quit path.
+    /// True when there was nothing to save or the save worked.
+    /// </summary>
+    public bool SaveIfDirty() => !IsDirty || Save();
+
     /// <summary>Writes everything to permanent storage. Returns false (and logs) when that failed.</summary>
     public bool Save()
     {

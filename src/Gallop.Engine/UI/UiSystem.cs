@@ -1,15 +1,394 @@
+using System.Numerics;
+
 namespace Gallop.Engine;
 
-// Placeholder until the UI subsystem lands.
+/// <summary>
+/// Lays out the screen-space canvases, lists what they draw, and turns pointer presses and releases
+/// into button clicks. Layout walks the live trees each time (nothing to invalidate when elements
+/// move or are reparented) and reuses its lists, so a steady frame allocates nothing.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly World world;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> sortedCanvases = [];
+    private readonly List<Button> buttons = [];
+    private readonly List<TextMesh> worldTextsAll = [];
+    private readonly List<TextMesh> worldTexts = [];
+    private readonly List<UiDrawItem> drawList = [];
+    private readonly List<UiDrawItem> hitList = [];
+    private UiRect screen;
+    private Button? pressed;
 
     internal UiSystem(World world) => this.world = world;
 
-    internal void ProcessPointer() => _ = world;
+    /// <summary>After <see cref="Layout"/>: the visible graphics, back to front.</summary>
+    public IReadOnlyList<UiDrawItem> DrawList => drawList;
+
+    /// <summary>After <see cref="Layout"/>: the active world-space texts, for the 3D renderer.</summary>
+    public IReadOnlyList<TextMesh> WorldTexts => worldTexts;
+
+    /// <summary>Whether the pointer was over a graphic that catches it this frame.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>The button the pointer went down on and is still held on, if any.</summary>
+    public Button? PressedButton => pressed;
+
+    /// <summary>Recomputes every screen-space element's rectangle for a window of that size.</summary>
+    public void Layout(int screenWidth, int screenHeight)
+    {
+        screenWidth = Math.Max(1, screenWidth);
+        screenHeight = Math.Max(1, screenHeight);
+        screen = new UiRect(0, 0, screenWidth, screenHeight);
+        drawList.Clear();
+        hitList.Clear();
+
+        SortCanvases();
+        for (var i = 0; i < sortedCanvases.Count; i++)
+        {
+            var canvas = sortedCanvases[i];
+            if (!canvas.IsActiveAndEnabled || canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay)
+            {
+                continue;
+            }
+
+            var factor = canvas.ComputeScaleFactor(screenWidth, screenHeight);
+            canvas.ScaleFactor = factor;
+            var scale = new Vector2(factor);
+            var go = canvas.GameObject;
+            AddGraphics(go, screen, scale);
+            var t = go.Transform;
+            for (var c = 0; c < t.ChildCount; c++)
+            {
+                Walk(t.GetChild(c), screen, scale);
+            }
+        }
+
+        worldTexts.Clear();
+        for (var i = 0; i < worldTextsAll.Count; i++)
+        {
+            if (worldTextsAll[i].IsActiveAndEnabled)
+            {
+                worldTexts.Add(worldTextsAll[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Clicks a button as a press and release on it would, without aiming: only when it is active,
+    /// enabled and interactable and one of its graphics is on the screen and catches the pointer.
+    /// Whatever may lie on top of it is not considered. Returns whether it clicked.
+    /// </summary>
+    public bool Click(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (!IsClickable(button))
+        {
+            return false;
+        }
+
+        Layout(world.Input.ScreenWidth, world.Input.ScreenHeight);
+        for (var i = 0; i < hitList.Count; i++)
+        {
+            if (ButtonOf(hitList[i].Graphic) == button)
+            {
+                Invoke(button);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The centre of an element in screen pixels at the input's screen size, to aim the pointer at.</summary>
+    public Vector2 ScreenCenterOf(GameObject uiElement)
+    {
+        ArgumentNullException.ThrowIfNull(uiElement);
+        if (!TryGetScreenRect(uiElement, out var rect))
+        {
+            throw new InvalidOperationException($"\"{uiElement.Name}\" is not an element of a screen-space canvas.");
+        }
+
+        return rect.Center;
+    }
+
+    /// <summary>An element's rectangle at the input's screen size; false when it is not on a screen-space canvas.</summary>
+    public bool TryGetScreenRect(GameObject uiElement, out UiRect rect)
+    {
+        ArgumentNullException.ThrowIfNull(uiElement);
+        return TryPlace(uiElement.Transform, world.Input.ScreenWidth, world.Input.ScreenHeight, out rect, out _);
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = world.Input;
+        Layout(input.ScreenWidth, input.ScreenHeight);
+
+        var position = input.PointerPosition;
+        var hit = HitTest(position);
+        IsPointerOverUi = hit != null;
+        var under = hit == null ? null : ButtonOf(hit);
+
+        Button? clicked = null;
+        if (input.PointerPressed)
+        {
+            pressed = under != null && IsClickable(under) ? under : null;
+        }
+        else if (input.PointerReleased)
+        {
+            if (pressed != null && pressed == under && IsClickable(pressed))
+            {
+                clicked = pressed;
+            }
+
+            pressed = null;
+        }
+        else if (!input.PointerHeld)
+        {
+            pressed = null;
+        }
+
+        if (pressed != null && !IsClickable(pressed))
+        {
+            pressed = null;
+        }
+
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            b.IsPressed = b == pressed && under == b;
+            var g = b.GetComponent<Graphic>();
+            if (g != null)
+            {
+                g.Tint = b.IsPressed ? b.PressedColor : b.NormalColor;
+            }
+        }
+
+        // Last, as a handler may build or tear down UI.
+        if (clicked != null)
+        {
+            Invoke(clicked);
+        }
+    }
 
     internal void Clear()
     {
+        canvases.Clear();
+        sortedCanvases.Clear();
+        buttons.Clear();
+        worldTextsAll.Clear();
+        worldTexts.Clear();
+        drawList.Clear();
+        hitList.Clear();
+        pressed = null;
+        IsPointerOverUi = false;
+    }
+
+    internal void AddCanvas(Canvas canvas) => canvases.Add(canvas);
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        sortedCanvases.Remove(canvas);
+    }
+
+    internal void AddButton(Button button) => buttons.Add(button);
+
+    internal void RemoveButton(Button button)
+    {
+        buttons.Remove(button);
+        if (pressed == button)
+        {
+            pressed = null;
+        }
+
+        if (button.IsAttached && button.GetComponent<Graphic>() is { } g)
+        {
+            g.Tint = Color.White;
+        }
+    }
+
+    internal void AddWorldText(TextMesh text) => worldTextsAll.Add(text);
+
+    internal void RemoveWorldText(TextMesh text)
+    {
+        worldTextsAll.Remove(text);
+        worldTexts.Remove(text);
+    }
+
+    private static bool IsClickable(Button b) => b.IsActiveAndEnabled && b.Interactable;
+
+    private static Canvas? CanvasOn(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas c && !c.IsDestroyed)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private static RectTransform? RectOn(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform r && !r.IsDestroyed)
+            {
+                return r;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The button that handles a hit on this graphic: the nearest enabled one up to its canvas.</summary>
+    private static Button? ButtonOf(Graphic graphic)
+    {
+        for (var t = graphic.Transform; t != null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Button b && b.IsActiveAndEnabled)
+                {
+                    // A non-interactable button still takes the hit, so nothing under or above it clicks.
+                    return b;
+                }
+            }
+
+            if (CanvasOn(go) != null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Invoke(Button button)
+    {
+        var name = button.GameObject.Name;
+        if (string.IsNullOrEmpty(button.Method))
+        {
+            Log.Warning($"Button \"{name}\" was clicked but is bound to no method.");
+            return;
+        }
+
+        var target = button.Target;
+        if (target == null || target.IsDestroyed)
+        {
+            Log.Error($"Button \"{name}\" couldn't call {button.Method}: its target is {(target == null ? "missing" : "destroyed")}.");
+            return;
+        }
+
+        if (!MethodCalls.TryCall(target, button.Method, button.Argument))
+        {
+            var wanted = button.Argument == null ? "without parameters" : $"taking {button.Argument.GetType().Name}";
+            Log.Error($"Button \"{name}\" couldn't call {button.Method}: {target.GetType().Name} has no such method {wanted}.");
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Stable insertion sort: equal orders keep creation order. There are only a few canvases.
+        sortedCanvases.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var at = sortedCanvases.Count;
+            while (at > 0 && sortedCanvases[at - 1].SortingOrder > c.SortingOrder)
+            {
+                at--;
+            }
+
+            sortedCanvases.Insert(at, c);
+        }
+    }
+
+    private void Walk(Transform t, in UiRect parentRect, Vector2 parentScale)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy || go.IsDestroyed || CanvasOn(go) != null)
+        {
+            // A nested canvas is a root of its own, drawn in its own turn.
+            return;
+        }
+
+        var rect = RectTransform.Place(parentRect, parentScale, RectOn(go), t, out var scale);
+        AddGraphics(go, rect, scale);
+        for (var c = 0; c < t.ChildCount; c++)
+        {
+            Walk(t.GetChild(c), rect, scale);
+        }
+    }
+
+    private void AddGraphics(GameObject go, in UiRect rect, Vector2 scale)
+    {
+        if (!rect.Overlaps(screen))
+        {
+            // Off-screen (a panel moved away to hide it): neither drawn nor hit.
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic g || !g.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var item = new UiDrawItem(g, rect, MathF.Abs(scale.Y));
+            if (g.RaycastTarget)
+            {
+                hitList.Add(item);
+            }
+
+            if (g.DrawColor.A > 0f)
+            {
+                drawList.Add(item);
+            }
+        }
+    }
+
+    private Graphic? HitTest(Vector2 position)
+    {
+        for (var i = hitList.Count - 1; i >= 0; i--)
+        {
+            if (hitList[i].Rect.Contains(position))
+            {
+                return hitList[i].Graphic;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool TryPlace(Transform t, int screenWidth, int screenHeight, out UiRect rect, out Vector2 scale)
+    {
+        var canvas = CanvasOn(t.GameObject);
+        if (canvas != null)
+        {
+            var factor = canvas.ComputeScaleFactor(screenWidth, screenHeight);
+            rect = new UiRect(0, 0, Math.Max(1, screenWidth), Math.Max(1, screenHeight));
+            scale = new Vector2(factor);
+            return canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay;
+        }
+
+        if (t.Parent == null || !TryPlace(t.Parent, screenWidth, screenHeight, out var parentRect, out var parentScale))
+        {
+            rect = default;
+            scale = default;
+            return false;
+        }
+
+        rect = RectTransform.Place(parentRect, parentScale, RectOn(t.GameObject), t, out scale);
+        return true;
     }
 }

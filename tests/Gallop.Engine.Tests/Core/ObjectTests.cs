@@ -39,6 +39,8 @@ public class ObjectTests
             var holder = template.AddComponent<Holder>();
             holder.Group = group;
             holder.Outside = new GameObject("Outside");
+            holder.Points = [1, 2, 3];
+            holder.Names = ["a"];
         });
 
         var copy = GameObject.Instantiate(template!, new Vector3(3000, 0, 0), Quaternion.Identity);
@@ -52,6 +54,12 @@ public class ObjectTests
         Assert.Equal(1, h.Starts);
         Assert.Equal(0, template.GetComponent<Holder>()!.Starts);
         Assert.Equal(new Vector3(3000, 0, 0), copy.Transform.GetChild(0).Position);
+
+        // Arrays and lists are the copy's own, as a template's data would be.
+        h.Points[0] = 99;
+        h.Names.Add("b");
+        Assert.Equal([1, 2, 3], template.GetComponent<Holder>()!.Points);
+        Assert.Equal(["a"], template.GetComponent<Holder>()!.Names);
     }
 
     [Fact]
@@ -84,6 +92,8 @@ public class ObjectTests
     {
         public GameObject? Group;
         public GameObject? Outside;
+        public int[] Points = [];
+        public List<string> Names = [];
 
         public int Starts { get; private set; }
 

@@ -1,0 +1,51 @@
+using Gallop.Engine;
+using Gallop.Engine.Platform;
+
+namespace Gallop.Desktop.Platform;
+
+/// <summary>
+/// Toasts become log lines and wait in a short queue for the HUD; the exit dialog is the game's to
+/// answer through <see cref="ExitDialogHandler"/>, and without one it quits.
+/// </summary>
+public sealed class DesktopNativeUtility : INativeUtility
+{
+    // Toasts are brief news: if nobody draws them, only the latest few are worth keeping.
+    private const int MaxWaitingToasts = 8;
+
+    private readonly Queue<string> toasts = new();
+
+    public event Action? QuitRequested;
+
+    public Action<ExitDialogRequest>? ExitDialogHandler { get; set; }
+
+    public void ShowExitDialog()
+    {
+        Log.Info("Exit dialog shown");
+        var request = new ExitDialogRequest(() =>
+        {
+            Log.Info("Exit dialog: quitting");
+            QuitRequested?.Invoke();
+        });
+        if (ExitDialogHandler is { } handler)
+        {
+            handler(request);
+        }
+        else
+        {
+            request.Quit();
+        }
+    }
+
+    public void ShowToast(string message)
+    {
+        Log.Info("Toast: " + LogText.OneLine(message));
+        if (toasts.Count == MaxWaitingToasts)
+        {
+            toasts.Dequeue();
+        }
+
+        toasts.Enqueue(message);
+    }
+
+    public bool TryTakeToast(out string message) => toasts.TryDequeue(out message!);
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using Gallop.Engine;
+using Gallop.Engine.Platform;
+
+namespace Gallop.Desktop.Platform;
+
+/// <summary>The platform ports for a player on the desktop.</summary>
+public static class DesktopPlatform
+{
+    public static PlatformServices Create(string dataFolder, DesktopPlatformSettings settings) =>
+        Create(dataFolder, settings, TimeProvider.System, null);
+
+    internal static PlatformServices Create(string dataFolder, DesktopPlatformSettings settings, TimeProvider clock, Func<ProcessStartInfo, bool>? launch)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        ArgumentNullException.ThrowIfNull(settings);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Platform: couldn't create the data folder {dataFolder}: {ex.Message}");
+        }
+
+        var dispatcher = new MainThreadDispatcher(clock);
+        return new PlatformServices
+        {
+            Dispatcher = dispatcher,
+            Ads = new DesktopAdMediation(dispatcher, settings),
+            BannerAds = new DesktopBannerAds(),
+            Analytics = new DesktopAnalytics(Path.Combine(dataFolder, DesktopAnalytics.FileName), clock),
+            Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock),
+            WebText = new HttpWebText(dispatcher, settings.WebTextTimeout, settings.WebTextMaxBytes),
+            UrlOpener = launch is null ? new XdgUrlOpener() : new XdgUrlOpener(launch),
+            NativeUtility = new DesktopNativeUtility(),
+            Device = new DesktopDeviceInfo(settings),
+        };
+    }
+}

@@ -1,0 +1,40 @@
+using System.Text;
+
+namespace Gallop.Desktop.Platform;
+
+/// <summary>
+/// Build settings of the desktop platform. Identifiers and keys are given by the caller, never built in,
+/// and the text form of these settings never shows them.
+/// </summary>
+public sealed record DesktopPlatformSettings
+{
+    public required string ApplicationId { get; init; }
+
+    public string ProductName { get; init; } = "Gallop";
+
+    /// <summary>The banner unit the game hands to the banner SDK; empty when none is configured.</summary>
+    public string BannerAdUnitId { get; init; } = "";
+
+    /// <summary>Whether the stand-in ad service has a rewarded video to play.</summary>
+    public bool RewardedVideoAvailable { get; init; } = true;
+
+    /// <summary>How long a stand-in rewarded video "plays" before it completes.</summary>
+    public TimeSpan RewardedVideoLength { get; init; } = TimeSpan.FromSeconds(3);
+
+    public TimeSpan WebTextTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Largest web text reply accepted, in bytes.</summary>
+    public long WebTextMaxBytes { get; init; } = 256 * 1024;
+
+    private bool PrintMembers(StringBuilder builder)
+    {
+        builder.Append("ApplicationId = ").Append(ApplicationId)
+            .Append(", ProductName = ").Append(ProductName)
+            .Append(", BannerAdUnitId = ").Append(BannerAdUnitId.Length == 0 ? "(none)" : "(set)")
+            .Append(", RewardedVideoAvailable = ").Append(RewardedVideoAvailable)
+            .Append(", RewardedVideoLength = ").Append(RewardedVideoLength)
+            .Append(", WebTextTimeout = ").Append(WebTextTimeout)
+            .Append(", WebTextMaxBytes = ").Append(WebTextMaxBytes);
+        return true;
+    }
+}

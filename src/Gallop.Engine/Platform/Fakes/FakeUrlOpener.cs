@@ -1,0 +1,26 @@
+namespace Gallop.Engine.Platform.Fakes;
+
+public sealed class FakeUrlOpener(CallRecorder recorder) : IUrlOpener
+{
+    public const string Port = "Url";
+
+    private readonly List<string> opened = [];
+
+    public IReadOnlyList<PlatformCall> Calls => recorder.Of(Port);
+
+    public IReadOnlyList<string> Opened => opened;
+
+    /// <summary>What <see cref="Open"/> answers; false plays a system that couldn't open anything.</summary>
+    public bool Accepts { get; set; } = true;
+
+    public bool Open(string url)
+    {
+        recorder.Record(Port, nameof(Open), url);
+        if (Accepts)
+        {
+            opened.Add(url);
+        }
+
+        return Accepts;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Gallop.Engine.Platform.Fakes;
+
+public sealed record ScheduledNotification(LocalNotification Notification, DateTimeOffset DueUtc);

@@ -1,0 +1,9 @@
+namespace Gallop.Engine.Platform;
+
+public enum NotificationImportance
+{
+    Low,
+    Default,
+    High,
+    Max,
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Gallop.Engine;
+
+/// <summary>
+/// The root of a tree of UI elements (its own object and its children). A screen-space canvas covers
+/// the whole window; its elements are sized in reference pixels and scaled to the window.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private Vector2 referenceResolution = new(1280, 720);
+    private float matchWidthOrHeight = 0.5f;
+
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Canvases of higher order are drawn later, on top.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>The window size the layout was designed for.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            if (!(value.X > 0f && value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A canvas reference resolution must be positive in both directions.");
+            }
+
+            referenceResolution = value;
+        }
+    }
+
+    /// <summary>0 scales with the window's width, 1 with its height, values between blend the two.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set => matchWidthOrHeight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.5f;
+    }
+
+    /// <summary>Screen pixels per reference pixel at the last layout.</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>Screen pixels per reference pixel for a window of that size.</summary>
+    public float ComputeScaleFactor(int screenWidth, int screenHeight)
+    {
+        // Blending in log space keeps a portrait window and its landscape twin at reciprocal scales.
+        var logWidth = MathF.Log(Math.Max(1, screenWidth) / referenceResolution.X);
+        var logHeight = MathF.Log(Math.Max(1, screenHeight) / referenceResolution.Y);
+        return MathF.Exp(logWidth + (logHeight - logWidth) * matchWidthOrHeight);
+    }
+
+    internal override void OnRegistered(World world) => world.Ui.AddCanvas(this);
+
+    internal override void OnUnregistered(World world) => world.Ui.RemoveCanvas(this);
+}

@@ -1,0 +1,15 @@
+namespace Gallop.Engine;
+
+/// <summary>Where text sits within its rectangle (or around its point, for world text).</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
