@@ -101,7 +101,62 @@ public static class DevScenes
         blob.Transform.SetParent(runner.Transform, false);
         blob.Transform.LocalPosition = new Vector3(0f, -1.02f, 0f);
         runner.AddComponent<Trot>();
+
+        // A sign by the track with world-space text, readable from the camera's side.
+        var post = AddMesh("SignPost", MeshBuilder.Box(new Vector3(0.15f, 2.2f, 0.15f)), new Material("Wood", Color.Hex(0x7A5533)), TrackPoint(24f) + new Vector3(-5.5f, 1.1f, 0f));
+        var board = AddMesh("SignBoard", MeshBuilder.Box(new Vector3(2.6f, 0.9f, 0.1f)), new Material("Board", Color.Hex(0xE8D9B5)), TrackPoint(24f) + new Vector3(-5.5f, 2.3f, 0f));
+        _ = post;
+        var sign = new GameObject("SignText");
+        sign.Transform.Position = board.Transform.Position + new Vector3(0f, 0f, -0.06f);
+        var signText = sign.AddComponent<TextMesh>();
+        signText.Value = "Forest 1 km";
+        signText.CharacterSize = 0.45f;
+        signText.Color = Color.Hex(0x3A2A18);
+        signText.Anchor = TextAnchor.MiddleCenter;
+
+        BuildMenu();
     }
+
+    private static void BuildMenu()
+    {
+        var canvasObject = new GameObject("MenuCanvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+
+        var title = Element("Title", canvasObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(900f, 140f), new Vector2(0f, -40f));
+        var titleText = title.GameObject.AddComponent<Text>();
+        titleText.Value = "GALLOP";
+        titleText.FontSize = 110f;
+        titleText.Bold = true;
+        titleText.Alignment = TextAnchor.MiddleCenter;
+        titleText.Color = Color.Hex(0xFFF4D6);
+        titleText.Outline = Color.Hex(0x3A2A18);
+
+        var subtitle = Element("Subtitle", canvasObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(900f, 50f), new Vector2(0f, -175f));
+        var subtitleText = subtitle.GameObject.AddComponent<Text>();
+        subtitleText.Value = "Outrun the cat through the endless forest";
+        subtitleText.FontSize = 30f;
+        subtitleText.Alignment = TextAnchor.MiddleCenter;
+        subtitleText.Color = Color.White;
+        subtitleText.Outline = new Color(0f, 0f, 0f, 0.6f);
+
+        var button = Element("PlayButton", canvasObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(320f, 96f), new Vector2(0f, 70f));
+        var face = button.GameObject.AddComponent<Image>();
+        face.Color = Color.Hex(0xE8893A);
+        face.CornerRadius = 24f;
+        button.GameObject.AddComponent<Button>().Bind(face, "ToString");
+        var label = Element("Label", button.GameObject, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var labelText = label.GameObject.AddComponent<Text>();
+        labelText.Value = "PLAY";
+        labelText.FontSize = 48f;
+        labelText.Bold = true;
+        labelText.Alignment = TextAnchor.MiddleCenter;
+        labelText.Color = Color.White;
+        labelText.RaycastTarget = false;
+    }
+
+    private static RectTransform Element(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position) =>
+        new GameObject(name, parent.Transform).AddComponent<RectTransform>().Set(anchorMin, anchorMax, pivot, size, position);
 
     private static Mesh Tree(int variant)
     {

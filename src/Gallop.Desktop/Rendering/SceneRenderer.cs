@@ -38,6 +38,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         Stats = default;
+        canvases.Frame = frame;
+        canvases.Layout(world, width, height);
         var settings = world.RenderSettings;
         var camera = world.Rendering.ActiveCamera;
         Raylib.ClearBackground(GlSpace.ToRaylib(settings.SkyHorizon));
@@ -51,7 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawRectangleGradientV(0, 0, width, height, GlSpace.ToRaylib(settings.SkyTop), GlSpace.ToRaylib(settings.SkyHorizon));
         }
 
-        canvases.DrawScreen(world, width, height);
+        canvases.DrawScreen(world, height);
         if (frame % SweepEveryFrames == 0)
         {
             Sweep();

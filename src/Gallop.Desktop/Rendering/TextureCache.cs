@@ -72,7 +72,7 @@ internal sealed class TextureCache : IDisposable
         Raylib_cs.Texture2D gpu;
         fixed (byte* pixels = texture.Pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = texture.Width,
