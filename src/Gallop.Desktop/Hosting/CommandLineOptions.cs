@@ -30,15 +30,18 @@ public static class CommandLineOptions
                 r.AddError("--data-dir needs a folder path.");
             }
         });
-        var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers, to replay a run", HelpName = "N" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var seed = new Option<int?>("--seed")
         {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--frames must be at least 1.");
-            }
-        });
+            Description = "Seed for the game's random numbers, to replay a run",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--seed", int.MinValue, int.MaxValue),
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--frames", 1, int.MaxValue),
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file", HelpName = "FILE" };
         screenshot.AcceptLegalFilePathsOnly();
         screenshot.Validators.Add(r =>
@@ -100,17 +103,29 @@ public static class CommandLineOptions
         };
     }
 
-    private static Option<int> SizeOption(string name, string description, int defaultValue)
+    private static Option<int> SizeOption(string name, string description, int defaultValue) => new(name)
     {
-        var o = new Option<int>(name) { Description = description, DefaultValueFactory = _ => defaultValue, HelpName = "PIXELS" };
-        o.Validators.Add(r =>
+        Description = description,
+        DefaultValueFactory = _ => defaultValue,
+        HelpName = "PIXELS",
+        CustomParser = r => ParseInt(r, name, 64, 16384) ?? defaultValue,
+    };
+
+    private static int? ParseInt(System.CommandLine.Parsing.ArgumentResult result, string name, int min, int max)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
         {
-            var v = r.GetValueOrDefault<int>();
-            if (v is < 64 or > 16384)
-            {
-                r.AddError($"{name} must be between 64 and 16384 pixels.");
-            }
-        });
-        return o;
+            result.AddError($"{name} needs a whole number, not '{text}'.");
+            return null;
+        }
+
+        if (value < min || value > max)
+        {
+            result.AddError(min == 1 && max == int.MaxValue ? $"{name} must be at least 1." : $"{name} must be between {min} and {max} pixels.");
+            return null;
+        }
+
+        return value;
     }
 }
