@@ -101,6 +101,14 @@ public static class DevScenes
         blob.Transform.SetParent(runner.Transform, false);
         blob.Transform.LocalPosition = new Vector3(0f, -1.02f, 0f);
         runner.AddComponent<Trot>();
+        var hooves = runner.AddComponent<AudioSource>();
+        hooves.Clip = HoofBeats();
+        hooves.Loop = true;
+        hooves.Volume = 0.8f;
+        hooves.PlayOnAwake = true;
+        var chime = cameraObject.AddComponent<AudioSource>();
+        chime.Clip = Chime();
+        chime.PlayOnAwake = true;
 
         // A sign by the track with world-space text, readable from the camera's side.
         var post = AddMesh("SignPost", MeshBuilder.Box(new Vector3(0.15f, 2.2f, 0.15f)), new Material("Wood", Color.Hex(0x7A5533)), TrackPoint(24f) + new Vector3(-5.5f, 1.1f, 0f));
@@ -157,6 +165,40 @@ public static class DevScenes
 
     private static RectTransform Element(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position) =>
         new GameObject(name, parent.Transform).AddComponent<RectTransform>().Set(anchorMin, anchorMax, pivot, size, position);
+
+    /// <summary>Four hoof falls in half a second: short thuds of decaying noise, looped as the runner trots.</summary>
+    private static AudioClip HoofBeats()
+    {
+        const int rate = 22050;
+        var samples = new float[rate / 2];
+        var rng = new System.Random(11);
+        foreach (var start in new[] { 0f, 0.11f, 0.25f, 0.36f })
+        {
+            var first = (int)(start * rate);
+            for (var i = 0; i < rate / 20 && first + i < samples.Length; i++)
+            {
+                var t = i / (float)rate;
+                samples[first + i] += (float)(rng.NextDouble() * 2 - 1) * 0.5f * MathF.Exp(-t * 90f) + 0.4f * MathF.Sin(t * 2 * MathF.PI * 90f) * MathF.Exp(-t * 60f);
+            }
+        }
+
+        return new AudioClip("HoofBeats", samples, rate);
+    }
+
+    /// <summary>A bright two-note chime when the scene opens.</summary>
+    private static AudioClip Chime()
+    {
+        const int rate = 22050;
+        var samples = new float[rate];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)rate;
+            var note = t < 0.18f ? 660f : 880f;
+            samples[i] = 0.35f * MathF.Sin(t * 2 * MathF.PI * note) * MathF.Exp(-(t < 0.18f ? t : t - 0.18f) * 5f);
+        }
+
+        return new AudioClip("Chime", samples, rate);
+    }
 
     private static Mesh Tree(int variant)
     {

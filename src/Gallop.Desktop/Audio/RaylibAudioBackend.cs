@@ -27,7 +27,18 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the audio device; when there is none, logs one line and returns the silent backend.</summary>
     public static IAudioBackend CreateOrSilent()
     {
-        Raylib.InitAudioDevice();
+        AlsaErrors.Silence();
+        // raylib's own warning about a missing device would repeat the line below.
+        RaylibLog.Muted = true;
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            RaylibLog.Muted = false;
+        }
+
         if (Raylib.IsAudioDeviceReady())
         {
             return new RaylibAudioBackend();

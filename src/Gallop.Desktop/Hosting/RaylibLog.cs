@@ -8,6 +8,9 @@ namespace Gallop.Desktop;
 /// <summary>Routes raylib's own log lines (warnings and errors only) into the engine's log.</summary>
 internal static unsafe class RaylibLog
 {
+    /// <summary>Drops raylib's lines while set (a probe whose failure the caller reports itself).</summary>
+    public static bool Muted { get; set; }
+
     public static void Install()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -17,7 +20,7 @@ internal static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning)
+        if (level < (int)TraceLogLevel.Warning || Muted)
         {
             return;
         }
