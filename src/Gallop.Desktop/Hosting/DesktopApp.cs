@@ -21,9 +21,19 @@ public static class DesktopApp
             return NoDisplayExitCode;
         }
 
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(settings.DataDir);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
+        {
+            error.WriteLine(ex.Message);
+            return 1;
+        }
+
         var console = new ConsoleLogSink();
         Log.AddSink(console);
-        var dataFolder = DesktopDataFolder.Resolve(settings.DataDir);
         var file = OpenLogFile(dataFolder);
         try
         {

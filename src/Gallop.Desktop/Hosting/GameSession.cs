@@ -25,10 +25,5 @@ internal static class GameSession
     /// <summary>Saves the settings store; a failed save is logged by the store and the exit goes on.</summary>
     public static void Save(World world) => world.Prefs.Save();
 
-    private static IPrefsPersistence? PrefsFor(string dataFolder)
-    {
-        _ = dataFolder;
-        // LEAD: return new JsonFilePrefsStore(Path.Combine(dataFolder, "prefs.json")) once the prefs branch is merged.
-        return null;
-    }
+    private static JsonFilePrefsStore PrefsFor(string dataFolder) => new(dataFolder);
 }
