@@ -115,7 +115,7 @@ public static class DevScenes
         var board = AddMesh("SignBoard", MeshBuilder.Box(new Vector3(2.6f, 0.9f, 0.1f)), new Material("Board", Color.Hex(0xE8D9B5)), TrackPoint(24f) + new Vector3(-5.5f, 2.3f, 0f));
         _ = post;
         var sign = new GameObject("SignText");
-        sign.Transform.Position = board.Transform.Position + new Vector3(0f, 0f, -0.06f);
+        sign.Transform.Position = board.Transform.Position + new Vector3(0f, 0.05f, -0.1f);
         var signText = sign.AddComponent<TextMesh>();
         signText.Value = "Forest 1 km";
         signText.CharacterSize = 0.45f;
@@ -147,6 +147,26 @@ public static class DevScenes
         subtitleText.Alignment = TextAnchor.MiddleCenter;
         subtitleText.Color = Color.White;
         subtitleText.Outline = new Color(0f, 0f, 0f, 0.6f);
+
+        // A coin counter and a progress bar: a sprite, a partly filled bar, left-aligned text.
+        var coin = Element("CoinIcon", canvasObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(48f, 48f), new Vector2(24f, -24f));
+        coin.GameObject.AddComponent<Image>().Sprite = TextureBuilder.Circle(64, Color.Hex(0xF2C230), "Coin");
+        var coins = Element("CoinText", canvasObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(200f, 48f), new Vector2(84f, -24f));
+        var coinsText = coins.GameObject.AddComponent<Text>();
+        coinsText.Value = "x 120";
+        coinsText.FontSize = 36f;
+        coinsText.Bold = true;
+        coinsText.Alignment = TextAnchor.MiddleLeft;
+        coinsText.Outline = new Color(0f, 0f, 0f, 0.7f);
+        var barBack = Element("BarBack", canvasObject, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(260f, 28f), new Vector2(-24f, -34f));
+        var back = barBack.GameObject.AddComponent<Image>();
+        back.Color = new Color(0f, 0f, 0f, 0.45f);
+        back.CornerRadius = 14f;
+        var barFill = Element("BarFill", barBack.GameObject, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-8f, -8f), Vector2.Zero);
+        var fill = barFill.GameObject.AddComponent<Image>();
+        fill.Color = Color.Hex(0x7BD34F);
+        fill.CornerRadius = 10f;
+        fill.FillAmount = 0.6f;
 
         var button = Element("PlayButton", canvasObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(320f, 96f), new Vector2(0f, 70f));
         var face = button.GameObject.AddComponent<Image>();
