@@ -15,7 +15,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly Dictionary<int, ClipData> clips = [];
     private readonly List<Voice> voices = [];
-    private readonly List<int> unusedClips = [];
+    private readonly List<int> unusedClips = new(64);
     private int frames;
 
     private RaylibAudioBackend()

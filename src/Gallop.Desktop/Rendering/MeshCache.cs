@@ -10,7 +10,7 @@ internal sealed class MeshCache : IDisposable
     private const int EvictAfterFrames = 1800;
 
     private readonly Dictionary<int, Entry> entries = [];
-    private readonly List<int> stale = [];
+    private readonly List<int> stale = new(64);
 
     public int Count => entries.Count;
 

@@ -20,7 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(int MeshId, Engine.Material Material), Batch> batches = [];
     private readonly List<Batch> active = [];
     private readonly List<TransparentItem> transparent = [];
-    private readonly List<(int, Engine.Material)> staleBatches = [];
+    private readonly List<(int, Engine.Material)> staleBatches = new(64);
     private readonly CanvasRenderer canvases;
     private int frame;
 
@@ -245,7 +245,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public Engine.Material Material { get; } = material;
 
-        public Matrix4x4[] Transforms = new Matrix4x4[4];
+        // Roomy from the start, so a batch seldom grows (and allocates) in the middle of a run.
+        public Matrix4x4[] Transforms = new Matrix4x4[64];
 
         public int Count;
 

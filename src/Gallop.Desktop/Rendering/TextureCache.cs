@@ -9,7 +9,7 @@ internal sealed class TextureCache : IDisposable
     private const int EvictAfterFrames = 1800;
 
     private readonly Dictionary<int, Entry> entries = [];
-    private readonly List<int> stale = [];
+    private readonly List<int> stale = new(64);
 
     public static Raylib_cs.Texture2D White => new()
     {
