@@ -41,7 +41,23 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public const string Untagged = "Untagged";
+
+    private string tag = Untagged;
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            var old = tag;
+            tag = value ?? Untagged;
+            if (!IsTemplate && !IsDestroyed && old != tag)
+            {
+                World.Retag(this, old, tag);
+            }
+        }
+    }
 
     /// <summary>Collision layer, 0..31.</summary>
     public int Layer { get; set; }
@@ -298,6 +314,7 @@ public sealed class GameObject
 
     internal void MarkDestroyed()
     {
+        World.Retag(this, tag, Untagged);
         IsDestroyed = true;
         foreach (var c in components)
         {
@@ -366,6 +383,7 @@ public sealed class GameObject
         IsTemplate = false;
         activeInHierarchy = false;
         World.AddObject(this, Transform.Parent == null);
+        World.Retag(this, Untagged, tag);
         foreach (var c in components)
         {
             if (c is not Engine.Transform)

@@ -30,6 +30,7 @@ public sealed class World
     private static readonly Dictionary<Type, Lifecycle> LifecycleCache = [];
 
     private readonly List<GameObject> roots = [];
+    private readonly Dictionary<string, List<GameObject>> tagged = new(StringComparer.Ordinal);
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> fixedUpdaters = [];
@@ -90,6 +91,8 @@ public sealed class World
     public RenderSettings RenderSettings { get; private set; } = new();
 
     public PlatformServices Platform { get; }
+
+    public LaunchOptions Launch { get; } = new();
 
     public int ActiveScene { get; private set; } = -1;
 
@@ -195,6 +198,7 @@ public sealed class World
         }
 
         roots.Clear();
+        tagged.Clear();
         pendingStart.Clear();
         updaters.Clear();
         fixedUpdaters.Clear();
@@ -354,12 +358,14 @@ public sealed class World
 
     internal GameObject? FindWithTag(string tag)
     {
-        foreach (var root in roots)
+        if (tagged.TryGetValue(tag, out var list))
         {
-            var found = FindTagIn(root, tag);
-            if (found != null)
+            foreach (var go in list)
             {
-                return found;
+                if (go.ActiveInHierarchy)
+                {
+                    return go;
+                }
             }
         }
 
@@ -368,9 +374,34 @@ public sealed class World
 
     internal void FindAllWithTag(string tag, List<GameObject> results)
     {
-        foreach (var root in roots)
+        if (tagged.TryGetValue(tag, out var list))
         {
-            CollectTag(root, tag, results);
+            foreach (var go in list)
+            {
+                if (go.ActiveInHierarchy)
+                {
+                    results.Add(go);
+                }
+            }
+        }
+    }
+
+    /// <summary>Keeps the tag index current: objects are found by tag without walking the scene.</summary>
+    internal void Retag(GameObject go, string oldTag, string newTag)
+    {
+        if (oldTag != GameObject.Untagged && tagged.TryGetValue(oldTag, out var old))
+        {
+            old.Remove(go);
+        }
+
+        if (newTag != GameObject.Untagged)
+        {
+            if (!tagged.TryGetValue(newTag, out var list))
+            {
+                tagged[newTag] = list = [];
+            }
+
+            list.Add(go);
         }
     }
 
@@ -396,16 +427,17 @@ public sealed class World
                 return go;
             }
 
-            var t = go.Transform.Find(rest);
-            if (t != null && t.GameObject.ActiveInHierarchy)
+            var child = go.Transform.Find(rest);
+            if (child != null && child.GameObject.ActiveInHierarchy)
             {
-                return t.GameObject;
+                return child.GameObject;
             }
         }
 
-        foreach (var child in go.Transform.Children)
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var found = FindIn(child.GameObject, first, rest);
+            var found = FindIn(t.GetChild(i).GameObject, first, rest);
             if (found != null)
             {
                 return found;
@@ -413,48 +445,6 @@ public sealed class World
         }
 
         return null;
-    }
-
-    private static GameObject? FindTagIn(GameObject go, string tag)
-    {
-        if (!go.ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        if (go.Tag == tag)
-        {
-            return go;
-        }
-
-        foreach (var child in go.Transform.Children)
-        {
-            var found = FindTagIn(child.GameObject, tag);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static void CollectTag(GameObject go, string tag, List<GameObject> results)
-    {
-        if (!go.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (go.Tag == tag)
-        {
-            results.Add(go);
-        }
-
-        foreach (var child in go.Transform.Children)
-        {
-            CollectTag(child.GameObject, tag, results);
-        }
     }
 
     private void RunAwake(Behaviour b)

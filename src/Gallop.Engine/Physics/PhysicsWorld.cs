@@ -1,15 +1,367 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Gallop.Engine;
 
-// Placeholder until the physics subsystem lands.
+/// <summary>
+/// The colliders of one world: line casts, the layer collision matrix, and the contacts found at
+/// the end of each fixed step. Only colliders of objects with a <see cref="Rigidbody"/> are tested
+/// against the rest, so a scene of static obstacles and a couple of moving bodies stays cheap.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly World world;
+    private readonly List<Collider> colliders = [];
+    private readonly List<Collider> bodies = [];
+    private readonly List<Collider> others = [];
 
-    internal PhysicsWorld(World world) => this.world = world;
+    // Pairs overlapping as of the last step, with the step that last saw them.
+    private readonly Dictionary<PairKey, int> touching = [];
+    private readonly List<PendingContact> started = [];
 
-    internal void Step() => _ = world;
+    // Bit b of ignored[a] set: layers a and b never report contacts.
+    private readonly uint[] ignored = new uint[32];
+    private bool membershipDirty;
+    private int stamp;
+
+    // Everything physics needs is reached through the colliders themselves.
+    internal PhysicsWorld(World world)
+    {
+    }
+
+    /// <summary>Whether casts also hit trigger colliders; off by default.</summary>
+    public bool QueriesHitTriggers { get; set; }
+
+    /// <summary>Stops (or resumes) contacts between objects on layers <paramref name="a"/> and <paramref name="b"/>.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a, nameof(a));
+        CheckLayer(b, nameof(b));
+        if (ignore)
+        {
+            ignored[a] |= 1u << b;
+            ignored[b] |= 1u << a;
+        }
+        else
+        {
+            ignored[a] &= ~(1u << b);
+            ignored[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a, nameof(a));
+        CheckLayer(b, nameof(b));
+        return (ignored[a] & (1u << b)) != 0;
+    }
+
+    /// <summary>The nearest collider on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public bool Linecast(Vector3 from, Vector3 to, int layerMask, out RaycastHit hit)
+    {
+        var d = to - from;
+        var length = d.Length();
+        if (!(length > 0f))
+        {
+            hit = default;
+            return false;
+        }
+
+        return Cast(from, d / length, length, layerMask, out hit);
+    }
+
+    /// <summary>
+    /// The nearest collider along <paramref name="direction"/> within <paramref name="maxDistance"/>
+    /// (which may be infinite). A collider the ray starts inside of is not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        var length = direction.Length();
+        if (!(length > 0f) || !float.IsFinite(length) || !(maxDistance >= 0f))
+        {
+            hit = default;
+            return false;
+        }
+
+        return Cast(origin, direction / length, maxDistance, layerMask, out hit);
+    }
+
+    /// <summary>Finds the pairs that started to overlap and calls their behaviours.</summary>
+    internal void Step()
+    {
+        if (membershipDirty)
+        {
+            RebuildMembership();
+        }
+
+        if (bodies.Count == 0)
+        {
+            touching.Clear();
+            return;
+        }
+
+        stamp++;
+        var bodySpan = CollectionsMarshal.AsSpan(bodies);
+        foreach (var b in bodySpan)
+        {
+            b.Live = b.IsActiveAndEnabled;
+            if (b.Live)
+            {
+                b.Refresh();
+            }
+        }
+
+        var seen = 0;
+        for (var i = 0; i < bodySpan.Length; i++)
+        {
+            if (!bodySpan[i].Live)
+            {
+                continue;
+            }
+
+            for (var j = i + 1; j < bodySpan.Length; j++)
+            {
+                if (bodySpan[j].Live)
+                {
+                    seen += TestPair(bodySpan[i], bodySpan[j]);
+                }
+            }
+        }
+
+        // One pass over the static side: each collider is brought up to date, then met by every body.
+        foreach (var o in CollectionsMarshal.AsSpan(others))
+        {
+            if (!o.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            o.Refresh();
+            foreach (var b in bodySpan)
+            {
+                if (b.Live)
+                {
+                    seen += TestPair(b, o);
+                }
+            }
+        }
+
+        if (touching.Count > seen)
+        {
+            // Removing while enumerating is allowed for Dictionary and allocates nothing.
+            foreach (var pair in touching)
+            {
+                if (pair.Value != stamp)
+                {
+                    touching.Remove(pair.Key);
+                }
+            }
+        }
+
+        Dispatch();
+    }
 
     internal void Clear()
     {
+        foreach (var c in colliders)
+        {
+            c.PhysicsIndex = -1;
+        }
+
+        colliders.Clear();
+        bodies.Clear();
+        others.Clear();
+        touching.Clear();
+        started.Clear();
+        membershipDirty = false;
     }
+
+    internal void Add(Collider c)
+    {
+        if (c.PhysicsIndex >= 0)
+        {
+            return;
+        }
+
+        c.PhysicsIndex = colliders.Count;
+        colliders.Add(c);
+        membershipDirty = true;
+    }
+
+    internal void Remove(Collider c)
+    {
+        var i = c.PhysicsIndex;
+        if (i < 0 || i >= colliders.Count || colliders[i] != c)
+        {
+            return;
+        }
+
+        var last = colliders[^1];
+        colliders[i] = last;
+        last.PhysicsIndex = i;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.PhysicsIndex = -1;
+        membershipDirty = true;
+    }
+
+    internal void BodiesChanged() => membershipDirty = true;
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer >= 32)
+        {
+            throw new ArgumentOutOfRangeException(name, layer, "A layer is a number from 0 to 31.");
+        }
+    }
+
+    private static bool InMask(int layer, int layerMask) => (uint)layer < 32 && (layerMask & (1 << layer)) != 0;
+
+    private static bool Overlaps(Collider a, Collider b)
+    {
+        if (a.Kind == ShapeKind.Box)
+        {
+            var box = (BoxCollider)a;
+            return b.Kind == ShapeKind.Box
+                ? Geometry.BoxBox(box.WorldBox, ((BoxCollider)b).WorldBox)
+                : ((MeshCollider)b).OverlapsBox(box.WorldBox);
+        }
+
+        // Mesh against mesh is not supported: ground never needs to touch ground.
+        return b.Kind == ShapeKind.Box && ((MeshCollider)a).OverlapsBox(((BoxCollider)b).WorldBox);
+    }
+
+    private bool LayersCollide(int a, int b) => (uint)a >= 32 || (uint)b >= 32 || (ignored[a] & (1u << b)) == 0;
+
+    private int TestPair(Collider a, Collider b)
+    {
+        if (!Geometry.AabbOverlap(a.WorldMin, a.WorldMax, b.WorldMin, b.WorldMax))
+        {
+            return 0;
+        }
+
+        var ga = a.GameObject;
+        var gb = b.GameObject;
+        if (ga == gb || !LayersCollide(ga.Layer, gb.Layer) || !Overlaps(a, b))
+        {
+            return 0;
+        }
+
+        ref var seenAt = ref CollectionsMarshal.GetValueRefOrAddDefault(touching, new PairKey(a.ContactKey, b.ContactKey), out var known);
+        seenAt = stamp;
+        if (!known)
+        {
+            var point = (Vector3.Max(a.WorldMin, b.WorldMin) + Vector3.Min(a.WorldMax, b.WorldMax)) * 0.5f;
+            started.Add(new PendingContact(a, b, point));
+        }
+
+        return 1;
+    }
+
+    private void Dispatch()
+    {
+        // Callbacks may switch colliders off, load a scene (which clears this list) or cast.
+        for (var i = 0; i < started.Count; i++)
+        {
+            var c = started[i];
+            if (!c.A.IsActiveAndEnabled || !c.B.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var trigger = c.A.IsTrigger || c.B.IsTrigger;
+            Deliver(c.A, c.B, trigger, c.Point);
+            Deliver(c.B, c.A, trigger, c.Point);
+        }
+
+        started.Clear();
+    }
+
+    private void Deliver(Collider self, Collider other, bool trigger, Vector3 point)
+    {
+        var go = self.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Collision? collision = null;
+        var components = go.Components;
+        // Components added by a callback join the list's end and get this contact too.
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (trigger)
+                {
+                    b.OnTriggerEnter(other);
+                }
+                else
+                {
+                    b.OnCollisionEnter(collision ??= new Collision(other, point));
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{b.GetType().Name}.{(trigger ? nameof(Behaviour.OnTriggerEnter) : nameof(Behaviour.OnCollisionEnter))} on \"{go.Name}\" failed");
+            }
+        }
+    }
+
+    private void RebuildMembership()
+    {
+        membershipDirty = false;
+        bodies.Clear();
+        others.Clear();
+        foreach (var c in colliders)
+        {
+            c.HasBody = c.GameObject.GetComponent<Rigidbody>() != null;
+            (c.HasBody ? bodies : others).Add(c);
+        }
+    }
+
+    private bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var best = maxDistance;
+        Collider? bestCollider = null;
+        var bestNormal = Vector3.Zero;
+        var bestTriangle = -1;
+        var hitTriggers = QueriesHitTriggers;
+        foreach (var c in CollectionsMarshal.AsSpan(colliders))
+        {
+            if ((c.IsTrigger && !hitTriggers) || !InMask(c.GameObject.Layer, layerMask) || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.Refresh();
+            if (!Geometry.RayAabb(origin, dir, inv, c.WorldMin, c.WorldMax, best, out _))
+            {
+                continue;
+            }
+
+            if (c.CastRay(origin, dir, best, out var distance, out var normal, out var triangle) && (bestCollider == null || distance < best))
+            {
+                best = distance;
+                bestCollider = c;
+                bestNormal = normal;
+                bestTriangle = triangle;
+            }
+        }
+
+        if (bestCollider == null)
+        {
+            hit = default;
+            return false;
+        }
+
+        hit = new RaycastHit(origin + dir * best, bestNormal, best, bestCollider, bestTriangle);
+        return true;
+    }
+
+    private readonly record struct PendingContact(Collider A, Collider B, Vector3 Point);
 }

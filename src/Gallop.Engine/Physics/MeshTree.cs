@@ -1,0 +1,332 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Gallop.Engine;
+
+/// <summary>
+/// A bounding volume hierarchy over a mesh's triangles in the mesh's local space. Built once per
+/// mesh geometry and shared by every collider (in every world) that uses the mesh.
+/// </summary>
+internal sealed class MeshTree
+{
+    private const int LeafSize = 4;
+
+    // Past this depth a node is split at its median triangle, which bounds the depth for any input.
+    private const int MedianDepth = 40;
+
+    // Enough for MedianDepth plus the halving levels of any array .NET can hold.
+    internal const int StackSize = 80;
+
+    private static readonly ConditionalWeakTable<Mesh, MeshTree> Cache = new();
+
+    private readonly Node[] nodes;
+
+    // Three vertices per triangle, in leaf order.
+    private readonly Vector3[] corners;
+
+    // The mesh triangle each stored triangle came from.
+    private readonly int[] sources;
+
+    // Built once per mesh at start-up, where tier-0 code would be several times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private MeshTree(Mesh mesh)
+    {
+        MeshId = mesh.Id;
+        MeshVersion = mesh.Version;
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        var triangleCount = indices.Length / 3;
+        var centroids = new Vector3[triangleCount];
+        var lows = new Vector3[triangleCount];
+        var highs = new Vector3[triangleCount];
+        var order = new int[triangleCount];
+        var valid = 0;
+        var skipped = 0;
+        for (var t = 0; t < triangleCount; t++)
+        {
+            var i0 = indices[3 * t];
+            var i1 = indices[3 * t + 1];
+            var i2 = indices[3 * t + 2];
+            if ((uint)i0 >= (uint)vertices.Length || (uint)i1 >= (uint)vertices.Length || (uint)i2 >= (uint)vertices.Length)
+            {
+                skipped++;
+                continue;
+            }
+
+            var a = vertices[i0];
+            var b = vertices[i1];
+            var c = vertices[i2];
+            centroids[t] = (a + b + c) / 3f;
+            lows[t] = Vector3.Min(a, Vector3.Min(b, c));
+            highs[t] = Vector3.Max(a, Vector3.Max(b, c));
+            order[valid++] = t;
+        }
+
+        if (skipped > 0)
+        {
+            Log.Error($"Mesh \"{mesh.Name}\": {skipped} triangle(s) refer to vertices it doesn't have; collisions ignore them.");
+        }
+
+        var builder = new List<Node>(Math.Max(1, valid / LeafSize * 2));
+        if (valid > 0)
+        {
+            Build(builder, order, 0, valid, centroids, lows, highs, 0);
+        }
+
+        nodes = builder.ToArray();
+        corners = new Vector3[valid * 3];
+        sources = new int[valid];
+        for (var k = 0; k < valid; k++)
+        {
+            var t = order[k];
+            sources[k] = t;
+            corners[3 * k] = vertices[indices[3 * t]];
+            corners[3 * k + 1] = vertices[indices[3 * t + 1]];
+            corners[3 * k + 2] = vertices[indices[3 * t + 2]];
+        }
+
+        if (nodes.Length > 0)
+        {
+            Min = nodes[0].Min;
+            Max = nodes[0].Max;
+        }
+        else
+        {
+            Min = new Vector3(float.PositiveInfinity);
+            Max = new Vector3(float.NegativeInfinity);
+        }
+    }
+
+    public int MeshId { get; }
+
+    public int MeshVersion { get; }
+
+    /// <summary>Local bounds of every usable triangle; inverted (min above max) when there are none.</summary>
+    public Vector3 Min { get; }
+
+    public Vector3 Max { get; }
+
+    public int TriangleCount => sources.Length;
+
+    /// <summary>The tree for the mesh's current geometry, building it if the mesh changed.</summary>
+    public static MeshTree For(Mesh mesh)
+    {
+        if (Cache.TryGetValue(mesh, out var tree) && tree.MeshVersion == mesh.Version)
+        {
+            return tree;
+        }
+
+        tree = new MeshTree(mesh);
+        Cache.AddOrUpdate(mesh, tree);
+        return tree;
+    }
+
+    public bool IsCurrentFor(Mesh mesh) => mesh.Id == MeshId && mesh.Version == MeshVersion;
+
+    /// <summary>
+    /// Nearest triangle along the ray (either face). <paramref name="t"/> is in units of
+    /// <paramref name="dir"/>; <paramref name="triangle"/> is the mesh's triangle index.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 dir, float maxT, out float t, out int triangle, out Vector3 faceNormal)
+    {
+        t = 0f;
+        triangle = -1;
+        faceNormal = default;
+        if (nodes.Length == 0)
+        {
+            return false;
+        }
+
+        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        if (!Geometry.RayAabb(origin, dir, inv, nodes[0].Min, nodes[0].Max, maxT, out _))
+        {
+            return false;
+        }
+
+        var best = maxT;
+        var found = -1;
+        Span<int> stack = stackalloc int[StackSize];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            var ni = stack[--top];
+            ref readonly var node = ref nodes[ni];
+            if (node.Count > 0)
+            {
+                var end = node.Start + node.Count;
+                for (var k = node.Start; k < end; k++)
+                {
+                    if (Geometry.RayTriangle(origin, dir, corners[3 * k], corners[3 * k + 1], corners[3 * k + 2], best, out var tk))
+                    {
+                        best = tk;
+                        found = k;
+                    }
+                }
+
+                continue;
+            }
+
+            // Children are laid out depth first: the left one follows its parent.
+            var left = ni + 1;
+            var right = node.Start;
+            var hitL = Geometry.RayAabb(origin, dir, inv, nodes[left].Min, nodes[left].Max, best, out var tl);
+            var hitR = Geometry.RayAabb(origin, dir, inv, nodes[right].Min, nodes[right].Max, best, out var tr);
+            // Near child on top, so its hits shrink the far child's range before it is opened.
+            if (hitL && hitR)
+            {
+                if (tl <= tr)
+                {
+                    stack[top++] = right;
+                    stack[top++] = left;
+                }
+                else
+                {
+                    stack[top++] = left;
+                    stack[top++] = right;
+                }
+            }
+            else if (hitL)
+            {
+                stack[top++] = left;
+            }
+            else if (hitR)
+            {
+                stack[top++] = right;
+            }
+        }
+
+        if (found < 0)
+        {
+            return false;
+        }
+
+        t = best;
+        triangle = sources[found];
+        var a = corners[3 * found];
+        faceNormal = Vector3.Cross(corners[3 * found + 1] - a, corners[3 * found + 2] - a);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether any triangle, taken to world space by <paramref name="toWorld"/>, touches the box.
+    /// <paramref name="localMin"/>..<paramref name="localMax"/> bound the box in the mesh's space.
+    /// </summary>
+    public bool OverlapsBox(in OrientedBox box, Vector3 localMin, Vector3 localMax, in Matrix4x4 toWorld)
+    {
+        if (nodes.Length == 0)
+        {
+            return false;
+        }
+
+        Span<int> stack = stackalloc int[StackSize];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            var ni = stack[--top];
+            ref readonly var node = ref nodes[ni];
+            if (!Geometry.AabbOverlap(node.Min, node.Max, localMin, localMax))
+            {
+                continue;
+            }
+
+            if (node.Count > 0)
+            {
+                var end = node.Start + node.Count;
+                for (var k = node.Start; k < end; k++)
+                {
+                    var a = Vector3.Transform(corners[3 * k], toWorld);
+                    var b = Vector3.Transform(corners[3 * k + 1], toWorld);
+                    var c = Vector3.Transform(corners[3 * k + 2], toWorld);
+                    if (Geometry.TriangleBox(box, a, b, c))
+                    {
+                        return true;
+                    }
+                }
+
+                continue;
+            }
+
+            stack[top++] = node.Start;
+            stack[top++] = ni + 1;
+        }
+
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int Build(List<Node> nodes, int[] order, int start, int count, Vector3[] centroids, Vector3[] lows, Vector3[] highs, int depth)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var cmin = min;
+        var cmax = max;
+        for (var k = start; k < start + count; k++)
+        {
+            var t = order[k];
+            min = Vector3.Min(min, lows[t]);
+            max = Vector3.Max(max, highs[t]);
+            cmin = Vector3.Min(cmin, centroids[t]);
+            cmax = Vector3.Max(cmax, centroids[t]);
+        }
+
+        var index = nodes.Count;
+        nodes.Add(new Node { Min = min, Max = max, Start = start, Count = count });
+        if (count <= LeafSize)
+        {
+            return index;
+        }
+
+        var extent = cmax - cmin;
+        var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        var mid = start;
+        if (depth < MedianDepth)
+        {
+            // Split at the middle of the centroids' extent: cheap and good for long ground strips.
+            var split = (Geometry.Get(cmin, axis) + Geometry.Get(cmax, axis)) * 0.5f;
+            var hi = start + count - 1;
+            while (mid <= hi)
+            {
+                if (Geometry.Get(centroids[order[mid]], axis) < split)
+                {
+                    mid++;
+                }
+                else
+                {
+                    (order[mid], order[hi]) = (order[hi], order[mid]);
+                    hi--;
+                }
+            }
+        }
+
+        if (mid == start || mid == start + count)
+        {
+            var keys = new float[count];
+            for (var k = 0; k < count; k++)
+            {
+                keys[k] = Geometry.Get(centroids[order[start + k]], axis);
+            }
+
+            keys.AsSpan().Sort(order.AsSpan(start, count));
+            mid = start + count / 2;
+        }
+
+        Build(nodes, order, start, mid - start, centroids, lows, highs, depth + 1);
+        var right = Build(nodes, order, mid, start + count - mid, centroids, lows, highs, depth + 1);
+        nodes[index] = new Node { Min = min, Max = max, Start = right, Count = 0 };
+        return index;
+    }
+
+    private struct Node
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+
+        // First triangle of a leaf, or the right child of an inner node.
+        public int Start;
+
+        // Triangles in a leaf; zero for an inner node.
+        public int Count;
+    }
+}

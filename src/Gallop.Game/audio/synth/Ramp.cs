@@ -1,0 +1,18 @@
+using System.Runtime.CompilerServices;
+
+namespace Gallop.Game.Audio;
+
+/// <summary>Linear steps toward a target: lets envelopes be computed once per block and still move smoothly.</summary>
+internal struct Ramp
+{
+    public const int Block = 16;
+
+    private float value;
+    private float step;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Aim(float target) => step = (target - value) / Block;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Next() => value += step;
+}
