@@ -7,7 +7,7 @@ public static class DesktopApp
 {
     public const int NoDisplayExitCode = 1;
 
-    public static int Run(string[] args, SceneRegistry scenes, TextWriter output, TextWriter error)
+    public static int Run(string[] args, GameDefinition game, TextWriter output, TextWriter error)
     {
         var settings = CommandLineOptions.Parse(args, output, error, out var exitCode);
         if (settings == null)
@@ -32,14 +32,16 @@ public static class DesktopApp
             return 1;
         }
 
+        // Patches, meshes and sounds are made on worker threads while the window opens.
+        _ = game.Prewarm?.Invoke();
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         var file = OpenLogFile(dataFolder);
         try
         {
             return settings.Headless
-                ? HeadlessRunner.Run(settings, scenes, dataFolder)
-                : WindowHost.Run(settings, scenes, dataFolder);
+                ? HeadlessRunner.Run(settings, game, dataFolder)
+                : WindowHost.Run(settings, game, dataFolder);
         }
         catch (Exception ex)
         {

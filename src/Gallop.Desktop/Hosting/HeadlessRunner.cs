@@ -8,10 +8,11 @@ internal static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(LaunchSettings settings, SceneRegistry scenes, string dataFolder)
+    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder)
     {
         using var quit = new QuitSignal();
-        var world = GameSession.Create(settings, scenes, new HeadlessAudioBackend(), dataFolder);
+        var world = GameSession.Create(settings, game, new HeadlessAudioBackend(), dataFolder);
+        world.Platform.NativeUtility.QuitRequested += quit.Request;
         var frames = settings.HeadlessFrames;
         var start = Stopwatch.GetTimestamp();
         var done = 0;
@@ -25,6 +26,10 @@ internal static class HeadlessRunner
         GameSession.Save(world);
         var elapsed = Stopwatch.GetElapsedTime(start);
         Log.Info($"Ran {done} frames headless ({done * FrameTime:0.#} s of game time) in {elapsed.TotalMilliseconds:0} ms.");
+        if (game.DescribeRun != null)
+        {
+            Console.Out.WriteLine(game.DescribeRun(world));
+        }
         // Interrupted runs end like any program stopped by Ctrl+C.
         return quit.Requested ? 130 : 0;
     }

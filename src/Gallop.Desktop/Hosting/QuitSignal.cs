@@ -19,6 +19,9 @@ internal sealed class QuitSignal : IDisposable
 
     public bool Requested => requested;
 
+    /// <summary>Asks the loop to end, as closing the window does (the game's own exit).</summary>
+    public void Request() => requested = true;
+
     public void Dispose()
     {
         foreach (var r in registrations)

@@ -16,7 +16,7 @@ internal static class WindowHost
 {
     private const int WarmUpFrames = 120;
 
-    public static int Run(LaunchSettings settings, SceneRegistry scenes, string dataFolder)
+    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder)
     {
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
@@ -47,7 +47,7 @@ internal static class WindowHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            return RunLoop(settings, scenes, dataFolder);
+            return RunLoop(settings, game, dataFolder);
         }
         finally
         {
@@ -55,7 +55,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunLoop(LaunchSettings settings, SceneRegistry scenes, string dataFolder)
+    private static int RunLoop(LaunchSettings settings, GameDefinition game, string dataFolder)
     {
         using var quit = new QuitSignal();
         using var fonts = FontSet.Load();
@@ -68,7 +68,8 @@ internal static class WindowHost
         var exitCode = 0;
         try
         {
-            world = GameSession.Create(settings, scenes, audio, dataFolder);
+            world = GameSession.Create(settings, game, audio, dataFolder);
+            world.Platform.NativeUtility.QuitRequested += quit.Request;
             var appliedCap = int.MinValue;
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))

@@ -39,8 +39,8 @@ public class HeadlessRunTests
             frames++;
             PlayerPrefs.SetInt("frames", frames);
             PlayerPrefs.SetInt("game-ms", (int)MathF.Round(Time.Now * 1000f));
-            PlayerPrefs.SetInt("play", GameLaunchOptions.Current.Play ? 1 : 0);
-            PlayerPrefs.SetInt("autopilot", GameLaunchOptions.Current.Autopilot ? 1 : 0);
+            PlayerPrefs.SetInt("play", World.Current.Launch.Play ? 1 : 0);
+            PlayerPrefs.SetInt("autopilot", World.Current.Launch.Autopilot ? 1 : 0);
         }
     }
 }
