@@ -1,6 +1,11 @@
+using Gallop.Engine;
+
 namespace Gallop.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    /// <summary>The scenes the executable runs. LEAD: return GameScenes.Registry() once the game's scenes exist.</summary>
+    public static SceneRegistry Scenes() => DevScenes.Registry();
+
+    public static int Main(string[] args) => DesktopApp.Run(args, Scenes(), Console.Out, Console.Error);
 }

@@ -1,0 +1,131 @@
+using System.CommandLine;
+
+namespace Gallop.Desktop;
+
+/// <summary>Parses the command line into <see cref="LaunchSettings"/>.</summary>
+public static class CommandLineOptions
+{
+    public const int UsageExitCode = 2;
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Returns the settings, or null with <paramref name="exitCode"/>
+    /// set when the run should end now: 0 after --help, 2 (with the usage on the error writer)
+    /// after a bad option or value.
+    /// </summary>
+    public static LaunchSettings? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var width = SizeOption("--width", "Window width in pixels", LaunchSettings.DefaultWidth);
+        var height = SizeOption("--height", "Window height in pixels", LaunchSettings.DefaultHeight);
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for settings and the log (default: $XDG_DATA_HOME/gallop or ~/.local/share/gallop)",
+            HelpName = "DIR",
+        };
+        dataDir.AcceptLegalFilePathsOnly();
+        dataDir.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { Length: 0 })
+            {
+                r.AddError("--data-dir needs a folder path.");
+            }
+        });
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed for the game's random numbers, to replay a run",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--seed", int.MinValue, int.MaxValue),
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--frames", 1, int.MaxValue),
+        };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file", HelpName = "FILE" };
+        screenshot.AcceptLegalFilePathsOnly();
+        screenshot.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (path != null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError("--screenshot must name a .png file.");
+            }
+        });
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let the game play itself" };
+        var headless = new Option<bool>("--headless") { Description = "No window or sound: run the frames at 60 per second of game time, as fast as possible" };
+        var play = new Option<bool>("--play") { Description = "Skip the menu and start a run" };
+        var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling" };
+        var stats = new Option<bool>("--stats") { Description = "Run uncapped and print frame-time percentiles at exit" };
+
+        var root = new RootCommand("Gallop: gallop through an endless forest, chased by a big cat.")
+        {
+            width, height, fullscreen, dataDir, seed, frames, screenshot, autopilot, headless, play, msaa, stats,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(headless) && r.GetValue(screenshot) != null)
+            {
+                r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // The parser's error action prints each error, then the usage.
+            result.Invoke(new InvocationConfiguration { Output = error, Error = error });
+            exitCode = UsageExitCode;
+            return null;
+        }
+
+        if (result.Action is System.CommandLine.Help.HelpAction)
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+
+        exitCode = 0;
+        return new LaunchSettings
+        {
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            Fullscreen = result.GetValue(fullscreen),
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Autopilot = result.GetValue(autopilot),
+            Headless = result.GetValue(headless),
+            Play = result.GetValue(play),
+            Msaa = result.GetValue(msaa),
+            Stats = result.GetValue(stats),
+        };
+    }
+
+    private static Option<int> SizeOption(string name, string description, int defaultValue) => new(name)
+    {
+        Description = description,
+        DefaultValueFactory = _ => defaultValue,
+        HelpName = "PIXELS",
+        CustomParser = r => ParseInt(r, name, 64, 16384) ?? defaultValue,
+    };
+
+    private static int? ParseInt(System.CommandLine.Parsing.ArgumentResult result, string name, int min, int max)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
+        {
+            result.AddError($"{name} needs a whole number, not '{text}'.");
+            return null;
+        }
+
+        if (value < min || value > max)
+        {
+            result.AddError(min == 1 && max == int.MaxValue ? $"{name} must be at least 1." : $"{name} must be between {min} and {max} pixels.");
+            return null;
+        }
+
+        return value;
+    }
+}

@@ -1,0 +1,18 @@
+using Gallop.Engine;
+
+namespace Gallop.Desktop;
+
+/// <summary>What the host needs of the game it runs: its scenes and the few hooks around them.</summary>
+public sealed record GameDefinition(SceneRegistry Scenes)
+{
+    /// <summary>Text resources the game loads by name.</summary>
+    public ResourceTable? Resources { get; init; }
+
+    /// <summary>One line about the current run, printed when a headless run ends.</summary>
+    public Func<World, string>? DescribeRun { get; init; }
+
+    /// <summary>Work the game does once a process, started at launch so it overlaps opening the window.</summary>
+    public Func<Task>? Prewarm { get; init; }
+
+    public static implicit operator GameDefinition(SceneRegistry scenes) => new(scenes);
+}

@@ -1,0 +1,41 @@
+using Gallop.Engine;
+using Gallop.Desktop.Platform;
+
+namespace Gallop.Desktop;
+
+/// <summary>Creates the world both hosts run: scenes, seed, sound, settings store, launch options; scene 0 loaded.</summary>
+internal static class GameSession
+{
+    public static World Create(LaunchSettings settings, GameDefinition game, IAudioBackend audio, string dataFolder)
+    {
+        var world = new World(new WorldOptions
+        {
+            Scenes = game.Scenes,
+            Resources = game.Resources,
+            SeedOverride = settings.Seed,
+            AudioBackend = audio,
+            PrefsPersistence = PrefsFor(dataFolder),
+            Platform = DesktopPlatform.Create(dataFolder, PlatformSettings()),
+        });
+        world.Launch.Play = settings.Play;
+        world.Launch.Autopilot = settings.Autopilot;
+        world.Input.SetScreenSize(settings.Width, settings.Height);
+        world.LoadSceneNow(0);
+        return world;
+    }
+
+    /// <summary>Saves the settings store; a failed save is logged by the store and the exit goes on.</summary>
+    public static void Save(World world) => world.Prefs.Save();
+
+    /// <summary>
+    /// The local stand-ins' settings. The application id is the game's public name, not a secret;
+    /// an ad unit, when there is one, comes from the environment and is never logged.
+    /// </summary>
+    private static DesktopPlatformSettings PlatformSettings() => new()
+    {
+        ApplicationId = "io.gallop.desktop",
+        BannerAdUnitId = Environment.GetEnvironmentVariable("GALLOP_BANNER_AD_UNIT") ?? "",
+    };
+
+    private static JsonFilePrefsStore PrefsFor(string dataFolder) => new(dataFolder);
+}

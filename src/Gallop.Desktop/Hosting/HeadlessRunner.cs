@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using Gallop.Engine;
+
+namespace Gallop.Desktop;
+
+/// <summary>Runs the scenes with no window and no sound: fixed 1/60 s frames, as fast as the machine goes.</summary>
+internal static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder)
+    {
+        using var quit = new QuitSignal();
+        var world = GameSession.Create(settings, game, new HeadlessAudioBackend(), dataFolder);
+        world.Platform.NativeUtility.QuitRequested += quit.Request;
+        var frames = settings.HeadlessFrames;
+        var start = Stopwatch.GetTimestamp();
+        var done = 0;
+        while (done < frames && !quit.Requested)
+        {
+            world.BeginFrame(FrameTime);
+            world.EndFrame();
+            done++;
+        }
+
+        GameSession.Save(world);
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        Log.Info($"Ran {done} frames headless ({done * FrameTime:0.#} s of game time) in {elapsed.TotalMilliseconds:0} ms.");
+        if (game.DescribeRun != null)
+        {
+            Console.Out.WriteLine(game.DescribeRun(world));
+        }
+        // Interrupted runs end like any program stopped by Ctrl+C.
+        return quit.Requested ? 130 : 0;
+    }
+}

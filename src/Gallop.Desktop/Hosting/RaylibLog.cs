@@ -1,0 +1,45 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Gallop.Engine;
+using Raylib_cs;
+
+namespace Gallop.Desktop;
+
+/// <summary>Routes raylib's own log lines (warnings and errors only) into the engine's log.</summary>
+internal static unsafe class RaylibLog
+{
+    /// <summary>Drops raylib's lines while set (a probe whose failure the caller reports itself).</summary>
+    public static bool Muted { get; set; }
+
+    public static void Install()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnLog);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnLog(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Warning || Muted)
+        {
+            return;
+        }
+
+        try
+        {
+            var message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            if (level >= (int)TraceLogLevel.Error)
+            {
+                Log.Error(message);
+            }
+            else
+            {
+                Log.Warning(message);
+            }
+        }
+        catch (Exception)
+        {
+            // An exception must never cross back into native code.
+        }
+    }
+}

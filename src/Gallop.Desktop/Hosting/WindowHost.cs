@@ -1,0 +1,208 @@
+using System.Diagnostics;
+using System.Numerics;
+using Gallop.Desktop.Audio;
+using Gallop.Desktop.Input;
+using Gallop.Desktop.Rendering;
+using Gallop.Engine;
+using Raylib_cs;
+
+namespace Gallop.Desktop;
+
+/// <summary>
+/// The window: each frame polls input, advances the world up to rendering, draws the active
+/// camera's view and the canvases, presents, then finishes the world's frame.
+/// </summary>
+internal static class WindowHost
+{
+    private const int WarmUpFrames = 120;
+
+    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder)
+    {
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (!settings.Stats)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (settings.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, "Gallop");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened; Gallop needs OpenGL 3.3.");
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(240, 240);
+            if (settings.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            return RunLoop(settings, game, dataFolder);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunLoop(LaunchSettings settings, GameDefinition game, string dataFolder)
+    {
+        using var quit = new QuitSignal();
+        using var fonts = FontSet.Load();
+        using var renderer = new SceneRenderer(fonts);
+        var audio = RaylibAudioBackend.CreateOrSilent();
+        var input = new RaylibInput();
+        var timings = new FrameTimings();
+        RenderTexture2D target = default;
+        World? world = null;
+        var exitCode = 0;
+        try
+        {
+            world = GameSession.Create(settings, game, audio, dataFolder);
+            world.Platform.NativeUtility.QuitRequested += quit.Request;
+            var appliedCap = int.MinValue;
+            var frame = 0;
+            while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                appliedCap = ApplyFrameCap(settings, world.TimeState.TargetFrameRate, appliedCap);
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                input.Poll(world.Input);
+                world.BeginFrame(Raylib.GetFrameTime());
+                var t1 = Stopwatch.GetTimestamp();
+
+                int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+                if (settings.Screenshot != null)
+                {
+                    // Rendered off screen so that the last frame can be read back exactly as drawn.
+                    target = EnsureTarget(target, width, height);
+                    Raylib.BeginTextureMode(target);
+                    renderer.Draw(world, width, height);
+                    Raylib.EndTextureMode();
+                    Raylib.BeginDrawing();
+                    Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+                }
+                else
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw(world, width, height);
+                }
+
+                var t2 = Stopwatch.GetTimestamp();
+                Raylib.EndDrawing();
+                var t3 = Stopwatch.GetTimestamp();
+                world.EndFrame();
+                var t4 = Stopwatch.GetTimestamp();
+                timings.Add(t1 - t0 + (t4 - t3), t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                if (frame == 0)
+                {
+                    var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    Log.Info($"First frame on screen {sinceLaunch.TotalMilliseconds:0} ms after launch.");
+                }
+
+                frame++;
+            }
+
+            if (settings.Screenshot != null && !WriteScreenshot(target, settings.Screenshot))
+            {
+                exitCode = 1;
+            }
+
+            if (settings.Stats)
+            {
+                Console.WriteLine($"Frame times at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, after {WarmUpFrames} warm-up frames: {timings.Summary(WarmUpFrames)}");
+                Console.WriteLine($"Last frame drew {renderer.Stats.Instances} objects in {renderer.Stats.DrawCalls} draw calls; {renderer.Stats.Culled} culled.");
+            }
+        }
+        finally
+        {
+            if (world != null)
+            {
+                GameSession.Save(world);
+            }
+
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+
+            (audio as IDisposable)?.Dispose();
+        }
+
+        return exitCode;
+    }
+
+    private static int ApplyFrameCap(LaunchSettings settings, int requested, int applied)
+    {
+        // Vsync paces the loop where it works; the cap keeps a machine without it (Xvfb) from spinning.
+        var cap = settings.Stats ? 0 : requested > 0 ? requested : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        if (cap != applied)
+        {
+            Raylib.SetTargetFPS(cap);
+        }
+
+        return cap;
+    }
+
+    private static RenderTexture2D EnsureTarget(RenderTexture2D target, int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return target;
+        }
+
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        return Raylib.LoadRenderTexture(width, height);
+    }
+
+    private static bool WriteScreenshot(RenderTexture2D target, string path)
+    {
+        if (target.Id == 0)
+        {
+            Log.Error("No frame was drawn, so no screenshot was written.");
+            return false;
+        }
+
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok)
+            {
+                Log.Error($"The screenshot could not be written to {full}.");
+                return false;
+            }
+
+            Log.Info($"Screenshot written to {full}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {ex.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Gallop.Engine;
+
+namespace Gallop.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI subsystem's output: the canvases' draw list on top of the 3D view and the
+/// world-space texts inside it. This is the one file that reads the UI types.
+/// </summary>
+internal sealed class CanvasRenderer : IDisposable
+{
+    private readonly UiPainter painter;
+    private readonly TextureCache textures;
+
+    public CanvasRenderer(FontSet fonts, TextureCache textures)
+    {
+        painter = new UiPainter(fonts);
+        this.textures = textures;
+    }
+
+    public UiPainter Painter => painter;
+
+    /// <summary>The renderer's frame number, for the texture cache's bookkeeping.</summary>
+    public int Frame { get; set; }
+
+    /// <summary>Lays the canvases out for the size being drawn; the draw list and world texts follow from it.</summary>
+    public void Layout(World world, int width, int height) => world.Ui.Layout(width, height);
+
+    /// <summary>World-space texts; called inside the 3D pass.</summary>
+    public void DrawWorld(World world)
+    {
+        var texts = world.Ui.WorldTexts;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            var (h, v) = Split(t.Anchor);
+            painter.DrawText3D(t.Value, GlSpace.Model(t.Transform.LocalToWorldMatrix), t.CharacterSize, h, v, GlSpace.ToRaylib(t.Color));
+        }
+    }
+
+    /// <summary>The screen-space canvases, in the UI's draw order.</summary>
+    public void DrawScreen(World world, int height)
+    {
+        painter.ScreenHeight = height;
+        var list = world.Ui.DrawList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            var r = item.Rect;
+            var color = GlSpace.ToRaylib(item.Graphic.DrawColor);
+            switch (item.Graphic)
+            {
+                case Image { Sprite: { } sprite } image:
+                    painter.DrawImage(textures.Get(sprite, Frame), r.X, r.Y, r.Width, r.Height, color, image.FillAmount);
+                    break;
+                case Image image:
+                    if (image.FillAmount > 0f)
+                    {
+                        painter.FillRect(r.X, r.Y, r.Width * image.FillAmount, r.Height, color, image.CornerRadius * item.Scale);
+                    }
+
+                    break;
+                case Text text:
+                    var (h, v) = Split(text.Alignment);
+                    painter.DrawText(text.Value, r.X, r.Y, r.Width, r.Height, text.FontSize * item.Scale, h, v, text.Bold, color, text.Outline is { } o ? GlSpace.ToRaylib(o.WithAlpha(o.A * item.Graphic.DrawColor.A)) : null);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+
+    /// <summary>An anchor as horizontal and vertical places: -1 left or bottom, 0 centre, 1 right or top.</summary>
+    internal static (int Horizontal, int Vertical) Split(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (-1, 1),
+        TextAnchor.UpperCenter => (0, 1),
+        TextAnchor.UpperRight => (1, 1),
+        TextAnchor.MiddleLeft => (-1, 0),
+        TextAnchor.MiddleCenter => (0, 0),
+        TextAnchor.MiddleRight => (1, 0),
+        TextAnchor.LowerLeft => (-1, -1),
+        TextAnchor.LowerCenter => (0, -1),
+        _ => (1, -1),
+    };
+}

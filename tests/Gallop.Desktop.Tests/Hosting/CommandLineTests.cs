@@ -1,0 +1,77 @@
+namespace Gallop.Desktop.Tests.Hosting;
+
+public class CommandLineTests
+{
+    public static TheoryData<string, LaunchSettings> GoodCommandLines => new()
+    {
+        { "", new LaunchSettings() },
+        { "--width 800 --height 600", new LaunchSettings { Width = 800, Height = 600 } },
+        { "--fullscreen --msaa", new LaunchSettings { Fullscreen = true, Msaa = true } },
+        { "--data-dir /tmp/gallop-test", new LaunchSettings { DataDir = "/tmp/gallop-test" } },
+        { "--seed -42", new LaunchSettings { Seed = -42 } },
+        { "--frames 120 --screenshot out/shot.png", new LaunchSettings { Frames = 120, Screenshot = "out/shot.png" } },
+        { "--headless --frames 10 --autopilot --play", new LaunchSettings { Headless = true, Frames = 10, Autopilot = true, Play = true } },
+        { "--stats", new LaunchSettings { Stats = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCommandLines))]
+    public void Good_options_are_read(string commandLine, LaunchSettings expected)
+    {
+        var (settings, code, _, error) = Parse(commandLine);
+
+        Assert.Equal(0, code);
+        Assert.Equal(expected, settings);
+        Assert.Equal("", error);
+    }
+
+    [Theory]
+    [InlineData("--width abc", "--width")]
+    [InlineData("--width 10", "--width must be between")]
+    [InlineData("--height 99999", "--height must be between")]
+    [InlineData("--frames 0", "--frames must be at least 1")]
+    [InlineData("--frames -5", "--frames must be at least 1")]
+    [InlineData("--seed 1.5", "--seed")]
+    [InlineData("--screenshot shot.bmp", "must name a .png file")]
+    [InlineData("--headless --screenshot shot.png", "needs a window")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("stray-argument", "stray-argument")]
+    public void Bad_options_print_the_problem_and_the_usage_and_exit_2(string commandLine, string mentioned)
+    {
+        var (settings, code, output, error) = Parse(commandLine);
+
+        Assert.Null(settings);
+        Assert.Equal(CommandLineOptions.UsageExitCode, code);
+        Assert.Contains(mentioned, error, StringComparison.Ordinal);
+        Assert.Contains("Usage:", error, StringComparison.Ordinal);
+        Assert.Contains("--screenshot", error, StringComparison.Ordinal);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var (settings, code, output, _) = Parse("--help");
+
+        Assert.Null(settings);
+        Assert.Equal(0, code);
+        Assert.Contains("--headless", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_runs_a_default_number_of_frames_unless_told()
+    {
+        Assert.Equal(LaunchSettings.DefaultHeadlessFrames, Parse("--headless").Settings!.HeadlessFrames);
+        Assert.Equal(7, Parse("--headless --frames 7").Settings!.HeadlessFrames);
+    }
+
+    private static (LaunchSettings? Settings, int Code, string Output, string Error) Parse(string commandLine)
+    {
+        var args = commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var settings = CommandLineOptions.Parse(args, output, error, out var code);
+        return (settings, code, output.ToString(), error.ToString());
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Gallop.Desktop.Tests.Hosting;
+
+/// <summary>The built executable, run as a player would run it.</summary>
+public class ProcessTests
+{
+    [Fact]
+    public void Without_a_display_it_says_how_to_run_and_exits_1_without_a_stack_trace()
+    {
+        var (code, stdout, stderr) = Run([], environment =>
+        {
+            environment.Remove("DISPLAY");
+            environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(DesktopApp.NoDisplayExitCode, code);
+        var lines = (stdout + stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains("xvfb-run", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", stdout + stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", stdout + stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_runs_the_frames_with_no_display_and_exits_0()
+    {
+        var data = Directory.CreateTempSubdirectory("gallop-headless-");
+        try
+        {
+            var (code, stdout, stderr) = Run(["--headless", "--frames", "90", "--seed", "3", "--data-dir", data.FullName], environment => environment.Remove("DISPLAY"));
+
+            Assert.True(code == 0, stderr);
+            Assert.Contains("Ran 90 frames headless", stdout, StringComparison.Ordinal);
+            Assert.True(File.Exists(Path.Combine(data.FullName, "gallop.log")));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_bad_option_exits_2_from_the_executable_too()
+    {
+        var (code, _, stderr) = Run(["--width", "huge"], _ => { });
+
+        Assert.Equal(2, code);
+        Assert.Contains("Usage:", stderr, StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Stdout, string Stderr) Run(string[] args, Action<IDictionary<string, string?>> environment)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Gallop.Desktop.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        environment(start.Environment);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+            throw new TimeoutException("Gallop.Desktop did not exit.");
+        }
+
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

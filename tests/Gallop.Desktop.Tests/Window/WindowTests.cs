@@ -1,0 +1,89 @@
+using System.Numerics;
+using Gallop.Engine;
+
+namespace Gallop.Desktop.Tests.Window;
+
+/// <summary>
+/// The real window and renderer, under a display (xvfb-run in CI). Small windows, no multisampling.
+/// Raylib has one window per process, so these run one after another in this class.
+/// </summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("gallop-window-");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    [DisplayFact]
+    public void The_game_scene_renders_sky_over_ground_with_many_colours()
+    {
+        var shot = Path.Combine(folder.FullName, "scene1.png");
+
+        var code = WindowHost.Run(new LaunchSettings { Width = 320, Height = 180, Frames = 60, Screenshot = shot, Seed = 1 }, Program.Scenes(), folder.FullName);
+
+        Assert.Equal(0, code);
+        var image = Screenshot.Load(shot);
+        Assert.Equal((320, 180), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() >= 40, $"only {image.DistinctColours()} colours: the frame looks blank");
+        var top = image.MeanOfRows(0, 8);
+        var bottom = image.MeanOfRows(172, 180);
+        var difference = MathF.Abs(top.R - bottom.R) + MathF.Abs(top.G - bottom.G) + MathF.Abs(top.B - bottom.B);
+        Assert.True(difference > 60f, $"sky {top} and ground {bottom} look alike");
+    }
+
+    [DisplayFact]
+    public void Markers_land_where_the_engine_space_puts_them()
+    {
+        var shot = Path.Combine(folder.FullName, "markers.png");
+
+        var code = WindowHost.Run(new LaunchSettings { Width = 320, Height = 240, Frames = 3, Screenshot = shot }, MarkerScene(), folder.FullName);
+
+        Assert.Equal(0, code);
+        var image = Screenshot.Load(shot);
+        var right = image.Find(new Raylib_cs.Color(255, 0, 0, 255));
+        var left = image.Find(new Raylib_cs.Color(0, 0, 255, 255));
+        var up = image.Find(new Raylib_cs.Color(0, 255, 0, 255));
+        var floor = image.Find(new Raylib_cs.Color(255, 255, 0, 255));
+        var label = image.Find(new Raylib_cs.Color(255, 0, 255, 255));
+        Assert.NotNull(right);
+        Assert.NotNull(left);
+        Assert.NotNull(up);
+        Assert.NotNull(floor);
+        Assert.NotNull(label);
+        // +x is on the right, -x on the left, +y up; a floor seen from above is drawn (its front face is kept).
+        Assert.InRange(right.Value.X, 0.6f, 1f);
+        Assert.InRange(left.Value.X, 0f, 0.4f);
+        Assert.InRange(up.Value.Y, 0f, 0.4f);
+        Assert.InRange(floor.Value.Y, 0.6f, 1f);
+        // The canvas's label is drawn on top, in the lower left where its anchors put it.
+        Assert.InRange(label.Value.X, 0f, 0.5f);
+        Assert.InRange(label.Value.Y, 0.5f, 1f);
+    }
+
+    private static SceneRegistry MarkerScene() => new SceneRegistry().Add(0, "Markers", _ =>
+    {
+        var camera = new GameObject("Camera");
+        camera.AddComponent<Camera>();
+        Marker(new Vector3(3f, 0f, 10f), Color.Red);
+        Marker(new Vector3(-3f, 0f, 10f), Color.Blue);
+        Marker(new Vector3(0f, 3f, 10f), Color.Green);
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -3f, 8f);
+        floor.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(3f, 3f);
+        floor.AddComponent<MeshRenderer>().Material = new Material("Floor", new Color(1f, 1f, 0f)) { Unlit = true };
+
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var box = new GameObject("Label", canvas.Transform);
+        box.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200f, 120f), new Vector2(20f, 20f));
+        box.AddComponent<Image>().Color = new Color(1f, 0f, 1f);
+    });
+
+    private static void Marker(Vector3 position, Color color)
+    {
+        var go = new GameObject("Marker");
+        go.Transform.Position = position;
+        go.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(Vector3.One);
+        go.AddComponent<MeshRenderer>().Material = new Material("Marker", color) { Unlit = true };
+    }
+}
