@@ -1,11 +1,19 @@
 using Gallop.Engine;
+using Gallop.Game;
 
 namespace Gallop.Desktop;
 
 public static class Program
 {
-    /// <summary>The scenes the executable runs. LEAD: return GameScenes.Registry() once the game's scenes exist.</summary>
-    public static SceneRegistry Scenes() => DevScenes.Registry();
+    /// <summary>The game the executable runs.</summary>
+    public static GameDefinition Game() => new(GameScenes.Registry())
+    {
+        Resources = GameScenes.Resources(),
+        DescribeRun = GameScenes.DescribeRun,
+        Prewarm = GameScenes.Prewarm,
+    };
 
-    public static int Main(string[] args) => DesktopApp.Run(args, Scenes(), Console.Out, Console.Error);
+    public static SceneRegistry Scenes() => GameScenes.Registry();
+
+    public static int Main(string[] args) => DesktopApp.Run(args, Game(), Console.Out, Console.Error);
 }

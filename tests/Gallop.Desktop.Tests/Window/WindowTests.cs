@@ -18,7 +18,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(folder.FullName, "scene1.png");
 
-        var code = WindowHost.Run(new LaunchSettings { Width = 320, Height = 180, Frames = 60, Screenshot = shot, Seed = 1 }, Program.Scenes(), folder.FullName);
+        var code = WindowHost.Run(new LaunchSettings { Width = 320, Height = 180, Frames = 60, Screenshot = shot, Seed = 1 }, Program.Game(), folder.FullName);
 
         Assert.Equal(0, code);
         var image = Screenshot.Load(shot);
