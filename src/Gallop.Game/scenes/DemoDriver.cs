@@ -1,13 +1,16 @@
 namespace Gallop.Game;
 
 /// <summary>
-/// For demos and screenshots: with --play it presses play on the first frame of the first game
-/// scene; with --autopilot it keeps changing lanes and jumping now and then.
+/// For demos and screenshots: with --play it presses play on the first frame of the game scene;
+/// with --autopilot it rides by itself, answering the tutorial's arrows and then changing lanes,
+/// jumping and ducking now and then. It swipes through the swipe recogniser, so every action
+/// takes the same path a player's swipe does.
 /// </summary>
 public class DemoDriver : Behaviour
 {
     private InGameScriptCS? run;
     private ControllerScriptCS? runner;
+    private SwipeControlsCS? swipes;
     private float nextMove;
 
     protected override void Start()
@@ -15,6 +18,7 @@ public class DemoDriver : Behaviour
         var player = GameObject.Find("Player");
         run = player?.GetComponent<InGameScriptCS>();
         runner = player?.GetComponent<ControllerScriptCS>();
+        swipes = player?.GetComponent<SwipeControlsCS>();
         if (World.Launch.Play && run != null)
         {
             World.Launch.Play = false;
@@ -24,22 +28,31 @@ public class DemoDriver : Behaviour
 
     protected override void Update()
     {
-        if (!World.Launch.Autopilot || run == null || runner == null || run.isGamePaused() || Time.Now < nextMove)
+        if (!World.Launch.Autopilot || run == null || runner == null || swipes == null || run.isGamePaused() || run.isEnergyZero())
         {
             return;
         }
 
-        nextMove = Time.Now + Random.Range(1.2f, 2.6f);
-        var lane = Random.Range(-1, 2);
-        runner.iLastLanePosition = runner.iLanePosition;
-        if (lane != runner.iLanePosition)
+        if (runner.arrow != null && runner.arrow.ActiveInHierarchy)
         {
-            runner.strafePlayer(lane < runner.iLanePosition ? StrafeDirection.Strafe_Left : StrafeDirection.Strafe_Right);
-            runner.iLanePosition = lane;
+            // The tutorial maps whatever the player swipes to the move it asks for.
+            swipes.sSwipeDirection = SwipeDirection.Jump;
+            return;
         }
-        else if (!runner.bInAir)
+
+        if (Time.UnscaledTime < nextMove)
         {
-            runner.bJumpFlag = true;
+            return;
         }
+
+        nextMove = Time.UnscaledTime + Random.Range(1.2f, 2.6f);
+        var roll = Random.Range(0, 10);
+        swipes.sSwipeDirection = roll switch
+        {
+            < 3 => SwipeDirection.Left,
+            < 6 => SwipeDirection.Right,
+            < 9 => SwipeDirection.Jump,
+            _ => SwipeDirection.Duck,
+        };
     }
 }
