@@ -25,7 +25,8 @@ internal static class HeadlessRunner
 
         GameSession.Save(world);
         var elapsed = Stopwatch.GetElapsedTime(start);
-        Log.Info($"Ran {done} frames headless ({done * FrameTime:0.#} s of game time) in {elapsed.TotalMilliseconds:0} ms.");
+        Log.Info($"Ran {done} frames headless ({done * FrameTime:0.#} s of game time) in {elapsed.TotalMilliseconds:0} ms; "
+            + $"collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}.");
         if (game.DescribeRun != null)
         {
             Console.Out.WriteLine(game.DescribeRun(world));

@@ -2,17 +2,17 @@ using System.Numerics;
 
 namespace Gallop.Engine;
 
-/// <summary>What <c>OnCollisionEnter</c> receives: the other side of a contact.</summary>
+/// <summary>
+/// What <c>OnCollisionEnter</c> receives: the other side of a contact. The physics world hands the
+/// same instance to every callback, so that contacts make no garbage: read it during the call and
+/// don't keep it.
+/// </summary>
 public sealed class Collision
 {
-    internal Collision(Collider other, Vector3 point)
-    {
-        Collider = other;
-        Point = point;
-    }
+    internal Collision(Collider other, Vector3 point) => Set(other, point);
 
     /// <summary>The other object's collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; } = null!;
 
     public GameObject GameObject => Collider.GameObject;
 
@@ -21,5 +21,12 @@ public sealed class Collision
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
     /// <summary>A point where the two shapes' bounds meet: the centre of their overlap, not an exact contact.</summary>
-    public Vector3 Point { get; }
+    public Vector3 Point { get; private set; }
+
+    internal Collision Set(Collider other, Vector3 point)
+    {
+        Collider = other;
+        Point = point;
+        return this;
+    }
 }

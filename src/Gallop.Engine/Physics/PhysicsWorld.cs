@@ -17,6 +17,7 @@ public sealed class PhysicsWorld
     // Pairs overlapping as of the last step, with the step that last saw them.
     private readonly Dictionary<PairKey, int> touching = [];
     private readonly List<PendingContact> started = [];
+    private Collision? sharedCollision;
 
     // Bit b of ignored[a] set: layers a and b never report contacts.
     private readonly uint[] ignored = new uint[32];
@@ -283,7 +284,6 @@ public sealed class PhysicsWorld
             return;
         }
 
-        Collision? collision = null;
         var components = go.Components;
         // Components added by a callback join the list's end and get this contact too.
         for (var i = 0; i < components.Count; i++)
@@ -301,7 +301,9 @@ public sealed class PhysicsWorld
                 }
                 else
                 {
-                    b.OnCollisionEnter(collision ??= new Collision(other, point));
+                    // Set again for each call: a callback may have delivered a nested contact.
+                    var collision = sharedCollision?.Set(other, point) ?? (sharedCollision = new Collision(other, point));
+                    b.OnCollisionEnter(collision);
                 }
             }
             catch (Exception ex)

@@ -98,16 +98,19 @@ internal sealed class ContactLog : Behaviour
 {
     public List<string> Sink = [];
 
-    public Collision? LastCollision;
+    /// <summary>What the last collision said; the physics world reuses its Collision, so it is copied.</summary>
+    public CollisionSnapshot? LastCollision;
 
     protected internal override void OnTriggerEnter(Collider other) => Sink.Add($"{Name} trigger {other.Name}");
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        LastCollision = collision;
+        LastCollision = new CollisionSnapshot(collision.Collider, collision.GameObject, collision.Rigidbody, collision.Point);
         Sink.Add($"{Name} collision {collision.GameObject.Name}");
     }
 }
+
+internal sealed record CollisionSnapshot(Collider Collider, GameObject GameObject, Rigidbody? Rigidbody, System.Numerics.Vector3 Point);
 
 internal sealed class ThrowingContact : Behaviour
 {
