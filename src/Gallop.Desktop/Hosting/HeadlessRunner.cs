@@ -15,18 +15,25 @@ internal static class HeadlessRunner
         world.Platform.NativeUtility.QuitRequested += quit.Request;
         var frames = settings.HeadlessFrames;
         var start = Stopwatch.GetTimestamp();
+        // Start-up (the first second) builds large arrays: sounds, meshes. Collections are counted after it.
+        const int startupFrames = 60;
+        var startupCollections = (0, 0, 0);
         var done = 0;
         while (done < frames && !quit.Requested)
         {
             world.BeginFrame(FrameTime);
             world.EndFrame();
             done++;
+            if (done == startupFrames)
+            {
+                startupCollections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            }
         }
 
         GameSession.Save(world);
         var elapsed = Stopwatch.GetElapsedTime(start);
         Log.Info($"Ran {done} frames headless ({done * FrameTime:0.#} s of game time) in {elapsed.TotalMilliseconds:0} ms; "
-            + $"collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}.");
+            + $"collections after start-up gen0 {GC.CollectionCount(0) - startupCollections.Item1}, gen1 {GC.CollectionCount(1) - startupCollections.Item2}, gen2 {GC.CollectionCount(2) - startupCollections.Item3}.");
         if (game.DescribeRun != null)
         {
             Console.Out.WriteLine(game.DescribeRun(world));
