@@ -21,8 +21,33 @@ internal static class TigerModel
 
     private static readonly Lazy<Material> Fur = new(() => new Material("Tiger fur", Color.White)
     {
-        Texture = TextureBuilder.Stripes(64, 16, Palette.TigerOrange, Palette.TigerStripe, stripes: 14, vertical: true, name: "Tiger stripes"),
+        Texture = FurTexture(),
     });
+
+    /// <summary>
+    /// Orange fur with thin, wavy dark stripes across the texture's v: rings around the body (whose
+    /// poles point to nose and tail), the legs and the tail. Each stripe narrows and wobbles around.
+    /// </summary>
+    private static Texture2D FurTexture()
+    {
+        const int w = 64, h = 128;
+        var t = new Texture2D("Tiger fur", w, h);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var u = x / (float)w * MathF.Tau;
+                var v = y / (float)h;
+                var wave = v * 11f + 0.18f * MathF.Sin(u * 2f + v * 17f) + 0.08f * MathF.Sin(u * 5f);
+                var band = wave - MathF.Floor(wave);
+                var width = 0.16f + 0.1f * MathF.Sin(u * 3f + v * 29f);
+                var c = band < width ? Palette.TigerStripe : Color.Lerp(Palette.TigerOrange, Palette.TigerBelly, 0.12f * MathF.Max(0f, MathF.Sin(u)));
+                t.SetPixel(x, y, c);
+            }
+        }
+
+        return t;
+    }
 
     public static GameObject Build(Transform parent)
     {
@@ -120,14 +145,14 @@ internal static class TigerModel
     private sealed class Meshes
     {
         public Mesh Body { get; } = MeshBuilder.Combine("Tiger body",
-            (MeshBuilder.Sphere(1f, 16, 9), Scaled(7f, 2.6f, 2.5f), null),
-            (MeshBuilder.Sphere(1f, 12, 8), Scaled(2.8f, 2.9f, 2.7f) * At(4.2f, 0.3f, 0f), null));
+            (MeshBuilder.Sphere(1f, 16, 12), Pitch(90f) * Scaled(7f, 2.6f, 2.5f), null),
+            (MeshBuilder.Sphere(1f, 12, 8), Pitch(90f) * Scaled(2.8f, 2.9f, 2.7f) * At(4.2f, 0.3f, 0f), null));
 
         public Mesh Belly { get; } = MeshBuilder.Combine("Tiger belly",
             (MeshBuilder.Sphere(1f, 10, 6), Scaled(5f, 1.3f, 1.9f) * At(0f, -1.6f, 0f), Palette.TigerBelly));
 
         public Mesh Head { get; } = MeshBuilder.Combine("Tiger head",
-            (MeshBuilder.Sphere(1f, 12, 8), Scaled(2.3f, 2f, 2.1f) * At(0.4f, 0f, 0f), null));
+            (MeshBuilder.Sphere(1f, 12, 8), Pitch(90f) * Scaled(2.3f, 2f, 2.1f) * At(0.4f, 0f, 0f), null));
 
         public Mesh Face { get; } = MeshBuilder.Combine("Tiger face",
             (MeshBuilder.Box(new Vector3(1.6f, 1.1f, 1.7f)), At(2.3f, -0.4f, 0f), Palette.TigerBelly),
