@@ -16,6 +16,7 @@ internal sealed class GameRun
         Chain = host.Get<PatchesRandomizerCS>("Player");
         Run = host.Get<InGameScriptCS>("Player");
         Pits = host.Get<PitsMainControllerCS>("Player");
+        FirstRunStep = FixedSteps;
     }
 
     public HeadlessHost Host { get; }
@@ -37,7 +38,7 @@ internal sealed class GameRun
     /// <summary>Fixed steps since the run started (the first one that moved the horse is 1).</summary>
     public long RunSteps => FixedSteps - FirstRunStep;
 
-    private long FirstRunStep { get; set; } = -1;
+    private long FirstRunStep { get; set; }
 
     /// <summary>The scene loaded, its first frame run (start-ups done), the menu showing.</summary>
     public static GameRun Menu(int seed = 1, bool helpDone = true, Action? profile = null) => Load(seed, helpDone, profile, play: false);
