@@ -35,6 +35,9 @@ internal static class GameScene
         SoundRig.Build();
 
         var player = new GameObject("Player");
+        // The horse waits on the ground at its starting distance, 50 units along the first patch,
+        // where the menu camera looks, the hit boxes stand and the chaser waits behind it.
+        player.Transform.LocalPosition = new Vector3(50f, 5f, 0f);
         player.AddComponent<CheckPointsMainCS>();
         player.AddComponent<PatchesRandomizerCS>().patchesPrefabs = patches;
         player.AddComponent<ElementsGeneratorCS>();

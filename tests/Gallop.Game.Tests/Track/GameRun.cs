@@ -1,0 +1,102 @@
+namespace Gallop.Game.Tests.Track;
+
+/// <summary>
+/// The real game scene on a headless host, with the handles these tests read. Frames are 1/60 s,
+/// so a frame holds at most one fixed step; movement is counted in fixed steps.
+/// </summary>
+internal sealed class GameRun
+{
+    private const string PatchPrefix = "Patch_Forest_";
+
+    private GameRun(HeadlessHost host)
+    {
+        Host = host;
+        Runner = host.Get<ControllerScriptCS>("Player");
+        Path = host.Get<CheckPointsMainCS>("Player");
+        Chain = host.Get<PatchesRandomizerCS>("Player");
+        Run = host.Get<InGameScriptCS>("Player");
+        Pits = host.Get<PitsMainControllerCS>("Player");
+        FirstRunStep = FixedSteps;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ControllerScriptCS Runner { get; }
+
+    public CheckPointsMainCS Path { get; }
+
+    public PatchesRandomizerCS Chain { get; }
+
+    public InGameScriptCS Run { get; }
+
+    public PitsMainControllerCS Pits { get; }
+
+    public World World => Host.World;
+
+    public long FixedSteps => World.TimeState.FixedStepCount;
+
+    /// <summary>Fixed steps since the run started (the first one that moved the horse is 1).</summary>
+    public long RunSteps => FixedSteps - FirstRunStep;
+
+    private long FirstRunStep { get; set; }
+
+    /// <summary>The scene loaded, its first frame run (start-ups done), the menu showing.</summary>
+    public static GameRun Menu(int seed = 1, bool helpDone = true, Action? profile = null) => Load(seed, helpDone, profile, play: false);
+
+    /// <summary>Play pressed; returns once the gates have opened and the run is live, before any movement step.</summary>
+    public static GameRun Started(int seed = 1, bool helpDone = true, Action? profile = null)
+    {
+        var run = Load(seed, helpDone, profile, play: true);
+        Assert.True(run.Host.StepUntil(() => !run.Run.bGamePaused, 600), "the run never started");
+        run.FirstRunStep = run.FixedSteps;
+        return run;
+    }
+
+    private static GameRun Load(int seed, bool helpDone, Action? profile, bool play)
+    {
+        var host = new HeadlessHost(GameScenes.Registry(), seed: seed, resources: GameScenes.Resources());
+        host.World.MakeCurrent();
+        PlayerPrefsX.SetBool("HelpDone", helpDone);
+        profile?.Invoke();
+        host.World.Launch.Play = play;
+        host.LoadScene(GameScenes.Game);
+        host.Step(1);
+        return new GameRun(host);
+    }
+
+    /// <summary>Runs frames until exactly <paramref name="steps"/> more fixed steps have run.</summary>
+    public void StepFixed(long steps)
+    {
+        var target = FixedSteps + steps;
+        while (FixedSteps < target)
+        {
+            Host.Step();
+        }
+    }
+
+    /// <summary>Runs frames up to and including the one whose fixed step makes the condition true.</summary>
+    public bool StepFixedUntil(Func<bool> condition, long maxSteps)
+    {
+        var limit = FixedSteps + maxSteps;
+        World.MakeCurrent();
+        while (!condition())
+        {
+            if (FixedSteps >= limit)
+            {
+                return false;
+            }
+
+            StepFixed(1);
+        }
+
+        return true;
+    }
+
+    /// <summary>Copies of patch templates alive in the scene.</summary>
+    public List<GameObject> LivePatches() =>
+        World.Roots.Where(g => !g.IsTemplate && !g.IsDestroyed && g.Name.StartsWith(PatchPrefix, StringComparison.Ordinal)).ToList();
+
+    /// <summary>The baked centre line carried by a patch (template or copy).</summary>
+    public static PathLineDrawerCS DrawerOf(GameObject patch) =>
+        patch.Transform.Children.Select(c => c.GameObject).Single(g => g.Name.Contains("CheckPoints", StringComparison.Ordinal)).GetComponent<PathLineDrawerCS>()!;
+}
