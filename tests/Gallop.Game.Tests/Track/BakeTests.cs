@@ -70,7 +70,7 @@ public sealed class BakeTests
         var oneDigit = Group(line.Select((p, i) => ($"CP_{i + 1}", p)));
         var twoDigit = Group(line.Select((p, i) => ($"CP_{i + 1:00}", p)));
 
-        var order = PathLineDrawerCS.SortCPsbyName(oneDigit.Transform.Children.ToList()).Select(t => t.GameObject.Name);
+        var order = PathLineDrawerCS.SortCPsbyName(oneDigit.Transform.Children.Select(t => (t.GameObject.Name, t.Position)).ToList()).Select(m => m.Name);
         Assert.Equal(["CP_1", "CP_10", "CP_11", "CP_12", "CP_2", "CP_3", "CP_4", "CP_5", "CP_6", "CP_7", "CP_8", "CP_9"], order);
 
         oneDigit.SetCPValues();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Gallop.Game.Tests.Track;
 
 /// <summary>
@@ -68,10 +70,35 @@ internal sealed class GameRun
     public void StepFixed(long steps)
     {
         var target = FixedSteps + steps;
+        // A frozen game (the tutorial's zones) runs no fixed steps: fail rather than spin.
+        var frames = 0;
         while (FixedSteps < target)
         {
+            if (++frames > 100_000)
+            {
+                throw new InvalidOperationException($"No fixed step ran in {frames} frames (time scale {World.TimeState.TimeScale}).");
+            }
+
             Host.Step();
         }
+    }
+
+    /// <summary>Answers the tutorial's frozen moments with a swipe, as a player would, until the condition holds.</summary>
+    public bool RideThroughTutorialUntil(Func<bool> condition, int maxFrames)
+    {
+        World.MakeCurrent();
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            if (Runner.arrow is { ActiveInHierarchy: true } && !Host.HasPendingInput)
+            {
+                Host.Swipe(new Vector2(0f, 200f));
+            }
+
+            Host.Step();
+            World.MakeCurrent();
+        }
+
+        return condition();
     }
 
     /// <summary>Runs frames up to and including the one whose fixed step makes the condition true.</summary>

@@ -19,7 +19,9 @@ public sealed class PatchChainTests
         Assert.Equal("Patch_Forest_4(Clone)", run.Chain.goNextPatch!.Name);
         Assert.False(run.Runner.bControlsEnabled);
 
-        Assert.True(run.StepFixedUntil(() => run.Path.PatchNumber == 2, 2_000));
+        // The meadow's four tutorial zones freeze the run until they are answered.
+        Assert.True(run.RideThroughTutorialUntil(() => run.Path.PatchNumber == 2, 20_000));
+        Assert.True(PlayerPrefsX.GetBool("HelpDone"));
         Assert.Equal("Patch_Forest_4(Clone)", run.Chain.goCurrentPatch!.Name);
         Assert.Contains(run.Chain.goNextPatch!.Name, PlayPatches);
     }
