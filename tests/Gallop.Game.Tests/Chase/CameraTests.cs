@@ -69,6 +69,23 @@ public sealed class CameraTests
         Assert.Equal(settled, camera.Position);
     }
 
+    [Fact]
+    public void The_gate_lantern_spins_ever_faster_toward_eight_degrees_a_step_even_in_the_menu()
+    {
+        var live = LiveRun.Menu();
+        var siren = live.Host.Get<SirenRotateCS>("Lantern");
+        live.StepSeconds(5f);
+        Assert.InRange(siren.fBackgroundRotateValue, 7.9f, 8f);
+
+        var before = siren.Transform.Rotation;
+        live.StepPhysics();
+        var turned = Quaternion.Concatenate(Quaternion.Inverse(before), siren.Transform.Rotation);
+        var degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(turned.W), 0f, 1f)) * 180f / MathF.PI;
+
+        Assert.Equal(siren.fBackgroundRotateValue, degrees, 0.05f);
+        Assert.True(live.Run.bGamePaused);
+    }
+
     private static readonly Vector3 OutOfSight = new(10000000f, 1000000000f, 100000000f);
 
     [Fact]

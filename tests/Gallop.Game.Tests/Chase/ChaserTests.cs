@@ -38,6 +38,42 @@ public sealed class ChaserTests
         Assert.Empty(log.Errors);
     }
 
+    /// <summary>Play pressed 53 s into the menu: the chaser is close behind just after the minute.</summary>
+    private static LiveRun CloseBehindAfterAMinute()
+    {
+        var live = LiveRun.Menu();
+        live.StepUntil(() => live.Now >= 53f, "time stood still", 4000);
+        Assert.True(live.Click("PlayButton"));
+        live.StepUntil(() => live.Enemy.iEnemyState == 3, "the chaser never closed in", 900);
+        Assert.InRange(live.Now % 60f, 0f, 5f);
+        return live;
+    }
+
+    [Fact]
+    public void Close_behind_the_chaser_waits_until_the_fifth_second_of_a_minute_counted_from_the_last_stumble()
+    {
+        var live = CloseBehindAfterAMinute();
+
+        live.StepUntil(() => live.Enemy.iEnemyState != 3, "the chaser never dropped back", 600);
+
+        Assert.Equal(1, live.Enemy.iEnemyState);
+        Assert.InRange(live.Now, 65f, 65.04f);
+    }
+
+    [Fact]
+    public void A_stumble_while_the_chaser_waits_close_behind_is_caught()
+    {
+        var live = CloseBehindAfterAMinute();
+        live.StepSeconds(1f);
+        Assert.Equal(3, live.Enemy.iEnemyState);
+
+        live.PlaceObstacleBeside();
+        live.StepPhysics();
+
+        Assert.True(live.Run.isEnergyZero());
+        Assert.False(live.Front.isColliderActive());
+    }
+
     [Fact]
     public void The_closing_in_chaser_pulls_up_close_behind_the_horse()
     {

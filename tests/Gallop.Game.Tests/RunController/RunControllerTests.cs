@@ -230,11 +230,11 @@ public sealed class RunControllerTests
         live.StepSeconds(0.5f);
         var y = live.PanelY("PauseCanvas");
 
-        Assert.True(live.Click("PauseButton"));
+        // A real tap on the pause button.
+        live.Host.Tap(live.World.Ui.ScreenCenterOf(run.pauseButton!));
+        live.Flush();
         Assert.Equal(y - 10000f, live.PanelY("PauseCanvas"));
-        Assert.Equal(1, run.iPauseStatus);
         Assert.True(run.bGamePaused);
-        live.Step();
         Assert.Equal(2, run.iPauseStatus);
         Assert.False(run.pauseButton!.ActiveSelf);
         Assert.False(run.scoreBar!.ActiveSelf || run.distanceBar!.ActiveSelf || run.highestDistanceBar!.ActiveSelf || run.highestDistanceBarOnlineScore!.ActiveSelf);
@@ -260,7 +260,9 @@ public sealed class RunControllerTests
         live.StepSeconds(0.5f);
         Assert.True(live.Click("PauseButton"));
         var y = live.PanelY("PauseCanvas");
-        live.StepSeconds(1.3f);
+        live.StepSeconds(1f);
+        // Late in a second, where truncating the start time shortens the countdown most.
+        live.StepUntil(() => live.Now % 1f is > 0.6f and < 0.8f, "time stood still", 60);
         var x = live.Horse.Position.X;
         var footsteps = live.Plays("Footsteps");
 
@@ -284,7 +286,7 @@ public sealed class RunControllerTests
 
         var resumed = live.Now;
         Assert.InRange(resumed - MathF.Floor(pressed), 3f, 3f + 0.04f);
-        Assert.InRange(resumed - pressed, 2f, 3.04f);
+        Assert.InRange(resumed - pressed, 2.2f, 2.44f);
         Assert.Equal(x, live.Horse.Position.X);
         Assert.Equal(["3", "2", "1"], shown.SkipWhile(s => s == "4"));
         Assert.Equal("", label.Value);
