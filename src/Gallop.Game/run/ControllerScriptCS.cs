@@ -174,6 +174,8 @@ public partial class ControllerScriptCS : Behaviour
         else if (aPlayer != null)
         {
             togglePlayerAnimation(true);
+            // The idle routine leaves "Idle_2" queued; it must not start when a clip ends mid-run.
+            aPlayer.Stop("Idle_2");
             SetRunClipSpeed();
             aPlayer.Play("run");
         }

@@ -16,6 +16,12 @@ public class PlayerFrontColliderScriptCS : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        // Two boxes met in the same step are one death, not two death sequences and two offers.
+        if (hInGameScriptCS!.isEnergyZero())
+        {
+            return;
+        }
+
         hPlayerSidesColliderScriptCS!.deactivateCollider();
         hInGameScriptCS!.ifResoractAvailable();
     }

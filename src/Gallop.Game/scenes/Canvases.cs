@@ -64,7 +64,7 @@ internal static class Canvases
 
         var tutorial = Group(t, "Tutorial");
         Label(tutorial.Transform, "TutorialText", "Follow the arrows: swipe or press the key they show", 30f, Top, new Vector2(0f, -170f), new Vector2(1100f, 50f), Palette.UiTitle, bold: true);
-        // Shown by the run controller at launch while the tutorial is not done.
+        // Shown only to a rider on the tutorial, and only once the run starts.
         tutorial.SetActive(false);
         run.tutorial = tutorial;
         var arrow = Label(t, "TutorialArrow", "^", 130f, Centre, new Vector2(0f, 60f), new Vector2(200f, 180f), Palette.UiTitle, bold: true).GameObject;
