@@ -221,10 +221,19 @@ public sealed class RunnerInputTests
     }
 
     /// <summary>What a tutorial zone does: the next step, nearly frozen time, the arrow shown, input on.</summary>
+    /// <summary>Puts the run into a tutorial step by hand; the meadow's own zones are switched off so they don't interfere.</summary>
     private static void EnterTutorialZone(LiveRun live, int step, float timeScale = TutorialFreeze)
     {
         live.Do(() =>
         {
+            foreach (var root in live.World.Roots)
+            {
+                foreach (var zone in root.GetComponentsInChildren<SlowDownGame>())
+                {
+                    zone.GetComponent<BoxCollider>()!.Enabled = false;
+                }
+            }
+
             PlayerPrefs.SetInt("Help", step);
             Time.TimeScale = timeScale;
             live.Runner.arrow!.SetActive(true);
@@ -287,9 +296,9 @@ public sealed class RunnerInputTests
         Assert.Equal(1f, live.Do(() => Time.TimeScale));
         Assert.False(r.bControlsEnabled);
 
-        // The run moves on again at full speed.
+        // The run moves on again at full time: the horse, still easing up to speed, covers ground.
         live.StepSeconds(0.5f);
-        Assert.True(live.Horse.Position.X > x + 50f);
+        Assert.True(live.Horse.Position.X > x + 25f, $"from {x} to {live.Horse.Position.X}");
         Assert.Equal(-1f, r.fCurrentStrafePosition);
     }
 

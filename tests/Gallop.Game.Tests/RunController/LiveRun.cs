@@ -162,9 +162,14 @@ internal sealed class LiveRun
         return go;
     }
 
-    public int Plays(string clip) => World.Audio.PlayCount(clip);
+    /// <summary>How often the sound bank's clip of that name ("OhNoo", "JumpLand") was started.</summary>
+    public int Plays(string sound) => World.Audio.PlayCount(ClipName(sound));
 
-    public AudioSource Source(string clip) => Host.Find("SoundManager/" + clip)!.GetComponent<AudioSource>()!;
+    public AudioSource Source(string sound) => Host.Find("SoundManager/" + ClipName(sound))!.GetComponent<AudioSource>()!;
+
+    /// <summary>The clip's own name, which the sound manager's sources are named after.</summary>
+    private static string ClipName(string sound) =>
+        ((AudioClip)typeof(Gallop.Game.Audio.SoundBank).GetProperty(sound)!.GetValue(null)!).Name;
 
     public RectTransform Panel(string name) => Host.Find(name)!.GetComponent<RectTransform>()!;
 
