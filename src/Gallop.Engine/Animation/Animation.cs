@@ -485,33 +485,7 @@ public sealed class Animation : Behaviour, IAnimated
         }
     }
 
-    private void FireEvents()
-    {
-        if (firing.Count == 0)
-        {
-            return;
-        }
-
-        var go = GameObject;
-        try
-        {
-            for (var i = 0; i < firing.Count; i++)
-            {
-                // A handler may deactivate or destroy the object; the rest of its events are then moot.
-                if (IsDestroyed || go.IsDestroyed || go.PendingDestroy || !go.ActiveInHierarchy)
-                {
-                    break;
-                }
-
-                var e = firing[i];
-                go.SendMessage(e.FunctionName, e.Argument);
-            }
-        }
-        finally
-        {
-            firing.Clear();
-        }
-    }
+    private void FireEvents() => ClipEvents.Fire(this, firing);
 
     private PoseMixer EnsureMixer()
     {

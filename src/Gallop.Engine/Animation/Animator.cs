@@ -408,31 +408,7 @@ public sealed class Animator : Behaviour, IAnimated
         }
     }
 
-    private void FireEvents()
-    {
-        if (firing.Count == 0)
-        {
-            return;
-        }
-
-        var go = GameObject;
-        try
-        {
-            for (var i = 0; i < firing.Count; i++)
-            {
-                if (IsDestroyed || go.IsDestroyed || go.PendingDestroy || !go.ActiveInHierarchy)
-                {
-                    break;
-                }
-
-                go.SendMessage(firing[i].FunctionName, firing[i].Argument);
-            }
-        }
-        finally
-        {
-            firing.Clear();
-        }
-    }
+    private void FireEvents() => ClipEvents.Fire(this, firing);
 
     private PoseMixer EnsureMixer()
     {

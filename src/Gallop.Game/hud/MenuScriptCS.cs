@@ -77,7 +77,7 @@ public class MenuScriptCS : Behaviour
     {
         transparentBg?.SetActive(false);
         hSoundManagerScriptCS!.playSound(MenuSounds.ButtonTap);
-        MovePanel(pauseMenuCanvas, 10000f);
+        Panels.Move(pauseMenuCanvas, Panels.Shift);
         iResumeGameState = 1;
     }
 
@@ -96,15 +96,6 @@ public class MenuScriptCS : Behaviour
         {
             shownCountdown = value;
             tmPauseCountdown.Value = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    private static void MovePanel(RectTransform? panel, float dy)
-    {
-        if (panel != null)
-        {
-            var p = panel.Transform.LocalPosition;
-            panel.Transform.LocalPosition = p with { Y = p.Y + dy };
         }
     }
 }

@@ -9,9 +9,6 @@ namespace Gallop.Game;
 /// </summary>
 public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 {
-    /// <summary>How far a panel moves along its local vertical axis to leave the view.</summary>
-    private const float PanelShift = 10000f;
-
     public int CurrentEnergy = 100;
     public int iLevelScore;
     public int iCurrencyCount;
@@ -74,7 +71,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         gamePlayCanvas = GameObject.Find("GamePlayCanvas")?.GetComponent<RectTransform>();
         hideGamePlayCanvas();
         pauseMenuCanvas = GameObject.Find("PauseCanvas")?.GetComponent<RectTransform>();
-        MovePanel(pauseMenuCanvas, PanelShift);
+        Panels.Move(pauseMenuCanvas, Panels.Shift);
         gameOverCanvas = GameObject.Find("GameOverCanvas")?.GetComponent<RectTransform>();
         hideGameOverCanvas();
         tmPauseMenuMissionList = GameObject.Find("PauseText/MissionDescription")?.GetComponent<Text>();
@@ -119,7 +116,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         PlayerPrefs.SetInt("Coming_From_OtherScene", 1);
         hSoundManagerCS!.playSound(MenuSounds.ButtonTap);
         hSoundManagerCS.playGameSound(GameSounds.DoorSound);
-        MovePanel(mainMenuCanvas, PanelShift);
+        Panels.Move(mainMenuCanvas, Panels.Shift);
         GameObject.Find("LeftGate")?.GetComponent<Animation>()?.Play();
         GameObject.Find("RightGate")?.GetComponent<Animation>()?.Play();
         CustomAnalytics.logDesignEvent("gamestart");
@@ -196,7 +193,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         bGamePaused = true;
         hSoundManagerCS.stopAllSounds();
         PlayerPrefs.Save();
-        MovePanel(pauseMenuCanvas, -PanelShift);
+        Panels.Move(pauseMenuCanvas, -Panels.Shift);
     }
 
     public void processClicksPauseMenu(PauseMenuEvents index)
@@ -433,26 +430,16 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 
     public void alterCurrencyCount(int iVal) => PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) - iVal);
 
-    public void hideGamePlayCanvas() => MovePanel(gamePlayCanvas, PanelShift);
+    public void hideGamePlayCanvas() => Panels.Move(gamePlayCanvas, Panels.Shift);
 
-    public void showGamePlayCanvas() => MovePanel(gamePlayCanvas, -PanelShift);
+    public void showGamePlayCanvas() => Panels.Move(gamePlayCanvas, -Panels.Shift);
 
-    public void hideGameOverCanvas() => MovePanel(gameOverCanvas, PanelShift);
+    public void hideGameOverCanvas() => Panels.Move(gameOverCanvas, Panels.Shift);
 
     public void showGameOverCanvas()
     {
         hSoundManagerCS!.playGameOverSound();
-        MovePanel(gameOverCanvas, -PanelShift);
-    }
-
-    /// <summary>Panels are never deactivated to hide them: they move out of view and back.</summary>
-    private static void MovePanel(RectTransform? panel, float dy)
-    {
-        if (panel != null)
-        {
-            var p = panel.Transform.LocalPosition;
-            panel.Transform.LocalPosition = p with { Y = p.Y + dy };
-        }
+        Panels.Move(gameOverCanvas, -Panels.Shift);
     }
 
     private void SetEnemyAnimation(bool on)
