@@ -80,7 +80,8 @@ internal static class GameScene
         settings.FogDensity = 0.00115f;
         settings.SkyTop = Color.Hex(0x4F86C6);
         settings.SkyHorizon = Color.Hex(0xCFDDE0);
-        settings.DrawDistance = 1700f;
+        // Beyond this the fog has all but swallowed the scene.
+        settings.DrawDistance = 1400f;
 
         var sun = new GameObject("Sun");
         // Late-morning sun from behind the rider's left shoulder, so the track ahead is lit.

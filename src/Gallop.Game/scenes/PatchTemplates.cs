@@ -12,7 +12,8 @@ internal static class PatchTemplates
 {
     public const int GroundLayer = 9;
     public const float Length = 3000f;
-    private const int Chunks = 6;
+    // Scenery is merged per stretch of track, so that stretches out of view or beyond the fog are not drawn.
+    private const int Chunks = 12;
 
     private static readonly PatchDesign[] Designs =
     [
@@ -302,7 +303,15 @@ internal static class PatchTemplates
                 // Denser near the track, where the player sees them; thinner toward the horizon.
                 var offset = side * (minOffset + MathF.Pow((float)rng.NextDouble(), 1.7f) * 230f);
                 var tree = kinds.Trees[rng.Next(kinds.Trees.Length)];
-                Place(tree, t, offset, 0.8f + (float)rng.NextDouble() * 0.8f, (float)rng.NextDouble() * MathF.Tau);
+                var scale = 0.8f + (float)rng.NextDouble() * 0.8f;
+                var yaw = (float)rng.NextDouble() * MathF.Tau;
+                // Far from the track, where fog softens everything, every other tree will do.
+                if (MathF.Abs(offset) > 150f && rng.Next(2) == 0)
+                {
+                    continue;
+                }
+
+                Place(tree, t, offset, scale, yaw);
             }
         }
 

@@ -134,7 +134,7 @@ internal static class StartArea
             var kit = SceneryKit.For(SceneryKit.Style.Pines);
             var rng = new System.Random(5);
             var parts = new List<(Mesh, Matrix4x4, Color?)>();
-            for (var i = 0; i < 420; i++)
+            for (var i = 0; i < 300; i++)
             {
                 var x = -880f + (float)rng.NextDouble() * 870f;
                 var z = (rng.Next(2) == 0 ? -1f : 1f) * (50f + MathF.Pow((float)rng.NextDouble(), 1.5f) * 260f);
