@@ -20,10 +20,17 @@ public class GameBench
     {
         host = new HeadlessHost(GameScenes.Registry(), seed: 42, resources: GameScenes.Resources());
         host.World.Launch.Play = true;
+        // A rider past the tutorial, whose zones would otherwise freeze the run.
+        host.World.MakeCurrent();
+        PlayerPrefsX.SetBool("HelpDone", true);
         host.LoadScene(GameScenes.Game);
         // Past the opening: the gates are open, the camera has handed over and the horse is running.
         host.StepSeconds(12f);
         var runner = host.Get<ControllerScriptCS>("Player");
+        if (host.Get<InGameScriptCS>("Player").isGamePaused() || runner.getCurrentWalkSpeed() < 151f)
+        {
+            throw new InvalidOperationException("The benchmark's run did not get going.");
+        }
         // The runner's own fixed step, called as the engine calls it.
         runnerStep = typeof(Behaviour).GetMethod("FixedUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .CreateDelegate<Action>(runner);
