@@ -13,6 +13,18 @@ public sealed class SceneRegistry
 
     public bool Contains(int index) => scenes.ContainsKey(index);
 
+    /// <summary>The same scenes, with <paramref name="after"/> run once scene <paramref name="index"/> is built (tools add a driver).</summary>
+    public SceneRegistry WithAfterBuild(int index, Action<World> after)
+    {
+        var copy = new SceneRegistry();
+        foreach (var (i, (name, build)) in scenes)
+        {
+            copy.Add(i, name, i == index ? w => { build(w); after(w); } : build);
+        }
+
+        return copy;
+    }
+
     public string NameOf(int index) => scenes[index].Name;
 
     internal Action<World> BuilderOf(int index) =>

@@ -19,9 +19,10 @@ internal static class CameraRig
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         go.Transform.LocalPosition = new Vector3(5f, 40f, 0f);
-        go.Transform.LocalEulerAngles = new Vector3(20f, 90f, 0f);
+        // Pitched and wide enough to show the big cat at the horse's heels as well as the track ahead.
+        go.Transform.LocalEulerAngles = new Vector3(24f, 90f, 0f);
         var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = 65f;
         camera.NearClipPlane = 1f;
         camera.FarClipPlane = 2200f;
         camera.Enabled = false;

@@ -55,9 +55,11 @@ internal static class GameScene
         HitBox("PlayerSidesCollider", new Vector3(12f, 8f, 8f), PlayerSidesLayer).AddComponent<PlayerSidesColliderScriptCS>();
 
         var enemy = new GameObject("Enemy");
-        enemy.Transform.LocalPosition = new Vector3(55f, 5f, 0f);
+        // Waiting behind the horse; once running, the chaser trails its target gap by a lag that
+        // grows with speed, so the model sits a little ahead of the chaser's own point.
+        enemy.Transform.LocalPosition = new Vector3(35f, 5f, 0f);
         enemy.AddComponent<EnemyControllerCS>();
-        TigerModel.Build(enemy.Transform).Transform.LocalPosition = new Vector3(-22f, -5f, 0f);
+        TigerModel.Build(enemy.Transform).Transform.LocalPosition = new Vector3(-8f, -5f, 0f);
 
         var mainCamera = CameraRig.BuildMainCamera();
         CameraRig.BuildOpeningCamera(mainCamera, player.Transform);
@@ -102,7 +104,7 @@ internal static class GameScene
         ModelKit.Part(shadow.Transform, "ShadowQuad", Shadow.Value, Palette.Shadow);
 
         // Where the big cat lands when it catches the horse.
-        new GameObject("TigerPivot", player.Transform).Transform.LocalPosition = new Vector3(16f, 3f, 0f);
+        new GameObject("TigerPivot", player.Transform).Transform.LocalPosition = new Vector3(6f, 3f, 0f);
     }
 
     private static GameObject HitBox(string name, Vector3 size, int layer)

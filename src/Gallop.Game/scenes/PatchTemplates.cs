@@ -191,6 +191,11 @@ internal static class PatchTemplates
         {
             var t = r / (float)(rows - 1);
             var (centre, right) = Frame(points, t);
+            if (r == 0 || r == rows - 1)
+            {
+                // Every patch starts and ends heading exactly along +x, so neighbours' edges meet without a crack.
+                right = -Vector3.UnitZ;
+            }
             if (r > 0)
             {
                 along += Vector3.Distance(previous, centre);
