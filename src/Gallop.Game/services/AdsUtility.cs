@@ -1,15 +1,89 @@
 namespace Gallop.Game;
 
-/// <summary>Stand-in for ad placement: requests are logged until the ad services are wired.</summary>
+/// <summary>
+/// Ad placement: interstitials and rewarded videos through the ad-mediation port, with the one
+/// pending rewarded-video listener. Banners, the large banner, the exit offer, rating and feedback
+/// come with the rest of the ad placement.
+/// </summary>
 public static class AdsUtility
 {
-    public static void log(string message) => Log.Info("AdsUtility : " + message);
+    public const string LogTag = "AdsUtility";
 
-    public static void showAd(int placement) => log("interstitial " + placement + " requested");
+    /// <summary>Placement of rewarded videos.</summary>
+    public const int RewardedPlacement = 4;
 
-    public static void showRewardedVideo(RewardedVideoListenrer listener)
+    // Kept for the life of the game (its world), across scene loads.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, State> States = [];
+
+    private sealed class State
     {
-        log("rewarded video requested");
-        _ = listener;
+        public int CPCheck;
+        public RewardedVideoListenrer? RewardedcallbackObj;
+        public Action? CompletionHandler;
+    }
+
+    private static State Current => States.GetValue(World.Current, _ => new State());
+
+    public static void log(string msg) => Log.Info(LogTag + " : " + msg);
+
+    /// <summary>Every third request uses placement 0, the others the caller's.</summary>
+    public static void showAd(int index)
+    {
+        var ads = World.Current.Platform.Ads;
+        var state = Current;
+        state.CPCheck++;
+        if (state.CPCheck == 3)
+        {
+            ads.ShowInterstitial(0);
+            log("Showing CP");
+            state.CPCheck = 0;
+        }
+        else
+        {
+            ads.ShowInterstitial(index);
+            log("Showing Normal Ad from Mediation.");
+        }
+    }
+
+    public static void showRewardedVideo(object? listener)
+    {
+        var platform = World.Current.Platform;
+        var ads = platform.Ads;
+        log("Rewarded Button Clicked... showRewardedVideo");
+        if (ads.IsRewardedVideoAvailable(RewardedPlacement))
+        {
+            var state = Current;
+            if (listener != null)
+            {
+                state.RewardedcallbackObj = listener as RewardedVideoListenrer;
+            }
+
+            // Subscribed exactly once, however often the button is pressed.
+            state.CompletionHandler ??= internalRewardedComplete;
+            ads.RewardedVideoCompleted -= state.CompletionHandler;
+            ads.RewardedVideoCompleted += state.CompletionHandler;
+            ads.ShowRewardedVideo(RewardedPlacement);
+        }
+        else
+        {
+            ads.LoadRewardedVideo(RewardedPlacement);
+            log("Rewarded Button Clicked... NotRewardedVideoAvailable " + RewardedPlacement);
+            platform.NativeUtility.ShowToast("No Video is Availble, Please Try Later.");
+        }
+    }
+
+    /// <summary>The ad service's rewarded-video-completed event.</summary>
+    public static void internalRewardedComplete()
+    {
+        log("Rewarded Video Complete User Shall be rewarded");
+        var listener = Current.RewardedcallbackObj;
+        if (listener == null)
+        {
+            log("Call Back Object is Null, Cant Reward Users. Needs a Fix in Code.");
+            return;
+        }
+
+        listener.RewardedVideoComplete();
+        World.Current.Platform.Ads.LoadRewardedVideo(RewardedPlacement);
     }
 }

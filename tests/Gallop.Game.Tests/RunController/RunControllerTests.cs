@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Game.Tests.RunController;
 
@@ -391,9 +392,12 @@ public sealed class RunControllerTests
         Assert.Equal(gameOverHidden - 10000f, live.PanelY("GameOverCanvas"));
         Assert.False(r.bControlsEnabled);
 
-        // The watch-video button sits on the game-over panel; the video was watched to the end.
+        // The watch-video button sits on the game-over panel; the ad service plays the video to the end.
         Assert.True(live.Click("WatchVideoButton"));
-        live.Do(run.RewardedVideoComplete);
+        var ads = live.World.Platform.Fakes().Ads;
+        Assert.Equal(1, ads.RewardedVideosPlaying);
+        ads.CompleteRewardedVideo();
+        live.Step(1);
 
         Assert.Equal(1, live.Do(() => PlayerPrefs.GetInt("Ressurect", -1)));
         Assert.Equal(gameOverHidden, live.PanelY("GameOverCanvas"));
