@@ -34,6 +34,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats;
 
+    /// <summary>Fewer copies of a mesh than this are drawn one by one rather than instanced.</summary>
+    private const int InstancingThreshold = 16;
+
     public void Draw(World world, int width, int height)
     {
         frame++;
@@ -167,13 +170,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var parts = meshes.Get(b.Mesh, frame);
             var texture = TextureOf(b.Material);
             Stats.Instances += b.Count;
-            if (b.Count == 1)
+            if (b.Count < InstancingThreshold)
             {
+                // An instanced draw uploads its transforms into a buffer made for that one call: for a
+                // few copies (a horse's four legs) separate draws are much cheaper.
                 lit.SetSurface(GlSpace.Rgba(b.Material.Color), texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog);
-                foreach (var part in parts)
+                for (var i = 0; i < b.Count; i++)
                 {
-                    Raylib.DrawMesh(part, lit.Material, b.Transforms[0]);
-                    Stats.DrawCalls++;
+                    foreach (var part in parts)
+                    {
+                        Raylib.DrawMesh(part, lit.Material, b.Transforms[i]);
+                        Stats.DrawCalls++;
+                    }
                 }
 
                 continue;

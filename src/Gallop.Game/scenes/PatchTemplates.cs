@@ -107,6 +107,10 @@ internal static class PatchTemplates
             chunk.AddComponent<MeshRenderer>().Material = Palette.Scenery;
         }
 
+        var detail = scenery.AddComponent<SceneryDetail>();
+        detail.nearMeshes = baked.Scenery;
+        detail.farMeshes = baked.FarScenery;
+
         return root;
     }
 
@@ -147,7 +151,8 @@ internal static class PatchTemplates
         }
 
         var (points, length) = PathLineDrawerCS.Bake(markers);
-        var baked = new Baked(points, length, BuildGround(design, points), BuildScenery(design, points));
+        var (near, far) = BuildScenery(design, points);
+        var baked = new Baked(points, length, BuildGround(design, points), near, far);
         lock (Cache)
         {
             Cache[design.Name] = baked;
@@ -267,22 +272,34 @@ internal static class PatchTemplates
         return new Color(c.R * k, c.G * k, c.B * k);
     }
 
-    private static Mesh[] BuildScenery(PatchDesign design, Vector3[] points)
+    /// <summary>
+    /// The scenery of each stretch twice: whole for near the camera, and thinned for far away (the
+    /// trees along the verges and one in three behind them; no small things), where fog softens all.
+    /// </summary>
+    private static (Mesh[] Near, Mesh[] Far) BuildScenery(PatchDesign design, Vector3[] points)
     {
         var rng = new System.Random(design.Seed * 7919);
         var parts = new List<(Mesh, Matrix4x4, Color?)>[Chunks];
+        var farParts = new List<(Mesh, Matrix4x4, Color?)>[Chunks];
         for (var i = 0; i < Chunks; i++)
         {
             parts[i] = [];
+            farParts[i] = [];
         }
 
-        void Place(Mesh mesh, float t, float offset, float scale, float yaw, float sink = 0.6f)
+        var placed = 0;
+        void Place(Mesh mesh, float t, float offset, float scale, float yaw, float sink = 0.6f, bool small = false)
         {
             var (centre, right) = Frame(points, t);
             var p = centre + right * offset;
             p.Y = Height(design, p.X, offset) - sink * scale;
             var chunk = Math.Clamp((int)(t * Chunks), 0, Chunks - 1);
-            parts[chunk].Add((mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p), null));
+            var part = (mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p), (Color?)null);
+            parts[chunk].Add(part);
+            if (!small && (MathF.Abs(offset) < 90f || placed++ % 3 == 0))
+            {
+                farParts[chunk].Add(part);
+            }
         }
 
         var kinds = SceneryKit.For(design.Forest switch
@@ -324,14 +341,14 @@ internal static class PatchTemplates
         for (var i = 0; i < rocks; i++)
         {
             var side = rng.Next(2) == 0 ? -1f : 1f;
-            Place(kinds.Rocks[rng.Next(kinds.Rocks.Length)], (float)rng.NextDouble(), side * (34f + (float)rng.NextDouble() * 120f), 0.6f + (float)rng.NextDouble() * 1.4f, (float)rng.NextDouble() * MathF.Tau, 0.3f);
+            Place(kinds.Rocks[rng.Next(kinds.Rocks.Length)], (float)rng.NextDouble(), side * (34f + (float)rng.NextDouble() * 120f), 0.6f + (float)rng.NextDouble() * 1.4f, (float)rng.NextDouble() * MathF.Tau, 0.3f, small: true);
         }
 
         var bushes = design.Forest == Forest.Meadow ? 60 : 160;
         for (var i = 0; i < bushes; i++)
         {
             var side = rng.Next(2) == 0 ? -1f : 1f;
-            Place(kinds.Bushes[rng.Next(kinds.Bushes.Length)], (float)rng.NextDouble(), side * (32f + (float)rng.NextDouble() * 60f), 0.7f + (float)rng.NextDouble() * 0.8f, (float)rng.NextDouble() * MathF.Tau, 0.2f);
+            Place(kinds.Bushes[rng.Next(kinds.Bushes.Length)], (float)rng.NextDouble(), side * (32f + (float)rng.NextDouble() * 60f), 0.7f + (float)rng.NextDouble() * 0.8f, (float)rng.NextDouble() * MathF.Tau, 0.2f, small: true);
         }
 
         if (design.Forest is Forest.Mixed or Forest.Meadow)
@@ -351,6 +368,7 @@ internal static class PatchTemplates
                     b.Y = Height(design, b.X, side * 36f);
                     var chunk = Math.Clamp((int)(t0 * Chunks), 0, Chunks - 1);
                     parts[chunk].Add((kinds.FencePost, Matrix4x4.CreateTranslation(a), null));
+                    farParts[chunk].Add((kinds.FencePost, Matrix4x4.CreateTranslation(a), null));
                     var span = b - a;
                     var yaw = MathF.Atan2(-span.Z, span.X);
                     var len = span.Length();
@@ -358,16 +376,19 @@ internal static class PatchTemplates
                     {
                         var mid = (a + b) / 2f + new Vector3(0f, h, 0f);
                         var slope = MathF.Atan2(span.Y, new Vector2(span.X, span.Z).Length());
-                        parts[chunk].Add((kinds.FenceRail, Matrix4x4.CreateScale(len, 1f, 1f) * Matrix4x4.CreateRotationZ(slope) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(mid), null));
+                        var rail = (kinds.FenceRail, Matrix4x4.CreateScale(len, 1f, 1f) * Matrix4x4.CreateRotationZ(slope) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(mid), (Color?)null);
+                        parts[chunk].Add(rail);
+                        farParts[chunk].Add(rail);
                     }
                 }
             }
         }
 
-        return parts.Select((p, i) => MeshBuilder.Combine($"{design.Name} scenery {i}", [.. p])).ToArray();
+        return (parts.Select((p, i) => MeshBuilder.Combine($"{design.Name} scenery {i}", [.. p])).ToArray(),
+            farParts.Select((p, i) => MeshBuilder.Combine($"{design.Name} far scenery {i}", [.. p])).ToArray());
     }
 
     private sealed record PatchDesign(string Name, float[] MarkerZ, float HillHeight, int HillWaves, Forest Forest, int Seed);
 
-    private sealed record Baked(Vector3[] Points, float PathLength, Mesh Ground, Mesh[] Scenery);
+    private sealed record Baked(Vector3[] Points, float PathLength, Mesh Ground, Mesh[] Scenery, Mesh[] FarScenery);
 }
