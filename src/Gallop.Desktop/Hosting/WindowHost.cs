@@ -61,7 +61,9 @@ internal static class WindowHost
         using var fonts = FontSet.Load();
         using var renderer = new SceneRenderer(fonts);
         var audio = RaylibAudioBackend.CreateOrSilent();
-        var input = new RaylibInput();
+        using var device = new RaylibInputDevice();
+        var input = new RaylibInput(device);
+        var pacer = new FramePacer(device, input);
         var timings = new FrameTimings();
         RenderTexture2D target = default;
         World? world = null;
@@ -74,16 +76,17 @@ internal static class WindowHost
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                appliedCap = ApplyFrameCap(settings, world.TimeState.TargetFrameRate, appliedCap, pacer);
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                var frameTime = pacer.BeginFrame();
+                input.Poll(world.Input);
+                if (input.TakeFullscreenToggle())
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
 
-                appliedCap = ApplyFrameCap(settings, world.TimeState.TargetFrameRate, appliedCap);
-                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                var t0 = Stopwatch.GetTimestamp();
-                input.Poll(world.Input);
-                world.BeginFrame(Raylib.GetFrameTime());
+                world.BeginFrame(frameTime);
                 var t1 = Stopwatch.GetTimestamp();
 
                 int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
@@ -116,6 +119,12 @@ internal static class WindowHost
                 }
 
                 frame++;
+                pacer.WaitForNextFrame();
+            }
+
+            if (game.DescribeRun != null)
+            {
+                Console.Out.WriteLine(game.DescribeRun(world));
             }
 
             if (settings.Screenshot != null && !WriteScreenshot(target, settings.Screenshot))
@@ -147,13 +156,15 @@ internal static class WindowHost
         return exitCode;
     }
 
-    private static int ApplyFrameCap(LaunchSettings settings, int requested, int applied)
+    private static int ApplyFrameCap(LaunchSettings settings, int requested, int applied, FramePacer pacer)
     {
         // Vsync paces the loop where it works; the cap keeps a machine without it (Xvfb) from spinning.
+        // The pacer holds the cap, polling input while it waits; raylib's own wait would sleep through clicks.
         var cap = settings.Stats ? 0 : requested > 0 ? requested : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         if (cap != applied)
         {
-            Raylib.SetTargetFPS(cap);
+            Raylib.SetTargetFPS(0);
+            pacer.TargetFps = cap;
         }
 
         return cap;

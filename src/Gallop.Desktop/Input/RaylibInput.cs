@@ -4,14 +4,36 @@ using Raylib_cs;
 
 namespace Gallop.Desktop.Input;
 
-/// <summary>Samples the mouse (or first touch), the keyboard and the first gamepad into the engine's input state.</summary>
+/// <summary>
+/// Turns the window's input into the engine's input state without losing a press. The window
+/// system is read once a frame by raylib, so a tap that goes down and up within one frame leaves no
+/// trace in the key and button states. Therefore: <see cref="Sample"/> runs many times a frame (the
+/// frame pacer calls it while it waits), draining raylib's queue of pressed keys and noting every
+/// change of the mouse button; <see cref="Poll"/> then hands the engine each caught press in its own
+/// frame, with the release on the next frame, even when the key or button is already up again.
+/// </summary>
 internal sealed class RaylibInput
 {
     private const float StickThreshold = 0.5f;
+    private const int MaxPointerEdges = 16;
 
     private static readonly (KeyCode Key, KeyboardKey Raylib, KeyboardKey Alternative)[] Keys = BuildKeyTable();
+    private static readonly KeyCode[] EngineKeyOf = BuildReverseTable();
 
-    private readonly bool[] gamepadKeys = new bool[(int)KeyCode.Count];
+    private readonly IInputDevice device;
+    private readonly bool[] tapped = new bool[(int)KeyCode.Count];
+    private readonly bool[] carried = new bool[(int)KeyCode.Count];
+    private readonly bool[] given = new bool[(int)KeyCode.Count];
+    private readonly bool[] swallowed = new bool[(int)KeyCode.Count];
+    private readonly bool[] gamepadNow = new bool[(int)KeyCode.Count];
+    private readonly bool[] gamepadSeen = new bool[(int)KeyCode.Count];
+    private readonly Queue<(bool Down, Vector2 Position)> pointerEdges = new(MaxPointerEdges);
+    private readonly bool[] rawEdges = new bool[MaxPointerEdges];
+    private bool pointerDown;
+    private Vector2 pointerPosition;
+    private int fullscreenToggles;
+
+    public RaylibInput(IInputDevice device) => this.device = device;
 
     /// <summary>The keyboard key raylib reports for an engine key (None when the engine key has no counterpart).</summary>
     public static KeyboardKey ToRaylib(KeyCode key)
@@ -27,60 +49,195 @@ internal sealed class RaylibInput
         return KeyboardKey.Null;
     }
 
-    public void Poll(InputState input)
+    /// <summary>Takes a request to toggle fullscreen (Alt+Enter or F11) made since the last call.</summary>
+    public bool TakeFullscreenToggle()
     {
-        int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
-        input.SetScreenSize(renderW, renderH);
-        input.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
-
-        // One pointer: the first touch where there is one, else the mouse. Raylib's origin is the
-        // top left in window units; the engine's is the bottom left in framebuffer pixels.
-        Vector2 position;
-        bool down;
-        if (Raylib.GetTouchPointCount() > 0)
+        if (fullscreenToggles == 0)
         {
-            position = Raylib.GetTouchPosition(0);
-            down = true;
+            return false;
+        }
+
+        fullscreenToggles--;
+        return true;
+    }
+
+    /// <summary>Notes what happened since the last poll of the window system. Call it before every poll.</summary>
+    public void Sample()
+    {
+        DrainKeys();
+        var touch = device.Touch;
+        if (device.HasRawButtons && touch == null)
+        {
+            SampleRawButtons();
         }
         else
         {
-            position = Raylib.GetMousePosition();
-            down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            var down = touch.HasValue || device.IsMouseDown;
+            var position = touch ?? device.MousePosition;
+            if (down != pointerDown)
+            {
+                AddPointerEdge(down, position);
+            }
+
+            pointerPosition = position;
         }
 
-        var sx = renderW / (float)Math.Max(1, Raylib.GetScreenWidth());
-        var sy = renderH / (float)Math.Max(1, Raylib.GetScreenHeight());
-        input.SetPointer(new Vector2(position.X * sx, renderH - position.Y * sy), down);
+        SampleGamepad();
+    }
 
-        PollGamepad();
-        foreach (var (key, main, alternative) in Keys)
+    private void SampleRawButtons()
+    {
+        var count = 0;
+        while (count < rawEdges.Length && device.TryNextRawButton(out var down))
         {
-            var held = Raylib.IsKeyDown(main) || (alternative != KeyboardKey.Null && Raylib.IsKeyDown(alternative)) || gamepadKeys[(int)key];
-            input.SetKey(key, held);
+            rawEdges[count++] = down;
+        }
+
+        if (count > 0)
+        {
+            // The window's pointer position may lag the raw event: read the window system once more.
+            device.PollEvents();
+            DrainKeys();
+        }
+
+        var position = device.MousePosition;
+        for (var i = 0; i < count; i++)
+        {
+            // A press counts only on the game's window; the release of a press that counted always does.
+            if (rawEdges[i] ? !pointerDown && device.IsCursorOnWindow : pointerDown)
+            {
+                AddPointerEdge(rawEdges[i], position);
+            }
+        }
+
+        pointerPosition = position;
+    }
+
+    private void AddPointerEdge(bool down, Vector2 position)
+    {
+        if (pointerEdges.Count < MaxPointerEdges)
+        {
+            pointerEdges.Enqueue((down, position));
+            pointerDown = down;
         }
     }
 
-    private void PollGamepad()
+    private void DrainKeys()
     {
-        Array.Clear(gamepadKeys);
-        if (!Raylib.IsGamepadAvailable(0))
+        for (var raw = device.NextPressedKey(); raw != KeyboardKey.Null; raw = device.NextPressedKey())
+        {
+            var key = (int)raw >= 0 && (int)raw < EngineKeyOf.Length ? EngineKeyOf[(int)raw] : KeyCode.None;
+            if (key == KeyCode.Return && (device.IsKeyDown(KeyboardKey.LeftAlt) || device.IsKeyDown(KeyboardKey.RightAlt)))
+            {
+                // Alt+Enter belongs to the window, not to the game's Enter.
+                fullscreenToggles++;
+                swallowed[(int)KeyCode.Return] = true;
+                continue;
+            }
+
+            if (key == KeyCode.F11)
+            {
+                fullscreenToggles++;
+            }
+
+            if (key != KeyCode.None)
+            {
+                tapped[(int)key] = true;
+            }
+        }
+
+    }
+
+    /// <summary>Gives the engine this frame's input: at most one pointer edge and one edge per key.</summary>
+    public void Poll(InputState input)
+    {
+        Sample();
+        var (renderW, renderH) = device.RenderSize;
+        var (windowW, windowH) = device.WindowSize;
+        input.SetScreenSize(renderW, renderH);
+        input.Dpi = 96f * device.DpiScale;
+        input.SetFocus(device.IsFocused);
+
+        // Raylib's origin is the top left in window units; the engine's is the bottom left in framebuffer pixels.
+        var (down, position) = pointerEdges.Count > 0 ? pointerEdges.Dequeue() : (pointerDown, pointerPosition);
+        var sx = renderW / (float)Math.Max(1, windowW);
+        var sy = renderH / (float)Math.Max(1, windowH);
+        input.SetPointer(new Vector2(position.X * sx, renderH - position.Y * sy), down);
+
+        foreach (var (key, main, alternative) in Keys)
+        {
+            var i = (int)key;
+            var held = device.IsKeyDown(main) || (alternative != KeyboardKey.Null && device.IsKeyDown(alternative));
+            if (swallowed[i])
+            {
+                swallowed[i] = held;
+                held = false;
+            }
+
+            held |= gamepadSeen[i];
+            var press = tapped[i] || carried[i];
+            tapped[i] = false;
+            carried[i] = false;
+            bool give;
+            if (press && given[i])
+            {
+                // Released and pressed again since the last frame: the release now, the press next frame.
+                give = false;
+                carried[i] = true;
+            }
+            else
+            {
+                give = press || held;
+            }
+
+            given[i] = give;
+            input.SetKey(key, give);
+        }
+
+        Array.Copy(gamepadNow, gamepadSeen, gamepadNow.Length);
+    }
+
+    private void SampleGamepad()
+    {
+        Array.Clear(gamepadNow);
+        if (!device.IsGamepadAvailable)
         {
             return;
         }
 
-        var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-        var y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-        gamepadKeys[(int)KeyCode.LeftArrow] = Button(GamepadButton.LeftFaceLeft) || x < -StickThreshold;
-        gamepadKeys[(int)KeyCode.RightArrow] = Button(GamepadButton.LeftFaceRight) || x > StickThreshold;
-        gamepadKeys[(int)KeyCode.UpArrow] = Button(GamepadButton.LeftFaceUp) || y < -StickThreshold;
-        gamepadKeys[(int)KeyCode.DownArrow] = Button(GamepadButton.LeftFaceDown) || y > StickThreshold;
+        var x = device.GamepadAxis(GamepadAxis.LeftX);
+        var y = device.GamepadAxis(GamepadAxis.LeftY);
+        gamepadNow[(int)KeyCode.LeftArrow] = Button(GamepadButton.LeftFaceLeft) || x < -StickThreshold;
+        gamepadNow[(int)KeyCode.RightArrow] = Button(GamepadButton.LeftFaceRight) || x > StickThreshold;
+        gamepadNow[(int)KeyCode.UpArrow] = Button(GamepadButton.LeftFaceUp) || y < -StickThreshold;
+        gamepadNow[(int)KeyCode.DownArrow] = Button(GamepadButton.LeftFaceDown) || y > StickThreshold;
         // A confirms (and jumps), B and Start go back or pause.
         var confirm = Button(GamepadButton.RightFaceDown);
-        gamepadKeys[(int)KeyCode.Space] = confirm;
-        gamepadKeys[(int)KeyCode.Return] = confirm;
-        gamepadKeys[(int)KeyCode.Escape] = Button(GamepadButton.RightFaceRight) || Button(GamepadButton.MiddleRight);
+        gamepadNow[(int)KeyCode.Space] = confirm;
+        gamepadNow[(int)KeyCode.Return] = confirm;
+        gamepadNow[(int)KeyCode.Escape] = Button(GamepadButton.RightFaceRight) || Button(GamepadButton.MiddleRight);
+        for (var i = 0; i < gamepadNow.Length; i++)
+        {
+            // Held at any sample since the last frame: a quick tap of a pad button still counts.
+            gamepadSeen[i] |= gamepadNow[i];
+        }
 
-        static bool Button(GamepadButton b) => Raylib.IsGamepadButtonDown(0, b);
+        bool Button(GamepadButton b) => device.IsGamepadButtonDown(b);
+    }
+
+    private static KeyCode[] BuildReverseTable()
+    {
+        var table = new KeyCode[400];
+        foreach (var (key, main, alternative) in Keys)
+        {
+            table[(int)main] = key;
+            if (alternative != KeyboardKey.Null)
+            {
+                table[(int)alternative] = key;
+            }
+        }
+
+        return table;
     }
 
     private static (KeyCode, KeyboardKey, KeyboardKey)[] BuildKeyTable()

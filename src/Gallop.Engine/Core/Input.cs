@@ -40,6 +40,12 @@ public sealed class InputState
 
     public Vector3 Acceleration { get; set; }
 
+    /// <summary>The window has the keyboard focus and is not minimised (always true headless unless a test says otherwise).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The focus went away this frame.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>False on the desktop and headless: there is no tilt to read.</summary>
     public bool HasAccelerometer { get; set; }
 
@@ -66,6 +72,13 @@ public sealed class InputState
         PointerPosition = position;
     }
 
+    /// <summary>Sets whether the window has the focus this frame; losing it raises <see cref="FocusLost"/> for the frame.</summary>
+    public void SetFocus(bool focused)
+    {
+        FocusLost |= HasFocus && !focused;
+        HasFocus = focused;
+    }
+
     /// <summary>Sets a key's state for this frame; press and release edges are derived.</summary>
     public void SetKey(KeyCode key, bool down)
     {
@@ -80,6 +93,7 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        FocusLost = false;
         Array.Clear(pressed);
         Array.Clear(released);
     }
@@ -117,6 +131,12 @@ public static class Input
     public static Vector3 Acceleration => S.Acceleration;
 
     public static bool HasAccelerometer => S.HasAccelerometer;
+
+    /// <summary>Whether the game's window has the focus; false while it is in the background or minimised.</summary>
+    public static bool HasFocus => S.HasFocus;
+
+    /// <summary>The window lost the focus (or was minimised) this frame.</summary>
+    public static bool FocusLost => S.FocusLost;
 }
 
 public static class Screen
