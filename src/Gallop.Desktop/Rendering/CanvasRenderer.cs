@@ -65,6 +65,22 @@ internal sealed class CanvasRenderer : IDisposable
                     break;
             }
         }
+
+        DrawFocusRing(world);
+    }
+
+    /// <summary>A bright ring with a dark edge around the focused button, so it reads on any background.</summary>
+    private void DrawFocusRing(World world)
+    {
+        if (!world.Ui.Focus.TryGetRing(out var r))
+        {
+            return;
+        }
+
+        var thick = MathF.Max(3f, MathF.Min(r.Width, r.Height) * 0.07f);
+        var pulse = 0.8f + 0.2f * MathF.Sin((float)world.TimeState.UnscaledTime * 6f);
+        painter.StrokeRect(r.X - 2f * thick, r.Y - 2f * thick, r.Width + 4f * thick, r.Height + 4f * thick, thick, new Raylib_cs.Color(30, 20, 10, 200), 3f * thick);
+        painter.StrokeRect(r.X - thick, r.Y - thick, r.Width + 2f * thick, r.Height + 2f * thick, thick, new Raylib_cs.Color((byte)255, (byte)(200 + 55 * pulse), (byte)60, (byte)255), 2.5f * thick);
     }
 
     public void Dispose()

@@ -36,6 +36,15 @@ internal sealed unsafe class UiPainter
         }
     }
 
+    /// <summary>The outline of a rounded rectangle, drawn inside the given rectangle.</summary>
+    public void StrokeRect(float x, float y, float width, float height, float thickness, Raylib_cs.Color color, float cornerRadius)
+    {
+        var rect = new Rectangle(x, ScreenHeight - y - height, width, height);
+        var shortest = MathF.Min(width, height);
+        var roundness = shortest > 1f ? Math.Clamp(2f * cornerRadius / shortest, 0f, 1f) : 0f;
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, thickness, color);
+    }
+
     /// <summary>A picture stretched over the rectangle; <paramref name="fill"/> shows only its left part.</summary>
     public void DrawImage(Raylib_cs.Texture2D texture, float x, float y, float width, float height, Raylib_cs.Color tint, float fill = 1f)
     {

@@ -15,6 +15,12 @@ public sealed class Button : Behaviour
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the keyboard and gamepad focus can land on it (see <see cref="UiFocus"/>).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Takes the focus when its panel comes into view, where the first in drawing order is not the one.</summary>
+    public bool DefaultFocus { get; set; }
+
     /// <summary>Tint of the button's graphic at rest.</summary>
     public Color NormalColor { get; set; } = Color.White;
 

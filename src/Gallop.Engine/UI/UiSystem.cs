@@ -20,7 +20,14 @@ public sealed class UiSystem
     private UiRect screen;
     private Button? pressed;
 
-    internal UiSystem(World world) => this.world = world;
+    internal UiSystem(World world)
+    {
+        this.world = world;
+        Focus = new UiFocus(this);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the buttons (see <see cref="UiFocus"/>).</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>After <see cref="Layout"/>: the visible graphics, back to front.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => drawList;
@@ -164,9 +171,16 @@ public sealed class UiSystem
             }
         }
 
+        Focus.Process(input);
+
         // Last, as a handler may build or tear down UI.
         if (clicked != null)
         {
+            if (clicked.Focusable)
+            {
+                Focus.SetFocus(clicked);
+            }
+
             Invoke(clicked);
         }
     }
@@ -182,6 +196,7 @@ public sealed class UiSystem
         hitList.Clear();
         pressed = null;
         IsPointerOverUi = false;
+        Focus.Clear();
     }
 
     internal void AddCanvas(Canvas canvas) => canvases.Add(canvas);
@@ -197,6 +212,7 @@ public sealed class UiSystem
     internal void RemoveButton(Button button)
     {
         buttons.Remove(button);
+        Focus.Forget(button);
         if (pressed == button)
         {
             pressed = null;
@@ -216,7 +232,21 @@ public sealed class UiSystem
         worldTexts.Remove(text);
     }
 
-    private static bool IsClickable(Button b) => b.IsActiveAndEnabled && b.Interactable;
+    /// <summary>This frame's graphics that catch the pointer, back to front.</summary>
+    internal IReadOnlyList<UiDrawItem> HitList => hitList;
+
+    internal Graphic? HitTestAt(Vector2 position) => HitTest(position);
+
+    /// <summary>Presses a button from the keyboard: its method is called as by a click.</summary>
+    internal void Press(Button button)
+    {
+        if (IsClickable(button))
+        {
+            Invoke(button);
+        }
+    }
+
+    internal static bool IsClickable(Button b) => b.IsActiveAndEnabled && b.Interactable;
 
     private static Canvas? CanvasOn(GameObject go)
     {
@@ -247,7 +277,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The button that handles a hit on this graphic: the nearest enabled one up to its canvas.</summary>
-    private static Button? ButtonOf(Graphic graphic)
+    internal static Button? ButtonOf(Graphic graphic)
     {
         for (var t = graphic.Transform; t != null; t = t.Parent)
         {

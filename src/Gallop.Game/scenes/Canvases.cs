@@ -25,7 +25,7 @@ internal static class Canvases
         var t = canvas.Transform;
         Label(t, "Title", "GALLOP", 120f, Top, new Vector2(0f, -120f), new Vector2(900f, 150f), Palette.UiTitle, bold: true);
         Label(t, "Tagline", "Ride out of the castle and outrun the tiger", 30f, Top, new Vector2(0f, -205f), new Vector2(1000f, 50f));
-        Button(t, "PlayButton", "PLAY", run, nameof(InGameScriptCS.playStartAnimation), Bottom, new Vector2(0f, 190f), new Vector2(320f, 90f), fontSize: 44f);
+        Button(t, "PlayButton", "PLAY", run, nameof(InGameScriptCS.playStartAnimation), Bottom, new Vector2(0f, 190f), new Vector2(320f, 90f), fontSize: 44f).DefaultFocus = true;
         Button(t, "HorsesButton", "HORSES", run, nameof(InGameScriptCS.openHorseSelection), Bottom, new Vector2(0f, 90f), new Vector2(240f, 64f), fontSize: 28f);
         Label(t, "Controls", "Arrows or WASD, or drag the mouse to swipe   -   the II button pauses", 22f, Bottom, new Vector2(0f, 30f), new Vector2(1100f, 36f), new Color(1f, 1f, 1f, 0.85f));
     }
@@ -98,7 +98,7 @@ internal static class Canvases
         Label(p, "PauseTitle", "PAUSED", 64f, Top, new Vector2(0f, -64f), new Vector2(520f, 90f), Palette.UiTitle, bold: true);
         var text = Group(p, "PauseText");
         Label(text.Transform, "MissionDescription", "", 24f, Top, new Vector2(0f, -140f), new Vector2(500f, 60f));
-        Button(p, "ResumeButton", "RESUME", menus, nameof(MenuScriptCS.resumeButtonClicked), Bottom, new Vector2(0f, 160f), new Vector2(300f, 80f), fontSize: 38f);
+        Button(p, "ResumeButton", "RESUME", menus, nameof(MenuScriptCS.resumeButtonClicked), Bottom, new Vector2(0f, 160f), new Vector2(300f, 80f), fontSize: 38f).DefaultFocus = true;
         Button(p, "HomeButton", "MAIN MENU", menus, nameof(MenuScriptCS.homeButtonClicked), Bottom, new Vector2(0f, 66f), new Vector2(260f, 60f), fontSize: 28f);
     }
 
@@ -109,7 +109,7 @@ internal static class Canvases
         var p = panel.Transform;
         Label(p, "GameOverTitle", "CAUGHT!", 70f, Top, new Vector2(0f, -70f), new Vector2(580f, 100f), Palette.UiTitle, bold: true);
         Label(p, "GameOverHint", "The tiger got you this time.", 28f, Top, new Vector2(0f, -140f), new Vector2(580f, 44f));
-        Button(p, "RestartButton", "RUN AGAIN", run, nameof(InGameScriptCS.procesClicksDeathMenu), Bottom, new Vector2(0f, 200f), new Vector2(320f, 84f), fontSize: 38f);
+        Button(p, "RestartButton", "RUN AGAIN", run, nameof(InGameScriptCS.procesClicksDeathMenu), Bottom, new Vector2(0f, 200f), new Vector2(320f, 84f), fontSize: 38f).DefaultFocus = true;
         Button(p, "WatchVideoButton", "Watch a video to ride on", run, nameof(InGameScriptCS.watchVideo), Bottom, new Vector2(0f, 112f), new Vector2(420f, 58f), fontSize: 24f);
         Button(p, "HorseSelectButton", "HORSES", run, nameof(InGameScriptCS.openHorseSelection), Bottom, new Vector2(0f, 44f), new Vector2(220f, 52f), fontSize: 24f);
     }
