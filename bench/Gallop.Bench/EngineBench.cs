@@ -19,7 +19,7 @@ public class EngineBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Scenes = new SceneRegistry().Add(0, "engine", Build), SeedOverride = 1 });
+        world = new World(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry().Add(0, "engine", Build), SeedOverride = 1 });
         world.LoadSceneNow(0);
         for (var i = 0; i < 120; i++)
         {

@@ -25,7 +25,7 @@ public class PhysicsBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Scenes = new SceneRegistry().Add(0, "physics", Build) });
+        world = new World(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry().Add(0, "physics", Build) });
         world.LoadSceneNow(0);
         physics = world.Physics;
         var rng = new System.Random(7);

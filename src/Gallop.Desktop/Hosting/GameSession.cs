@@ -16,10 +16,10 @@ internal static class GameSession
             AudioBackend = audio,
             PrefsPersistence = PrefsFor(dataFolder),
             Platform = DesktopPlatform.Create(dataFolder, PlatformSettings()),
+            Launch = new LaunchOptions { Play = settings.Play, Autopilot = settings.Autopilot },
+            ScreenWidth = settings.Width,
+            ScreenHeight = settings.Height,
         });
-        world.Launch.Play = settings.Play;
-        world.Launch.Autopilot = settings.Autopilot;
-        world.Input.SetScreenSize(settings.Width, settings.Height);
         world.LoadSceneNow(0);
         return world;
     }

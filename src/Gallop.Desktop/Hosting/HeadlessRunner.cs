@@ -21,8 +21,7 @@ internal static class HeadlessRunner
         var done = 0;
         while (done < frames && !quit.Requested)
         {
-            world.BeginFrame(FrameTime);
-            world.EndFrame();
+            world.Driver.Frame(FrameTime);
             done++;
             if (done == startupFrames)
             {

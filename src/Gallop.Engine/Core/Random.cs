@@ -19,20 +19,40 @@ public sealed class RandomState
 
     public int Seed { get; private set; }
 
+    /// <summary>Numbers drawn since the last seeding: with the seed, where the sequence stands.</summary>
+    public long Draws { get; private set; }
+
     public void InitState(int seed)
     {
         Seed = SeedOverride ?? seed;
         rng = new System.Random(Seed);
+        Draws = 0;
     }
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
-    public int Range(int min, int max) => max > min ? rng.Next(min, max) : min;
+    public int Range(int min, int max)
+    {
+        if (max <= min)
+        {
+            return min;
+        }
+
+        Draws++;
+        return rng.Next(min, max);
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public float Value => rng.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+    public float Value
+    {
+        get
+        {
+            Draws++;
+            return rng.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+        }
+    }
 }
 
 public static class Random

@@ -13,14 +13,25 @@ public sealed class WorldOptions
 
     public IAudioBackend? AudioBackend { get; init; }
 
-    public PlatformServices? Platform { get; init; }
+    /// <summary>The outside world: the desktop's services for players, <see cref="PlatformServices.CreateFakes"/> in tests.</summary>
+    public required PlatformServices Platform { get; init; }
 
     public ResourceTable? Resources { get; init; }
+
+    /// <summary>What the host was asked for that the game acts on; defaults when null.</summary>
+    public LaunchOptions? Launch { get; init; }
+
+    /// <summary>The screen in pixels until the host reports another size.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
 }
 
 /// <summary>
-/// One running game: its scene objects, clock, input, settings and subsystems, and the frame loop
-/// that drives them. The world whose frame is running is <see cref="Current"/> on its thread.
+/// One running game: its scene objects, clock, input, settings and subsystems, and the phases of a
+/// frame, which its <see cref="FrameDriver"/> runs in order. The world whose frame is running is
+/// <see cref="Current"/> on its thread; each frame sets it and puts the previous one back, so worlds
+/// stepped in turn on one thread never see each other's state.
 /// </summary>
 public sealed class World
 {
@@ -45,18 +56,21 @@ public sealed class World
     public World(WorldOptions options)
     {
         Scenes = options.Scenes;
+        Platform = options.Platform ?? throw new ArgumentException("A world needs its platform services.", nameof(options));
         TimeState = new TimeState();
         Input = new InputState();
+        Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
         Prefs = new PrefsStore(options.PrefsPersistence);
         Random = new RandomState(options.SeedOverride);
         Resources = options.Resources ?? new ResourceTable();
         Scheduler = new Scheduler(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Animations = new AnimationSystem();
         Audio = new AudioSystem(this, options.AudioBackend ?? new HeadlessAudioBackend());
         Ui = new UiSystem(this);
         Rendering = new RenderRegistry();
-        Platform = options.Platform ?? PlatformServices.CreateFakes();
+        Launch = options.Launch ?? new LaunchOptions();
+        Driver = new FrameDriver(this);
         MakeCurrent();
     }
 
@@ -92,7 +106,12 @@ public sealed class World
 
     public PlatformServices Platform { get; }
 
-    public LaunchOptions Launch { get; } = new();
+    public LaunchOptions Launch { get; }
+
+    /// <summary>Runs this world's frames, in the one order every host uses.</summary>
+    public FrameDriver Driver { get; }
+
+    internal WorldLocals Locals { get; } = new();
 
     public int ActiveScene { get; private set; } = -1;
 
@@ -101,18 +120,38 @@ public sealed class World
     /// <summary>Set when a scene load was requested and will happen at the end of this frame.</summary>
     public int? PendingSceneLoad => sceneRequest;
 
+    /// <summary>Makes this the thread's world outside any frame (tests, start-up); a frame restores what it found.</summary>
     public void MakeCurrent() => current = this;
 
-    public void Frame(float realDeltaSeconds)
+    /// <summary>Makes <paramref name="world"/> current and returns the one it replaces, for <see cref="Restore"/>.</summary>
+    internal static World? Enter(World world)
     {
-        BeginFrame(realDeltaSeconds);
-        EndFrame();
+        var previous = current;
+        current = world;
+        return previous;
     }
 
-    /// <summary>Everything of a frame up to rendering: time, starts, fixed steps, updates, timed work.</summary>
+    internal static void Restore(World? previous) => current = previous;
+
+    /// <summary>One whole frame with no input sampled and nothing rendered.</summary>
+    public void Frame(float realDeltaSeconds) => Driver.Frame(realDeltaSeconds);
+
+    /// <summary>A frame up to rendering, for a host that renders between the halves; see <see cref="FrameDriver"/>.</summary>
     public void BeginFrame(float realDeltaSeconds)
     {
         MakeCurrent();
+        Driver.Begin(realDeltaSeconds);
+    }
+
+    /// <summary>The rest of the frame, after the host has rendered.</summary>
+    public void EndFrame()
+    {
+        MakeCurrent();
+        Driver.End();
+    }
+
+    internal void AdvanceTime(float realDeltaSeconds)
+    {
         var t = TimeState;
         t.FrameCount++;
         var real = Math.Clamp(realDeltaSeconds, 0f, t.MaximumDeltaTime);
@@ -120,11 +159,11 @@ public sealed class World
         t.UnscaledTime += real;
         t.DeltaTime = real * t.TimeScale;
         t.Time += t.DeltaTime;
+    }
 
-        RunPendingStarts();
-        Ui.ProcessPointer();
-        Platform.DrainCallbacks();
-
+    internal void RunFixedSteps()
+    {
+        var t = TimeState;
         t.Accumulator += t.DeltaTime;
         var steps = 0;
         var fixedDt = (double)t.FixedDeltaTime;
@@ -153,22 +192,15 @@ public sealed class World
             // Far behind (a huge time scale): drop the backlog rather than spiral.
             t.Accumulator = 0;
         }
-
-        Call(updaters, static b => b.Update(), "Update");
-        Scheduler.RunFrame();
-        Scheduler.RunInvokes();
-        Animations.Step(t.DeltaTime);
-        Call(lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
-        Audio.Update();
     }
 
-    /// <summary>The rest of the frame, after the host has rendered.</summary>
-    public void EndFrame()
+    internal void RunUpdates() => Call(updaters, static b => b.Update(), "Update");
+
+    internal void RunLateUpdates() => Call(lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
+
+    /// <summary>Loads the scene asked for during the frame, now that the frame is over.</summary>
+    internal void LoadRequestedScene()
     {
-        MakeCurrent();
-        Scheduler.RunEndOfFrame();
-        ProcessDestroys();
-        Input.EndFrame();
         if (sceneRequest is { } index)
         {
             sceneRequest = null;
@@ -190,7 +222,19 @@ public sealed class World
     /// <summary>Destroys every scene object and builds the scene with that index.</summary>
     public void LoadSceneNow(int index)
     {
-        MakeCurrent();
+        var previous = Enter(this);
+        try
+        {
+            LoadScene(index);
+        }
+        finally
+        {
+            Restore(previous);
+        }
+    }
+
+    private void LoadScene(int index)
+    {
         var build = Scenes.BuilderOf(index);
         foreach (var root in roots.ToArray())
         {
@@ -462,7 +506,7 @@ public sealed class World
         }
     }
 
-    private void RunPendingStarts()
+    internal void RunPendingStarts()
     {
         if (pendingStart.Count == 0)
         {
@@ -535,12 +579,14 @@ public sealed class World
         }
     }
 
-    private void ProcessDestroys()
+    internal void ProcessDestroys()
     {
-        if (destroyComponents.Count > 0)
+        // An OnDestroy may destroy more: those go in this same pass, by index as the lists grow.
+        while (destroyComponents.Count > 0 || destroyObjects.Count > 0)
         {
-            foreach (var c in destroyComponents.ToArray())
+            for (var i = 0; i < destroyComponents.Count; i++)
             {
+                var c = destroyComponents[i];
                 if (!c.IsDestroyed)
                 {
                     DestroyComponentNow(c);
@@ -548,12 +594,9 @@ public sealed class World
             }
 
             destroyComponents.Clear();
-        }
-
-        if (destroyObjects.Count > 0)
-        {
-            foreach (var go in destroyObjects.ToArray())
+            for (var i = 0; i < destroyObjects.Count; i++)
             {
+                var go = destroyObjects[i];
                 if (!go.IsDestroyed)
                 {
                     DestroyImmediate(go);

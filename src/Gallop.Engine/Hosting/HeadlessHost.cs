@@ -7,7 +7,7 @@ namespace Gallop.Engine;
 /// scripted input and serves every platform port with a recording fake. The same seed and the
 /// same input give the same run.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IFrameHost
 {
     private readonly Queue<Action<InputState>> scripted = new();
 
@@ -16,11 +16,13 @@ public sealed class HeadlessHost
         World = new World(new WorldOptions
         {
             Scenes = scenes,
+            Platform = PlatformServices.CreateFakes(),
             SeedOverride = seed,
             PrefsPersistence = prefs,
             Resources = resources,
+            ScreenWidth = width,
+            ScreenHeight = height,
         });
-        World.Input.SetScreenSize(width, height);
     }
 
     public World World { get; }
@@ -41,18 +43,26 @@ public sealed class HeadlessHost
     /// <summary>Runs <paramref name="frames"/> frames, applying scripted input first in each.</summary>
     public HeadlessHost Step(int frames = 1)
     {
+        // Test code around the frames keeps reaching this world through the static facades.
+        World.MakeCurrent();
         for (var i = 0; i < frames; i++)
         {
-            World.MakeCurrent();
-            if (scripted.Count > 0)
-            {
-                scripted.Dequeue()(World.Input);
-            }
-
-            World.Frame(FrameTime);
+            World.Driver.Frame(FrameTime, this);
         }
 
         return this;
+    }
+
+    void IFrameHost.SampleInput(InputState input)
+    {
+        if (scripted.Count > 0)
+        {
+            scripted.Dequeue()(input);
+        }
+    }
+
+    void IFrameHost.Render(World world)
+    {
     }
 
     /// <summary>Runs frames until that much real time has passed.</summary>

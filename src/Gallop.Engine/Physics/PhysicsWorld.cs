@@ -25,7 +25,7 @@ public sealed class PhysicsWorld
     private int stamp;
 
     // Everything physics needs is reached through the colliders themselves.
-    internal PhysicsWorld(World world)
+    internal PhysicsWorld()
     {
     }
 

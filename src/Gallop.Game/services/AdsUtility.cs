@@ -13,7 +13,7 @@ public static class AdsUtility
     public const int RewardedPlacement = 4;
 
     // Kept for the life of the game (its world), across scene loads.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, State> States = [];
+    private static readonly WorldLocal<State> States = new(static () => new State());
 
     private sealed class State
     {
@@ -22,7 +22,7 @@ public static class AdsUtility
         public Action? CompletionHandler;
     }
 
-    private static State Current => States.GetValue(World.Current, _ => new State());
+    private static State Current => States.Value;
 
     public static void log(string msg) => Log.Info(LogTag + " : " + msg);
 

@@ -10,13 +10,21 @@ public class CheckPointsMainCS : Behaviour
 {
     public float defaultPathLength = 3000.0f;
 
-    // Shared by the class, as the patch chain reads them without an instance. Per thread, because
-    // every world (and every test) runs on a thread of its own.
-    [ThreadStatic]
-    public static float fPathLength;
+    // Shared by the class, as the patch chain reads them without an instance; each world has its own.
+    private static readonly WorldLocal<float> PathLength = new();
+    private static readonly WorldLocal<float> NextPathLength = new();
 
-    [ThreadStatic]
-    public static float fNextPathLength;
+    public static float fPathLength
+    {
+        get => PathLength.Value;
+        set => PathLength.Value = value;
+    }
+
+    public static float fNextPathLength
+    {
+        get => NextPathLength.Value;
+        set => NextPathLength.Value = value;
+    }
 
     public float CurrentAngle;
     public Vector3 CurrentDir;

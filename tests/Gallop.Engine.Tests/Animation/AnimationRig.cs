@@ -51,6 +51,7 @@ public sealed class AnimationRig
         AnimationRig? rig = null;
         var world = new World(new WorldOptions
         {
+            Platform = PlatformServices.CreateFakes(),
             Scenes = new SceneRegistry().Add(0, "t", w =>
             {
                 var horse = new GameObject("Horse");

@@ -151,6 +151,52 @@ public class LifecycleTests
         Assert.Equal(2, probe.Updates);
     }
 
+    [Fact]
+    public void What_an_OnDestroy_destroys_goes_at_the_end_of_the_same_frame()
+    {
+        GameObject? first = null, second = null, third = null;
+        Probe? component = null;
+        var world = TestWorld.Build(_ =>
+        {
+            first = new GameObject("First");
+            second = new GameObject("Second");
+            third = new GameObject("Third");
+            component = new GameObject("Holder").AddComponent<Probe>();
+            first.AddComponent<DestroysOnDestroy>().Targets = [second, component];
+            second.AddComponent<DestroysOnDestroy>().Targets = [third];
+        });
+        world.Frames(1);
+
+        GameObject.Destroy(first);
+        world.Frames(1);
+
+        Assert.True(first!.IsDestroyed);
+        Assert.True(second!.IsDestroyed);
+        Assert.True(third!.IsDestroyed);
+        Assert.True(component!.IsDestroyed);
+        Assert.Null(GameObject.Find("Third"));
+    }
+
+    private sealed class DestroysOnDestroy : Behaviour
+    {
+        public object[] Targets { get; set; } = [];
+
+        protected internal override void OnDestroy()
+        {
+            foreach (var target in Targets)
+            {
+                if (target is GameObject go)
+                {
+                    GameObject.Destroy(go);
+                }
+                else
+                {
+                    GameObject.Destroy((Component)target);
+                }
+            }
+        }
+    }
+
     private sealed class DeltaRecorder : Behaviour
     {
         public List<float> Seen { get; set; } = [];

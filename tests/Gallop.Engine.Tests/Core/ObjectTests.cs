@@ -68,6 +68,7 @@ public class ObjectTests
         var builds = 0;
         var world = new World(new WorldOptions
         {
+            Platform = PlatformServices.CreateFakes(),
             Scenes = new SceneRegistry().Add(1, "game", _ =>
             {
                 builds++;

@@ -32,12 +32,14 @@ public class FakePlatformTests
     }
 
     [Fact]
-    public void A_world_without_given_services_gets_the_fakes()
+    public void The_headless_host_serves_the_fakes_and_a_world_without_services_is_refused()
     {
-        var world = new World(new WorldOptions { Scenes = new SceneRegistry() });
+        var host = new HeadlessHost(new SceneRegistry());
+        Assert.IsType<FakeAdMediation>(host.World.Platform.Ads);
+        Assert.Same(host.World.Platform.Ads, host.World.Platform.Fakes().Ads);
 
-        Assert.IsType<FakeAdMediation>(world.Platform.Ads);
-        Assert.Same(world.Platform.Ads, world.Platform.Fakes().Ads);
+        var refused = Assert.Throws<ArgumentException>(() => new World(new WorldOptions { Scenes = new SceneRegistry(), Platform = null! }));
+        Assert.Contains("platform", refused.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ namespace Gallop.Game.Tests.Progress;
 
 public sealed class PlayerPrefsXTests
 {
-    private readonly World world = new(new WorldOptions { Scenes = new SceneRegistry() });
+    private readonly World world = new(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry() });
 
     [Fact]
     public void A_fresh_profile_has_sound_music_and_tutorial_on_and_reading_creates_nothing()
@@ -66,12 +66,12 @@ public sealed class PlayerPrefsXTests
         var folder = Path.Combine(Path.GetTempPath(), "gallop-prefsx-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var first = new World(new WorldOptions { Scenes = new SceneRegistry(), PrefsPersistence = new JsonFilePrefsStore(folder) });
+            var first = new World(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry(), PrefsPersistence = new JsonFilePrefsStore(folder) });
             PlayerPrefsX.SetBool("HelpDone", true);
             PlayerPrefsX.SetBool("sound", false);
             Assert.True(first.Prefs.SaveIfDirty());
 
-            _ = new World(new WorldOptions { Scenes = new SceneRegistry(), PrefsPersistence = new JsonFilePrefsStore(folder) });
+            _ = new World(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry(), PrefsPersistence = new JsonFilePrefsStore(folder) });
             Assert.True(PlayerPrefsX.GetBool("HelpDone"));
             Assert.True(PlayerPrefs.HasKey("sound"));
             Assert.False(PlayerPrefsX.GetBool("sound", true));

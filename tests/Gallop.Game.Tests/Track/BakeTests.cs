@@ -8,7 +8,7 @@ namespace Gallop.Game.Tests.Track;
 /// </summary>
 public sealed class BakeTests
 {
-    private readonly World world = new(new WorldOptions { Scenes = new SceneRegistry() });
+    private readonly World world = new(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry() });
 
     private PathLineDrawerCS Group(IEnumerable<(string Name, Vector3 Position)> markers)
     {
