@@ -27,6 +27,12 @@ public sealed class CloneMap
 
     internal IReadOnlyList<(Component Original, Component Copy)> Components() => components;
 
+    internal void Clear()
+    {
+        map.Clear();
+        components.Clear();
+    }
+
     public T Remap<T>(T value) where T : class =>
         map.TryGetValue(value, out var copy) ? (T)copy : value;
 

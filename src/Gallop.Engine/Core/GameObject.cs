@@ -220,7 +220,7 @@ public sealed class GameObject
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation)
     {
         var world = World.Current;
-        var map = new CloneMap();
+        var map = world.RentCloneMap();
         world.BeginBatch();
         try
         {
@@ -238,6 +238,7 @@ public sealed class GameObject
         }
         finally
         {
+            world.ReturnCloneMap(map);
             world.EndBatch();
         }
     }
@@ -301,14 +302,43 @@ public sealed class GameObject
         }
 
         activeInHierarchy = value;
-        foreach (var c in components.ToArray())
+        // Callbacks may add or remove components and children: walk snapshots, kept on the
+        // world's scratch lists so that switching a patch's objects on or off makes no garbage.
+        var components = World.ComponentScratch;
+        var firstComponent = components.Count;
+        components.AddRange(this.components);
+        var lastComponent = components.Count;
+        try
         {
-            c.OnActiveChanged(value);
+            for (var i = firstComponent; i < lastComponent; i++)
+            {
+                components[i].OnActiveChanged(value);
+            }
+        }
+        finally
+        {
+            components.RemoveRange(firstComponent, components.Count - firstComponent);
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        var children = World.TransformScratch;
+        var firstChild = children.Count;
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.GameObject.UpdateActiveInHierarchy(value && child.GameObject.activeSelf);
+            children.Add(Transform.GetChild(i));
+        }
+
+        var lastChild = children.Count;
+        try
+        {
+            for (var i = firstChild; i < lastChild; i++)
+            {
+                var child = children[i].GameObject;
+                child.UpdateActiveInHierarchy(value && child.activeSelf);
+            }
+        }
+        finally
+        {
+            children.RemoveRange(firstChild, children.Count - firstChild);
         }
     }
 
@@ -366,8 +396,9 @@ public sealed class GameObject
             copy.components.Add(c.CloneFor(copy, map));
         }
 
-        foreach (var child in source.Transform.Children)
+        for (var i = 0; i < source.Transform.ChildCount; i++)
         {
+            var child = source.Transform.GetChild(i);
             if (!child.GameObject.IsDestroyed)
             {
                 CloneTree(child.GameObject, copy.Transform, map, world);
@@ -392,9 +423,9 @@ public sealed class GameObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.GameObject.RegisterTree();
+            Transform.GetChild(i).GameObject.RegisterTree();
         }
 
         if (Transform.Parent == null)

@@ -31,8 +31,21 @@ public sealed class Scheduler
         invokes.Add(new InvokeEntry(target, methodName, world.TimeState.Now + seconds, repeat, sequence++));
     }
 
-    internal void CancelInvoke(Behaviour target, string? methodName) =>
-        invokes.RemoveAll(e => e.Target == target && (methodName == null || e.Method == methodName));
+    internal void CancelInvoke(Behaviour target, string? methodName)
+    {
+        // A plain loop: a predicate would capture its arguments, for every behaviour destroyed.
+        var kept = 0;
+        for (var i = 0; i < invokes.Count; i++)
+        {
+            var e = invokes[i];
+            if (e.Target != target || (methodName != null && e.Method != methodName))
+            {
+                invokes[kept++] = e;
+            }
+        }
+
+        invokes.RemoveRange(kept, invokes.Count - kept);
+    }
 
     internal bool IsInvoking(Behaviour target, string methodName)
     {
@@ -60,9 +73,9 @@ public sealed class Scheduler
         return c;
     }
 
-    internal void Stop(Behaviour owner, string methodName) => StopWhere(c => c.Owner == owner && c.MethodName == methodName);
+    internal void Stop(Behaviour owner, string methodName) => StopWhere(owner, methodName, null);
 
-    internal void Stop(Behaviour owner, IEnumerator routine) => StopWhere(c => c.Owner == owner && c.Routine == routine);
+    internal void Stop(Behaviour owner, IEnumerator routine) => StopWhere(owner, null, routine);
 
     internal void Stop(Coroutine? routine)
     {
@@ -72,7 +85,7 @@ public sealed class Scheduler
         }
     }
 
-    internal void StopAll(Behaviour owner) => StopWhere(c => c.Owner == owner);
+    internal void StopAll(Behaviour owner) => StopWhere(owner, null, null);
 
     internal void RunFixedStep() => Drain(ref fixedWaiters, checkFrame: false);
 
@@ -131,16 +144,22 @@ public sealed class Scheduler
         }
     }
 
-    private void StopWhere(Predicate<Coroutine> match)
+    /// <summary>Ends the owner's routines, those of one name or one routine when given.</summary>
+    private void StopWhere(Behaviour owner, string? methodName, IEnumerator? routine)
     {
-        foreach (var list in new[] { frameWaiters, fixedWaiters, endWaiters, processing })
+        StopIn(frameWaiters, owner, methodName, routine);
+        StopIn(fixedWaiters, owner, methodName, routine);
+        StopIn(endWaiters, owner, methodName, routine);
+        StopIn(processing, owner, methodName, routine);
+    }
+
+    private static void StopIn(List<Coroutine> list, Behaviour owner, string? methodName, IEnumerator? routine)
+    {
+        foreach (var c in list)
         {
-            foreach (var c in list)
+            if (c.Owner == owner && (methodName == null || c.MethodName == methodName) && (routine == null || c.Routine == routine))
             {
-                if (match(c))
-                {
-                    c.IsDone = true;
-                }
+                c.IsDone = true;
             }
         }
     }

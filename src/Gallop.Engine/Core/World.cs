@@ -52,6 +52,7 @@ public sealed class World
     private int batchDepth;
     private int? sceneRequest;
     private bool listsNeedCompaction;
+    private CloneMap? spareCloneMap;
 
     public World(WorldOptions options)
     {
@@ -112,6 +113,11 @@ public sealed class World
     public FrameDriver Driver { get; }
 
     internal WorldLocals Locals { get; } = new();
+
+    // Snapshots while objects switch on or off, reused from frame to frame.
+    internal List<Component> ComponentScratch { get; } = [];
+
+    internal List<Transform> TransformScratch { get; } = [];
 
     public int ActiveScene { get; private set; } = -1;
 
@@ -268,6 +274,20 @@ public sealed class World
         {
             EndBatch();
         }
+    }
+
+    /// <summary>The map for one Instantiate; one is kept between copies (a patch every few seconds).</summary>
+    internal CloneMap RentCloneMap()
+    {
+        var map = spareCloneMap ?? new CloneMap();
+        spareCloneMap = null;
+        return map;
+    }
+
+    internal void ReturnCloneMap(CloneMap map)
+    {
+        map.Clear();
+        spareCloneMap = map;
     }
 
     internal void BeginBatch() => batchDepth++;
@@ -627,13 +647,17 @@ public sealed class World
 
     private void TearDown(GameObject go)
     {
-        foreach (var child in go.Transform.Children)
+        // By index: the interface enumerators would box, once per object of a destroyed patch.
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            TearDown(child.GameObject);
+            TearDown(t.GetChild(i).GameObject);
         }
 
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Behaviour b)
             {
                 if (b.Awoken)

@@ -65,7 +65,7 @@ public class CheckPointsMainCS : Behaviour
         tCPsGroup = goCPsGroup!.Transform;
         var drawer = goCPsGroup.GetComponent<PathLineDrawerCS>()!;
         fPathLength = drawer.fPathLength;
-        CPPositions = Shifted(drawer.Parameterized_CPPositions, defaultPathLength * PatchNumber);
+        CPPositions = Shifted(drawer.Parameterized_CPPositions, defaultPathLength * PatchNumber, CPPositions);
         PatchNumber++;
     }
 
@@ -74,7 +74,7 @@ public class CheckPointsMainCS : Behaviour
         tNextCPsGroup = goNextCPsGroup!.Transform;
         var drawer = goNextCPsGroup.GetComponent<PathLineDrawerCS>()!;
         fNextPathLength = drawer.fPathLength;
-        NextCPPositions = Shifted(drawer.Parameterized_CPPositions, defaultPathLength * PatchNumber);
+        NextCPPositions = Shifted(drawer.Parameterized_CPPositions, defaultPathLength * PatchNumber, NextCPPositions);
     }
 
     /// <summary>Advances by <paramref name="CurrentForwardSpeed"/> and returns the new distance on the current patch.</summary>
@@ -147,20 +147,23 @@ public class CheckPointsMainCS : Behaviour
         }
 
         var found = previous;
-        foreach (var child in patch.Transform.Children)
+        var t = patch.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            if (child.GameObject.Name.Contains("CheckPoints", StringComparison.Ordinal))
+            var child = t.GetChild(i).GameObject;
+            if (child.Name.Contains("CheckPoints", StringComparison.Ordinal))
             {
-                found = child.GameObject;
+                found = child;
             }
         }
 
         return found;
     }
 
-    private static Vector3[] Shifted(Vector3[] baked, float dx)
+    /// <summary>The baked points moved along x, written over <paramref name="reuse"/> when it has the room.</summary>
+    private static Vector3[] Shifted(Vector3[] baked, float dx, Vector3[] reuse)
     {
-        var pts = new Vector3[baked.Length];
+        var pts = reuse.Length == baked.Length ? reuse : new Vector3[baked.Length];
         for (var i = 0; i < baked.Length; i++)
         {
             pts[i] = baked[i] with { X = baked[i].X + dx };

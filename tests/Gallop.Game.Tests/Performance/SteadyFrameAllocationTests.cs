@@ -1,0 +1,42 @@
+using Gallop.Game.Tests.Track;
+
+namespace Gallop.Game.Tests.Performance;
+
+/// <summary>
+/// A steady frame of a run makes no garbage: the whole game scene mid-run, the autopilot changing
+/// lanes, jumping and ducking, counted on this thread (the engine runs on it alone).
+/// </summary>
+public sealed class SteadyFrameAllocationTests
+{
+    private const int Frames = 300;
+
+    [Fact]
+    public void Three_hundred_frames_mid_run_with_the_patch_behind_destroyed_allocate_nothing()
+    {
+        var run = GameRun.Started(seed: 5);
+        run.World.Launch.Autopilot = true;
+        // The HUD rebuilds its texts as they change; left out here so that only the engine's and
+        // the run's own garbage counts.
+        run.Host.Get<CanvasController>("Player").Enabled = false;
+
+        // Warm-up: through the first patch switch and the destruction of the patch behind, and a
+        // few seconds beyond, so that every path of a steady frame has run and been compiled.
+        Assert.True(run.Host.StepUntil(() => run.Chain.iCurrentPNum >= 2, 3000), "the first patch was never left behind");
+        run.Host.Step(240);
+
+        // The next switch makes a new patch (new objects, not garbage) and its behaviours start
+        // on the frame after; counting begins there and takes in the destruction of the patch behind.
+        var patch = run.Path.PatchNumber;
+        Assert.True(run.Host.StepUntil(() => run.Path.PatchNumber > patch, 3000), "the second patch switch never came");
+        run.Host.Step(1);
+        var passed = run.Chain.iCurrentPNum;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.Step(Frames);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(patch + 1, run.Path.PatchNumber);
+        Assert.Equal(passed + 1, run.Chain.iCurrentPNum);
+        Assert.False(run.Run.isGamePaused(), "the run must still be going");
+        Assert.Equal(0, allocated);
+    }
+}
