@@ -7,6 +7,13 @@ public sealed class AnimationAllocationTests
     [Fact]
     public void Steady_playback_cross_fades_queues_and_transitions_allocate_nothing()
     {
+        // The whole scenario on throwaway rigs first, so that its code is compiled for good.
+        JitWarmUp.Run(() => Scenario(count: false));
+        Scenario(count: true);
+    }
+
+    private static void Scenario(bool count)
+    {
         var rig = AnimationRig.Create(
             a =>
             {
@@ -40,7 +47,11 @@ public sealed class AnimationAllocationTests
             system.Step(AnimationRig.Dt);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(rig.Anim.IsPlaying("run"));
+        if (count)
+        {
+            Assert.Equal(0, allocated);
+        }
     }
 }

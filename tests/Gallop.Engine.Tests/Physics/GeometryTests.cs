@@ -79,7 +79,13 @@ public class GeometryTests
         });
         world.Tick(3);
         var physics = world.Physics;
-        Step(0);
+        JitWarmUp.Run(() =>
+        {
+            for (var i = 0; i <= 200; i++)
+            {
+                Step(i);
+            }
+        });
         var before = GC.GetAllocatedBytesForCurrentThread();
 
         for (var i = 1; i <= 200; i++)

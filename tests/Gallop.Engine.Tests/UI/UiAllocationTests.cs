@@ -55,10 +55,13 @@ public class UiAllocationTests
             ui.Layout(1920, 1080);
         }
 
-        for (var i = 0; i < 50; i++)
+        JitWarmUp.Run(() =>
         {
-            Round(i);
-        }
+            for (var i = 0; i < 50; i++)
+            {
+                Round(i);
+            }
+        });
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 500; i++)

@@ -1,3 +1,4 @@
+using Gallop.Engine.Tests;
 using Gallop.Game.Tests.Track;
 
 namespace Gallop.Game.Tests.Performance;
@@ -22,7 +23,7 @@ public sealed class SteadyFrameAllocationTests
         // Warm-up: through the first patch switch and the destruction of the patch behind, and a
         // few seconds beyond, so that every path of a steady frame has run and been compiled.
         Assert.True(run.Host.StepUntil(() => run.Chain.iCurrentPNum >= 2, 3000), "the first patch was never left behind");
-        run.Host.Step(240);
+        JitWarmUp.Run(() => run.Host.Step(60));
 
         // The next switch makes a new patch (new objects, not garbage) and its behaviours start
         // on the frame after; counting begins there and takes in the destruction of the patch behind.
