@@ -82,22 +82,50 @@ public partial class ControllerScriptCS
             }
         }
 
+        // A player without a mouse must get through the tutorial too: at a freeze the step's key
+        // releases it exactly as its swipe does, and every other key is ignored, since an action
+        // started at the frozen time scale would never end and would swallow the releasing swipe.
+        var step = FrozenTutorialStep();
         if (Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.UpArrow))
         {
-            JumpRule();
+            if (step is 0 or 4)
+            {
+                JumpRule();
+            }
         }
         else if (Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.RightArrow))
         {
-            LaneRule(1, checkScheme: false, tutorialRelease: false);
+            if (step is 0 or 3)
+            {
+                LaneRule(1, checkScheme: false, tutorialRelease: step == 3);
+            }
         }
         else if (Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.LeftArrow))
         {
-            LaneRule(-1, checkScheme: false, tutorialRelease: false);
+            if (step is 0 or 2)
+            {
+                LaneRule(-1, checkScheme: false, tutorialRelease: step == 2);
+            }
         }
         else if (Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.DownArrow))
         {
-            DuckRule(tutorialRelease: false);
+            if (step is 0 or 1)
+            {
+                DuckRule(tutorialRelease: step == 1);
+            }
         }
+    }
+
+    /// <summary>The tutorial step (1 to 4) whose freeze holds the game now; 0 when none does.</summary>
+    private static int FrozenTutorialStep()
+    {
+        if (Time.TimeScale != TutorialFreeze)
+        {
+            return 0;
+        }
+
+        var step = PlayerPrefs.GetInt("Help", 0);
+        return step is >= 1 and <= 4 ? step : 0;
     }
 
     /// <summary>The steering value: the lane, or the tilt.</summary>
