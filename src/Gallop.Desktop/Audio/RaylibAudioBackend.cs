@@ -17,6 +17,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<Voice> voices = [];
     private readonly List<int> unusedClips = new(64);
     private int frames;
+    private bool paused;
 
     private RaylibAudioBackend()
     {
@@ -67,12 +68,20 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.SetMusicVolume(voice.Music, source.Volume);
             Raylib.SetMusicPitch(voice.Music, Math.Max(0.01f, source.Pitch));
             Raylib.PlayMusicStream(voice.Music);
+            if (paused)
+            {
+                Raylib.PauseMusicStream(voice.Music);
+            }
         }
         else
         {
             Raylib.SetSoundVolume(voice.Sound, source.Volume);
             Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.Pitch));
             Raylib.PlaySound(voice.Sound);
+            if (paused)
+            {
+                Raylib.PauseSound(voice.Sound);
+            }
         }
 
         voice.Playing = true;
@@ -97,7 +106,27 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     public bool IsPlaying(AudioSource source) =>
-        source.BackendState is Voice { Playing: true } v && (v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound));
+        source.BackendState is Voice { Playing: true } v && (paused || (v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound)));
+
+    public void SetPaused(bool value)
+    {
+        paused = value;
+        foreach (var v in voices)
+        {
+            if (!v.Playing)
+            {
+                continue;
+            }
+
+            switch (v.IsMusic, value)
+            {
+                case (true, true): Raylib.PauseMusicStream(v.Music); break;
+                case (true, false): Raylib.ResumeMusicStream(v.Music); break;
+                case (false, true): Raylib.PauseSound(v.Sound); break;
+                default: Raylib.ResumeSound(v.Sound); break;
+            }
+        }
+    }
 
     public void SetVolume(AudioSource source, float volume)
     {

@@ -18,6 +18,11 @@ public interface IAudioBackend
 
     /// <summary>Called once a frame with the real time that passed.</summary>
     void Update(float realDeltaSeconds);
+
+    /// <summary>Holds every playing sound where it is, or lets them go on; what plays while held starts held.</summary>
+    void SetPaused(bool paused)
+    {
+    }
 }
 
 /// <summary>The world's audio: its backend, its sources and a record of what was played.</summary>
@@ -46,7 +51,21 @@ public sealed class AudioSystem
         PlayCounts[name] = PlayCount(name) + 1;
     }
 
-    internal void Update() => Backend.Update(world.TimeState.UnscaledDeltaTime);
+    /// <summary>Every sound is held while the game's window is in the background or minimised.</summary>
+    public bool Paused { get; private set; }
+
+    internal void Update()
+    {
+        var paused = !world.Input.HasFocus;
+        if (paused != Paused)
+        {
+            Paused = paused;
+            Backend.SetPaused(paused);
+        }
+
+        // Held sounds keep their place, so no time passes for them.
+        Backend.Update(paused ? 0f : world.TimeState.UnscaledDeltaTime);
+    }
 
     internal void StopAll()
     {

@@ -72,6 +72,7 @@ internal static class GameScene
         run.MenuScriptCShandler = menus;
         Canvases.Build(run, menus, front, runner);
         new GameObject("DemoDriver").AddComponent<DemoDriver>();
+        new GameObject("DesktopKeys").AddComponent<DesktopKeysCS>();
     }
 
     private static void Look(World world)

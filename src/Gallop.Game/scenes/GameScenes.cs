@@ -44,7 +44,12 @@ public static class GameScenes
             return $"Run: no run in scene {world.ActiveScene}";
         }
 
+        var run = player!.GetComponent<InGameScriptCS>();
+        var keys = GameObject.Find("DesktopKeys")?.GetComponent<DesktopKeysCS>();
+        var stage = run == null ? "none" : run.iMenuStatus != 0 ? (GameObject.Find("LeftGate")?.GetComponent<Animation>()?.IsPlayingAny == true ? "opening" : "menu")
+            : run.bGameOver ? "over" : run.bGamePaused ? "paused" : "running";
+        var tutorial = PlayerPrefsX.GetBool("HelpDone") ? "done" : $"step {PlayerPrefs.GetInt("Help", 0)}";
         return string.Create(CultureInfo.InvariantCulture,
-            $"Run: distance {runner.fCurrentDistance:0.0} units, mileage {runner.fCurrentMileage:0.0} m, lane {runner.iLanePosition}, running speed {runner.fCurrentWalkSpeed:0.0}, patches passed {Math.Max(0, path.PatchNumber - 1)}");
+            $"Run: distance {runner.fCurrentDistance:0.0} units, mileage {runner.fCurrentMileage:0.0} m, lane {runner.iLanePosition}, running speed {runner.fCurrentWalkSpeed:0.0}, patches passed {Math.Max(0, path.PatchNumber - 1)}; stage {stage}, tutorial {tutorial}, lane changes {keys?.iLaneChanges ?? 0}");
     }
 }

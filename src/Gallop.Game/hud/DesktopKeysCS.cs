@@ -1,0 +1,85 @@
+namespace Gallop.Game;
+
+/// <summary>
+/// The desktop's keys and window focus around a run. Escape or P press the pause button while it
+/// shows; in the pause menu Escape or P press resume (Enter presses the focused button, resume unless
+/// the player moved the focus). Losing the window's focus, or being minimised, presses the pause
+/// button too; focus coming back does not resume. While the horse runs the arrow keys are its own,
+/// so the menus' keyboard focus is suspended. Also counts lane changes for the exit report.
+/// </summary>
+public class DesktopKeysCS : Behaviour
+{
+    public InGameScriptCS? hInGameScriptCS;
+    public ControllerScriptCS? hControllerScriptCS;
+    public Button? pauseButton;
+    public Button? resumeButton;
+
+    /// <summary>Lane changes made since the scene started.</summary>
+    public int iLaneChanges;
+
+    private int lastLane;
+
+    protected override void Start()
+    {
+        var player = GameObject.Find("Player")!;
+        hInGameScriptCS = player.GetComponent<InGameScriptCS>();
+        hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
+        pauseButton = hInGameScriptCS?.pauseButton?.GetComponent<Button>();
+        resumeButton = FindBoundButton("PauseCanvas", nameof(MenuScriptCS.resumeButtonClicked));
+        lastLane = hControllerScriptCS?.iLanePosition ?? 0;
+    }
+
+    protected override void Update()
+    {
+        var run = hInGameScriptCS;
+        if (run == null)
+        {
+            return;
+        }
+
+        var pauseKey = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P);
+        if ((pauseKey || Input.FocusLost) && IsRunning(run) && pauseButton != null)
+        {
+            // Only when the button shows: not in the tutorial, which hides it.
+            World.Ui.Click(pauseButton);
+        }
+        else if (resumeButton != null && (pauseKey || (Input.GetKeyDown(KeyCode.Return) && World.Ui.Focus.Focused == null)))
+        {
+            World.Ui.Click(resumeButton);
+        }
+
+        World.Ui.Focus.Suspended = IsRunning(run);
+    }
+
+    protected override void LateUpdate()
+    {
+        var lane = hControllerScriptCS?.iLanePosition ?? 0;
+        if (lane != lastLane)
+        {
+            iLaneChanges++;
+            lastLane = lane;
+        }
+    }
+
+    /// <summary>The horse is running: not in a menu, paused, dead or over.</summary>
+    private static bool IsRunning(InGameScriptCS run) => !run.bGamePaused && !run.isEnergyZero();
+
+    private static Button? FindBoundButton(string root, string method)
+    {
+        var go = GameObject.Find(root);
+        if (go == null)
+        {
+            return null;
+        }
+
+        foreach (var b in go.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            if (b.Method == method)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+}
