@@ -41,13 +41,16 @@ internal static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(240, 240);
-            if (settings.Fullscreen)
+            Raylib.SetWindowMinSize(WindowPlacement.MinimumSize, WindowPlacement.MinimumSize);
+            var window = WindowState.Restore(settings, dataFolder);
+            try
             {
-                Raylib.ToggleBorderlessWindowed();
+                return RunLoop(settings, game, dataFolder, window);
             }
-
-            return RunLoop(settings, game, dataFolder);
+            finally
+            {
+                window.Save();
+            }
         }
         finally
         {
@@ -55,7 +58,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunLoop(LaunchSettings settings, GameDefinition game, string dataFolder)
+    private static int RunLoop(LaunchSettings settings, GameDefinition game, string dataFolder, WindowState window)
     {
         using var quit = new QuitSignal();
         using var fonts = FontSet.Load();
@@ -83,7 +86,7 @@ internal static class WindowHost
                 input.Poll(world.Input);
                 if (input.TakeFullscreenToggle())
                 {
-                    Raylib.ToggleBorderlessWindowed();
+                    window.ToggleFullscreen();
                 }
 
                 world.BeginFrame(frameTime);
