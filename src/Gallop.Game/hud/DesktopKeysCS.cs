@@ -5,7 +5,7 @@ namespace Gallop.Game;
 /// shows; in the pause menu Escape or P press resume (Enter presses the focused button, resume unless
 /// the player moved the focus). Losing the window's focus, or being minimised, presses the pause
 /// button too; focus coming back does not resume. While the horse runs the arrow keys are its own,
-/// so the menus' keyboard focus is suspended. Also counts lane changes for the exit report.
+/// so the menus' keyboard focus is suspended. Also counts lane changes, pauses and resumes for the exit report.
 /// </summary>
 public class DesktopKeysCS : Behaviour
 {
@@ -14,10 +14,13 @@ public class DesktopKeysCS : Behaviour
     public Button? pauseButton;
     public Button? resumeButton;
 
-    /// <summary>Lane changes made since the scene started.</summary>
+    /// <summary>Lane changes made, pauses opened and runs resumed since the scene started.</summary>
     public int iLaneChanges;
+    public int iPauses;
+    public int iResumes;
 
     private int lastLane;
+    private bool pauseOpen;
 
     protected override void Start()
     {
@@ -53,6 +56,22 @@ public class DesktopKeysCS : Behaviour
 
     protected override void LateUpdate()
     {
+        if (hInGameScriptCS is { } run)
+        {
+            if (run.iPauseStatus is 1 or 2 && !pauseOpen)
+            {
+                pauseOpen = true;
+                iPauses++;
+                Log.Info("Run paused");
+            }
+            else if (pauseOpen && run.iPauseStatus == 0 && !run.bGamePaused)
+            {
+                pauseOpen = false;
+                iResumes++;
+                Log.Info("Run resumed");
+            }
+        }
+
         var lane = hControllerScriptCS?.iLanePosition ?? 0;
         if (lane != lastLane)
         {
