@@ -66,6 +66,7 @@ public sealed class UiFocus
         Focused = null;
         lastPointer = null;
         ringHidden = false;
+        Suspended = false;
     }
 
     internal void Forget(Button button)
