@@ -101,13 +101,21 @@ internal sealed class RaylibInput
         }
 
         var position = device.MousePosition;
+        var held = device.IsMouseDown;
         for (var i = 0; i < count; i++)
         {
             // A press counts only on the game's window; the release of a press that counted always does.
-            if (rawEdges[i] ? !pointerDown && device.IsCursorOnWindow : pointerDown)
+            if (rawEdges[i] ? !pointerDown && (device.IsCursorOnWindow || held) : pointerDown)
             {
                 AddPointerEdge(rawEdges[i], position);
             }
+        }
+
+        // The window's own state still counts, should a raw event go missing or come late (a late
+        // one then finds the pointer already in its state and is dropped).
+        if (count == 0 && held != pointerDown)
+        {
+            AddPointerEdge(held, position);
         }
 
         pointerPosition = position;

@@ -56,9 +56,13 @@ internal sealed class FakeInputDevice : IInputDevice
     public void MouseMove(Vector2 to) => pending.Enqueue(() => MousePosition = to);
 
     /// <summary>A button change: the raw event is there at once, the window's own state at the next poll.</summary>
-    public void Mouse(bool isDown)
+    public void Mouse(bool isDown, bool rawEvent = true)
     {
-        raw.Enqueue(isDown);
+        if (rawEvent)
+        {
+            raw.Enqueue(isDown);
+        }
+
         pending.Enqueue(() => IsMouseDown = isDown);
     }
 

@@ -121,6 +121,21 @@ public class RaylibInputTests
     }
 
     [Fact]
+    public void Without_its_raw_events_a_held_click_still_counts_from_the_window_state()
+    {
+        device.HasRawButtons = true;
+        device.Mouse(true, rawEvent: false);
+        Frame();
+        Frame();
+        Assert.True(state.PointerPressed);
+
+        device.Mouse(false, rawEvent: false);
+        Frame();
+        Frame();
+        Assert.True(state.PointerReleased);
+    }
+
+    [Fact]
     public void Alt_enter_and_f11_toggle_fullscreen_and_alt_enter_is_not_the_game_enter()
     {
         device.KeyDown(KeyboardKey.LeftAlt);
