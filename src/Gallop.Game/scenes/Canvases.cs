@@ -63,7 +63,7 @@ internal static class Canvases
         menus.transparentBg = backdrop;
 
         var tutorial = Group(t, "Tutorial");
-        Label(tutorial.Transform, "TutorialText", "Follow the arrow: swipe that way, or press that arrow key (or W A S D)", 30f, Top, new Vector2(0f, -170f), new Vector2(1100f, 50f), Palette.UiTitle, bold: true);
+        Label(tutorial.Transform, "TutorialText", "Swipe that way or press that arrow key (or WASD)", 30f, Top, new Vector2(0f, -170f), new Vector2(1100f, 50f), Palette.UiTitle, bold: true);
         // Shown only to a rider on the tutorial, and only once the run starts.
         tutorial.SetActive(false);
         run.tutorial = tutorial;
