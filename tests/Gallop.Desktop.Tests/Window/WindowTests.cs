@@ -59,6 +59,22 @@ public sealed class WindowTests : IDisposable
         Assert.InRange(label.Value.Y, 0.5f, 1f);
     }
 
+    [DisplayFact]
+    public void The_main_menu_shows_the_focus_ring_around_play()
+    {
+        var shot = Path.Combine(folder.FullName, "ring.png");
+
+        var code = WindowHost.Run(new LaunchSettings { Width = 640, Height = 360, Frames = 60, Screenshot = shot, Seed = 1 }, Program.Game(), folder.FullName);
+
+        Assert.Equal(0, code);
+        var ring = Screenshot.Load(shot).Find(new Raylib_cs.Color(255, 244, 60, 255), tolerance: 30);
+        Assert.NotNull(ring);
+        // Around PLAY: centred, in the lower part of the menu.
+        Assert.InRange(ring.Value.X, 0.45f, 0.55f);
+        Assert.InRange(ring.Value.Y, 0.6f, 0.85f);
+        Assert.True(ring.Value.Count > 200, $"only {ring.Value.Count} ring pixels");
+    }
+
     private static SceneRegistry MarkerScene() => new SceneRegistry().Add(0, "Markers", _ =>
     {
         var camera = new GameObject("Camera");
