@@ -6,6 +6,7 @@ public class PowerupsMainControllerCS : Behaviour
     public RectTransform? tHUDPUMeter;
     public bool powerUpCollected;
     public int iCurrencyUnits;
+    public float[] fPowerupTotalDuration = [10f, 10f, 10f, 10f];
 
     protected override void Start() => tHUDPUMeter = GameObject.Find("PowerUpBg")?.GetComponent<RectTransform>();
 
@@ -17,4 +18,11 @@ public class PowerupsMainControllerCS : Behaviour
     public bool isPowerupActive() => powerUpCollected;
 
     public bool isPowerupActive(PowerUps ePUType) => false;
+
+    /// <summary>A store upgrade: three more seconds of that kind, for the rest of the scene.</summary>
+    public void upgradePowerup(PowerUps powerupIndex)
+    {
+        fPowerupTotalDuration[(int)powerupIndex] += 3.0f;
+        Log.Info("Power-up " + powerupIndex + " now lasts " + fPowerupTotalDuration[(int)powerupIndex].ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
+    }
 }

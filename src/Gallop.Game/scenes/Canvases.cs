@@ -12,22 +12,11 @@ internal static class Canvases
 {
     public static void Build(InGameScriptCS run, MenuScriptCS menus, PlayerFrontColliderScriptCS front, ControllerScriptCS runner)
     {
-        BuildMainMenu(run);
+        FrontEndScreens.Build(run, menus);
         BuildHud(run);
         BuildOverlay(run, menus, front, runner);
         BuildPause(menus);
         BuildGameOver(run);
-    }
-
-    private static void BuildMainMenu(InGameScriptCS run)
-    {
-        var canvas = ScreenPanel("MainMenuCanvas", 10);
-        var t = canvas.Transform;
-        Label(t, "Title", "GALLOP", 120f, Top, new Vector2(0f, -120f), new Vector2(900f, 150f), Palette.UiTitle, bold: true);
-        Label(t, "Tagline", "Ride out of the castle and outrun the tiger", 30f, Top, new Vector2(0f, -205f), new Vector2(1000f, 50f));
-        Button(t, "PlayButton", "PLAY", run, nameof(InGameScriptCS.playStartAnimation), Bottom, new Vector2(0f, 190f), new Vector2(320f, 90f), fontSize: 44f).DefaultFocus = true;
-        Button(t, "HorsesButton", "HORSES", run, nameof(InGameScriptCS.openHorseSelection), Bottom, new Vector2(0f, 90f), new Vector2(240f, 64f), fontSize: 28f);
-        Label(t, "Controls", "Arrows or WASD, or drag the mouse to swipe   -   Esc or P pauses", 22f, Bottom, new Vector2(0f, 30f), new Vector2(1100f, 36f), new Color(1f, 1f, 1f, 0.85f));
     }
 
     private static void BuildHud(InGameScriptCS run)

@@ -67,7 +67,6 @@ internal static class GameScene
         new GameObject("PFHandlesGroup");
 
         new GameObject("UIManagerObject").AddComponent<UIManagerScript>();
-        new GameObject("Ressurect").AddComponent<ShopPowerupScriptCS>();
         var menus = new GameObject("MenuHandler").AddComponent<MenuScriptCS>();
         run.MenuScriptCShandler = menus;
         Canvases.Build(run, menus, front, runner);
@@ -98,7 +97,8 @@ internal static class GameScene
     {
         var rotation = new GameObject("PlayerRotation", player.Transform);
         var mesh = new GameObject("PlayerMesh", rotation.Transform);
-        HorseModel.Build(mesh.Transform, Palette.HorseCoat, Palette.Silk);
+        var skins = Skins.AddSetTextures(mesh);
+        HorseModel.Build(mesh.Transform, skins.horseMaterial!, skins.jockeyMaterial!);
 
         var shadow = new GameObject("BlobShadowPlane", player.Transform);
         shadow.Transform.LocalPosition = new Vector3(0f, -4.3f, 0f);

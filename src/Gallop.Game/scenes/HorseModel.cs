@@ -27,21 +27,25 @@ internal static class HorseModel
 
     private static readonly Lazy<Meshes> Shapes = new(() => new Meshes());
 
-    /// <summary>Builds "Prisoner" under <paramref name="parent"/> with its animation and clips.</summary>
-    public static GameObject Build(Transform parent, Color coat, Color silk)
+    /// <summary>
+    /// Builds "Prisoner" under <paramref name="parent"/> with its animation and clips. Every coat part
+    /// wears <paramref name="coat"/> and every part of the silks <paramref name="silk"/>, so painting
+    /// one material repaints the whole horse or the whole jockey.
+    /// </summary>
+    public static GameObject Build(Transform parent, Material coat, Material silk)
     {
         var m = Shapes.Value;
         var model = new GameObject("Prisoner", parent);
         var body = Bone(model.Transform, "Body", new Vector3(0f, BodyY, 0f));
-        Part(body.Transform, "Torso", m.Torso, Palette.Solid(coat));
+        Part(body.Transform, "Torso", m.Torso, coat);
         Part(body.Transform, "Tack", m.Tack, Palette.Scenery).Transform.LocalPosition = Vector3.Zero;
         SaddleCloth(body.Transform, silk);
 
         var neck = Bone(body.Transform, "Neck", new Vector3(4.8f, 1.1f, 0f), Z(-35f));
-        Part(neck.Transform, "NeckMesh", m.Neck, Palette.Solid(coat));
+        Part(neck.Transform, "NeckMesh", m.Neck, coat);
         Part(neck.Transform, "Mane", m.Mane);
         var head = Bone(neck.Transform, "Head", new Vector3(0f, 5.2f, 0f));
-        Part(head.Transform, "HeadMesh", m.Head, Palette.Solid(coat));
+        Part(head.Transform, "HeadMesh", m.Head, coat);
         Part(head.Transform, "Face", m.Face);
 
         var tail = Bone(body.Transform, "Tail", new Vector3(-6.1f, 1.2f, 0f), Z(130f));
@@ -51,22 +55,22 @@ internal static class HorseModel
         {
             var left = leg.EndsWith('L');
             var hip = Bone(body.Transform, leg, new Vector3(front ? 4.3f : -4.2f, -1.3f, left ? 1.25f : -1.25f));
-            Part(hip.Transform, "Thigh", front ? m.FrontThigh : m.HindThigh, Palette.Solid(coat));
+            Part(hip.Transform, "Thigh", front ? m.FrontThigh : m.HindThigh, coat);
             var shin = Bone(hip.Transform, "Shin", new Vector3(0f, -3.4f, 0f));
-            Part(shin.Transform, "Cannon", m.Shin, Palette.Solid(coat));
+            Part(shin.Transform, "Cannon", m.Shin, coat);
         }
 
         var rider = Bone(body.Transform, "Rider", RiderRest);
         Part(rider.Transform, "Seat", m.RiderSeat);
         var torso = Bone(rider.Transform, "Torso", new Vector3(0f, 0.6f, 0f), Z(-40f));
-        Part(torso.Transform, "Silks", m.RiderTorso, Palette.Solid(silk));
+        Part(torso.Transform, "Silks", m.RiderTorso, silk);
         var riderHead = Bone(torso.Transform, "Head", new Vector3(0f, 2.8f, 0f));
         Part(riderHead.Transform, "Face", m.RiderHead);
-        Part(riderHead.Transform, "Cap", m.Cap, Palette.Solid(Palette.SilkTrim));
+        Part(riderHead.Transform, "Cap", m.Cap, silk);
         foreach (var (arm, z) in new[] { ("ArmL", 1.15f), ("ArmR", -1.15f) })
         {
             var a = Bone(torso.Transform, arm, new Vector3(0.1f, 2.2f, z), Z(-65f));
-            Part(a.Transform, "Sleeve", m.Arm, Palette.Solid(silk));
+            Part(a.Transform, "Sleeve", m.Arm, silk);
         }
 
         var animation = model.AddComponent<Animation>();
@@ -80,9 +84,9 @@ internal static class HorseModel
         return model;
     }
 
-    private static void SaddleCloth(Transform body, Color silk)
+    private static void SaddleCloth(Transform body, Material silk)
     {
-        var cloth = Part(body, "SaddleCloth", Shapes.Value.Cloth, Palette.Solid(silk));
+        var cloth = Part(body, "SaddleCloth", Shapes.Value.Cloth, silk);
         cloth.Transform.LocalPosition = new Vector3(0.3f, 2.0f, 0f);
     }
 

@@ -45,6 +45,21 @@ public static class AdsUtility
         }
     }
 
+    /// <summary>The app store's details page, followed by the application identifier; a setting of the build.</summary>
+    public const string StoreDetailsAddress = "https://gallop.example.org/app/";
+
+    public static void showBanner()
+    {
+        World.Current.Platform.Ads.ShowBanner(0);
+        log("Call sent for Banner...");
+    }
+
+    public static void openRateApp()
+    {
+        var platform = World.Current.Platform;
+        platform.UrlOpener.Open(StoreDetailsAddress + platform.Device.ApplicationId);
+    }
+
     public static void showRewardedVideo(object? listener)
     {
         var platform = World.Current.Platform;

@@ -1,0 +1,88 @@
+using System.Numerics;
+using static Gallop.Game.FrontEndKit;
+using static Gallop.Game.UiKit;
+
+namespace Gallop.Game;
+
+/// <summary>
+/// "MainMenuCanvas": the title, play, the store, the horses, missions and achievements, the
+/// watch-video offer, and the gear with its slide-out settings panel. The strip along the bottom
+/// edge is left free for the banner.
+/// </summary>
+internal static class MainMenuScreen
+{
+    /// <summary>Room kept free at the bottom of the menu for the banner.</summary>
+    public const float BannerStrip = 80f;
+
+    public static void Build(InGameScriptCS run, MenuScriptCS menus, UIManagerScript ui)
+    {
+        var canvas = ScreenPanel("MainMenuCanvas", 10);
+        var t = canvas.Transform;
+        Label(t, "Title", "GALLOP", 120f, Top, new Vector2(0f, -130f), new Vector2(700f, 150f), Palette.UiTitle, bold: true);
+        Label(t, "Tagline", "Ride out of the castle and outrun the tiger", 28f, Top, new Vector2(0f, -212f), new Vector2(700f, 44f));
+
+        Button(t, "PlayButton", "PLAY", run, nameof(InGameScriptCS.playStartAnimation), Bottom, new Vector2(0f, BannerStrip + 140f), new Vector2(300f, 90f), fontSize: 46f).DefaultFocus = true;
+        var row = new (string Name, string Caption, Behaviour Target, string Method)[]
+        {
+            ("StoreButton", "STORE", ui, nameof(UIManagerScript.storeClicked)),
+            ("HorsesButton", "HORSES", ui, nameof(UIManagerScript.HorseSelectionClicked)),
+            ("MissionsButton", "MISSIONS", menus, "showMissions"),
+            ("AchievementsButton", "AWARDS", menus, "showAchievements"),
+        };
+        for (var i = 0; i < row.Length; i++)
+        {
+            var (name, caption, target, method) = row[i];
+            Button(t, name, caption, target, method, Bottom, new Vector2((i - 1.5f) * 172f, BannerStrip + 42f), new Vector2(160f, 62f), fontSize: 24f);
+        }
+
+        Label(t, "Controls", "Arrows or WASD, or drag the mouse to swipe   -   the II button pauses", 20f, Top, new Vector2(0f, -250f), new Vector2(700f, 30f), new Color(1f, 1f, 1f, 0.85f));
+
+        // The rewarded-video offer: 200 coins a video.
+        var video = Panel(t, "WatchVideoOffer", TopLeft, new Vector2(210f, 76f), new Vector2(120f, -56f), Palette.UiPanel, 16f);
+        IconButton(video.Transform, "WatchVideoButton", MenuIcons.VideoIcon, ui, nameof(UIManagerScript.watchVideo), Left, new Vector2(52f, 0f));
+        CoinAmount(video.Transform, "WatchVideoReward", "+200", Left, new Vector2(150f, 0f), 26f, 80f);
+
+        BuildSettings(t, ui);
+    }
+
+    private static void BuildSettings(Transform t, UIManagerScript ui)
+    {
+        var gear = IconButton(t, "GearButton", MenuIcons.GearIcon, ui, nameof(UIManagerScript.ToggleMenu), TopRight, new Vector2(-62f, -56f));
+        ui.gearImage = TwoWay(gear.GameObject, "isHidden", Grow("GearHide", 1f, 0f), Grow("GearShow", 0f, 1f), Grow("GearRest", 1f, 1f));
+
+        // Parked beyond the right edge; the panel's animator slides it in under the gear's place.
+        var size = new Vector2(300f, 560f);
+        var shown = new Vector2(-size.X / 2f - 12f, -size.Y / 2f - 12f);
+        var hidden = shown + new Vector2(size.X + 40f, 0f);
+        var panel = Panel(t, "SettingsPanel", TopRight, size, hidden, Palette.UiPanel, 18f);
+        var p = panel.Transform;
+        ui.contentPanel = TwoWay(panel, "isSliding", Slide("PanelIn", hidden, shown), Slide("PanelOut", shown, hidden), Slide("PanelRest", hidden, hidden));
+
+        Label(p, "SettingsTitle", "SETTINGS", 30f, Top, new Vector2(-30f, -44f), new Vector2(220f, 44f), Palette.UiTitle, bold: true);
+        IconButton(p, "CloseSettingsButton", MenuIcons.GearIcon, ui, nameof(UIManagerScript.ToggleMenu), TopRight, new Vector2(-50f, -44f), size: new Vector2(64f, 64f));
+
+        ui.MusicOnImage = MenuIcons.MusicOn;
+        ui.MusicOffImage = MenuIcons.MusicOff;
+        ui.SoundOnImage = MenuIcons.SoundOn;
+        ui.SoundOffImage = MenuIcons.SoundOff;
+        ui.musicBtn = IconButton(p, "MusicButton", MenuIcons.MusicOn, ui, nameof(UIManagerScript.MusicBtnClicked), Top, new Vector2(-60f, -130f)).GameObject;
+        ui.soundBtn = IconButton(p, "SoundButton", MenuIcons.SoundOn, ui, nameof(UIManagerScript.SoundBtnClicked), Top, new Vector2(60f, -130f)).GameObject;
+        Label(p, "MusicLabel", "MUSIC", 18f, Top, new Vector2(-60f, -186f), new Vector2(110f, 24f));
+        Label(p, "SoundLabel", "SOUND", 18f, Top, new Vector2(60f, -186f), new Vector2(110f, 24f));
+
+        var links = new (string Name, string Caption, string Method)[]
+        {
+            ("RateButton", "RATE US", nameof(UIManagerScript.rateClicked)),
+            ("MoreAppsButton", "MORE GAMES", nameof(UIManagerScript.moreappsCLicked)),
+            ("SocialButton", "COMMUNITY PAGE", nameof(UIManagerScript.fbClicked)),
+            ("PrivacyButton", "PRIVACY POLICY", nameof(UIManagerScript.PrivacyPolicyCLicked)),
+            ("LeaderboardButton", "LEADERBOARD", nameof(UIManagerScript.showLeaderboardClickListener)),
+            ("GameAchievementsButton", "ACHIEVEMENTS", nameof(UIManagerScript.showAchievementsClickListener)),
+        };
+        for (var i = 0; i < links.Length; i++)
+        {
+            var (name, caption, method) = links[i];
+            Coloured(p, name, caption, ui, method, Top, new Vector2(0f, -236f - i * 54f), new Vector2(250f, 46f), Color.Hex(0xE9DDC3), fontSize: 20f);
+        }
+    }
+}
