@@ -46,7 +46,7 @@ internal static class HorsePaddock
         horse.AddComponent<HorseShowcase>();
 
         var eye = new GameObject("SelectionCamera", root.Transform);
-        eye.Transform.LocalPosition = new Vector3(-3f, 11f, -36f);
+        eye.Transform.LocalPosition = new Vector3(-3f, 12f, -46f);
         eye.Transform.LocalRotation = Transform.LookRotation(new Vector3(1.5f, 6.5f, 0f) - eye.Transform.LocalPosition, Vector3.UnitY);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 42f;
