@@ -182,12 +182,15 @@ public sealed class RunControllerTests
 
         Assert.Equal(134, live.Do(() => PlayerPrefs.GetInt("TotalCoins", 0)));
         Assert.True(live.Do(() => PlayerPrefsX.GetBool("CallFromGame")));
-        Assert.True(log.Contains("Store opened from the resurrect offer"));
+        Assert.Equal(0f, live.PanelY("StoreCanvas"));
+        Assert.True(live.Host.Find("PowerUps")!.ActiveSelf);
         Assert.False(live.Runner.Enabled);
         Assert.True(run.isEnergyZero());
 
         // Back from the store without buying: the offer again, and no second banking.
         live.Step();
+        Assert.True(live.Click("StoreBackButton"));
+        Assert.Equal(10000f, live.PanelY("StoreCanvas"));
         Assert.True(run.saveMe!.ActiveSelf);
         Assert.True(live.Click("ResurrectButton"));
         Assert.Equal(134, live.Do(() => PlayerPrefs.GetInt("TotalCoins", 0)));

@@ -39,7 +39,7 @@ internal static class MainMenuScreen
 
         // The rewarded-video offer: 200 coins a video.
         var video = Panel(t, "WatchVideoOffer", TopLeft, new Vector2(210f, 76f), new Vector2(120f, -56f), Palette.UiPanel, 16f);
-        IconButton(video.Transform, "WatchVideoButton", MenuIcons.VideoIcon, ui, nameof(UIManagerScript.watchVideo), Left, new Vector2(52f, 0f));
+        IconButton(video.Transform, "MenuWatchVideoButton", MenuIcons.VideoIcon, ui, nameof(UIManagerScript.watchVideo), Left, new Vector2(52f, 0f));
         CoinAmount(video.Transform, "WatchVideoReward", "+200", Left, new Vector2(150f, 0f), 26f, 80f);
 
         BuildSettings(t, ui);
