@@ -72,6 +72,7 @@ public class HorseSelectionScript : Behaviour
 
     public void SelectHorse()
     {
+        var hadChoice = PlayerPrefs.HasKey("Selected Horse");
         var previous = PlayerPrefs.GetInt("Selected Horse", 1);
         PlayerPrefs.SetInt("Selected Horse", selectedHorseNum);
         if (lockedImg == null || !lockedImg.ActiveSelf)
@@ -94,7 +95,15 @@ public class HorseSelectionScript : Behaviour
         else
         {
             // A horse that could not be paid for is not ridden in the next run either.
-            PlayerPrefs.SetInt("Selected Horse", previous);
+            if (hadChoice)
+            {
+                PlayerPrefs.SetInt("Selected Horse", previous);
+            }
+            else
+            {
+                PlayerPrefs.DeleteKey("Selected Horse");
+            }
+
             NotEnoughCoin?.SetActive(true);
         }
 
