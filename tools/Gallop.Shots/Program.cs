@@ -34,6 +34,13 @@ public static class Program
         }
 
         var game = Gallop.Desktop.Program.Game();
+        if (args[0] == "worldshop")
+        {
+            // The world-space shop has a test scene of its own, which the game scene hands over to.
+            var shop = WorldShopScene.Register(game.Scenes.WithAfterBuild(GameScenes.Game, _ => SceneManager.LoadScene(WorldShopScene.Index)));
+            return DesktopApp.Run([.. options], game with { Scenes = shop }, Console.Out, Console.Error);
+        }
+
         var scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ =>
         {
             // Poses are of an ordinary run: the rider is past the tutorial (read as the scene starts).
@@ -50,6 +57,7 @@ public sealed record Pose(bool Play, float ActAt, float FreezeAt, Action<PoseDri
     public static readonly Dictionary<string, Pose> Known = new()
     {
         ["menu"] = new(Play: false, ActAt: 0f, FreezeAt: 1f),
+        ["worldshop"] = new(Play: false, ActAt: 0f, FreezeAt: float.PositiveInfinity),
         ["gates"] = new(Play: true, ActAt: 0f, FreezeAt: 0.9f, AfterStart: false),
         ["sweep"] = new(Play: true, ActAt: 0f, FreezeAt: 1.1f),
         ["handover"] = new(Play: true, ActAt: 0f, FreezeAt: 3.2f),

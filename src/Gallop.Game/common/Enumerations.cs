@@ -141,3 +141,11 @@ public interface RewardedVideoListenrer
 {
     void RewardedVideoComplete();
 }
+
+public enum ShopMenus
+{
+    ShopHome = 0,
+    Costumes = 1,
+    Powerups = 2,
+    Utilities = 3,
+}

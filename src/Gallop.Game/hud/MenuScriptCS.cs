@@ -90,6 +90,17 @@ public class MenuScriptCS : Behaviour
         CurrentMenu = 0;
     }
 
+    /// <summary>Switches this component on or off; the world-space shop hands control back with it.</summary>
+    public void setMenuScriptStatus(bool flag)
+    {
+        if (Enabled != flag)
+        {
+            Enabled = flag;
+        }
+    }
+
+    public void ShowMenu(int index) => CurrentMenu = index;
+
     private void SetCountdown(int value)
     {
         if (tmPauseCountdown != null && value != shownCountdown)
