@@ -3,8 +3,11 @@ namespace Gallop.Game;
 /// <summary>Widens the preview camera in a tall window, so the whole horse stays in the picture.</summary>
 public class PreviewFraming : Behaviour
 {
-    /// <summary>The field of view in a landscape window; also the least horizontal one kept in a tall window.</summary>
+    /// <summary>The field of view in a landscape window, and the least it ever is.</summary>
     public float landscapeFieldOfView = 42f;
+
+    /// <summary>The horizontal field of view a tall window keeps, enough for the horse from nose to tail.</summary>
+    public float leastHorizontalFieldOfView = 34f;
     private Camera? eye;
 
     protected override void Start() => eye = GetComponent<Camera>();
@@ -17,8 +20,8 @@ public class PreviewFraming : Behaviour
         }
 
         var aspect = Screen.Width / (float)Math.Max(1, Screen.Height);
-        var wanted = 2f * MathF.Tan(landscapeFieldOfView * Mathf.Deg2Rad / 2f) * (16f / 9f) / 1.15f;
-        var vertical = 2f * MathF.Atan(wanted / 2f / aspect) * Mathf.Rad2Deg;
+        var across = MathF.Tan(leastHorizontalFieldOfView * Mathf.Deg2Rad / 2f);
+        var vertical = 2f * MathF.Atan(across / aspect) * Mathf.Rad2Deg;
         eye.FieldOfView = Math.Clamp(vertical, landscapeFieldOfView, 100f);
     }
 }

@@ -44,14 +44,15 @@ internal static class HorseSelectionScreen
 
         var panel = ScreenPanel("HorseSelectionCanvas", order);
         var t = panel.Transform;
-        Label(t, "SelectionTitle", "CHOOSE YOUR HORSE", 52f, Top, new Vector2(0f, -52f), new Vector2(700f, 70f), Palette.UiTitle, bold: true);
+        Label(t, "SelectionTitle", "STABLE", 52f, Top, new Vector2(0f, -50f), new Vector2(320f, 70f), Palette.UiTitle, bold: true);
+        Label(t, "SelectionHint", "Choose your horse", 26f, Top, new Vector2(0f, -102f), new Vector2(400f, 36f));
         screen.backButton = Button(t, "SelectionBackButton", "BACK", screen, nameof(HorseSelectionScript.BackButton), TopLeft, new Vector2(100f, -50f), new Vector2(160f, 62f), fontSize: 28f).GameObject;
         screen.CoinsText = CoinAmount(t, "HorseCoinsText", "0", TopRight, new Vector2(-95f, -50f), 32f, 130f);
 
         screen.leftButton = IconButton(t, "LeftNavButton", MenuIcons.LeftArrow, screen, nameof(HorseSelectionScript.LeftNavButton_OnClick), Left, new Vector2(80f, 30f)).GameObject;
         screen.rightButton = IconButton(t, "RightNavButton", MenuIcons.RightArrow, screen, nameof(HorseSelectionScript.RightNavButton_OnClick), Right, new Vector2(-80f, 30f)).GameObject;
 
-        var badge = Panel(t, "LockedImg", Top, new Vector2(260f, 64f), new Vector2(0f, -124f), Palette.UiPanel, 16f);
+        var badge = Panel(t, "LockedImg", Top, new Vector2(260f, 64f), new Vector2(0f, -160f), Palette.UiPanel, 16f);
         badge.GetComponent<Image>()!.RaycastTarget = false;
         Picture(badge.Transform, "LockIcon", MenuIcons.LockIcon, Left, new Vector2(40f, 0f), new Vector2(56f, 56f));
         screen.costText = CoinAmount(badge.Transform, "CostText", "3000", Left, new Vector2(170f, 0f), 30f, 100f);
