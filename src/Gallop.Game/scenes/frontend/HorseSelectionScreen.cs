@@ -63,7 +63,9 @@ internal static class HorseSelectionScreen
         var select = Panel(t, "SelectButton", new Vector2(1f, 0f), new Vector2(260f, 76f), new Vector2(-150f, MainMenuScreen.BannerStrip + 60f), Color.White, 0f);
         var face = select.GetComponent<Image>()!;
         face.Sprite = MenuIcons.RideFace;
-        select.AddComponent<Button>().Bind(screen, nameof(HorseSelectionScript.SelectHorse)).PressedColor = new Color(0.8f, 0.8f, 0.8f);
+        var ride = select.AddComponent<Button>().Bind(screen, nameof(HorseSelectionScript.SelectHorse));
+        ride.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+        ride.DefaultFocus = true;
         var caption = Label(select.Transform, "SelectCaption", "RIDE", 36f, Centre, Vector2.Zero, new Vector2(260f, 76f), Color.White, bold: true);
         var words = select.AddComponent<SelectButtonCaption>();
         (words.face, words.okSprite, words.caption) = (face, MenuIcons.RideFace, caption);

@@ -53,7 +53,7 @@ internal static class StoreScreen
         {
             var (page, caption) = tiles[i];
             var at = new Vector2(i % 2 == 0 ? -175f : 175f, i < 2 ? 90f : -80f);
-            Button(h, page + "Category", caption, ui, nameof(UIManagerScript.showMenu), Centre, at, new Vector2(330f, 150f), page, 32f);
+            Button(h, page + "Category", caption, ui, nameof(UIManagerScript.showMenu), Centre, at, new Vector2(330f, 150f), page, 32f).DefaultFocus = i == 0;
         }
     }
 
@@ -140,7 +140,7 @@ internal static class StoreScreen
         Picture(c, "VideoPicture", MenuIcons.VideoIcon, Top, new Vector2(0f, -70f), new Vector2(132f, 96f));
         Label(c, "VideoText", "Watch a short video", 30f, Centre, new Vector2(0f, 0f), new Vector2(520f, 40f), Palette.UiText, bold: true);
         CoinAmount(c, "VideoReward", "+200", Centre, new Vector2(20f, -44f), 34f, 100f);
-        Button(c, "WatchVideoStoreButton", "WATCH", ui, nameof(UIManagerScript.watchVideo), Bottom, new Vector2(0f, 50f), new Vector2(220f, 64f), fontSize: 30f);
+        Button(c, "WatchVideoStoreButton", "WATCH", ui, nameof(UIManagerScript.watchVideo), Bottom, new Vector2(0f, 50f), new Vector2(220f, 64f), fontSize: 30f).DefaultFocus = true;
         Label(p, "MoreCoinsHint", "Coins you collect in a run are banked when it ends.", 22f, Centre, new Vector2(0f, -185f), new Vector2(700f, 32f), new Color(1f, 1f, 1f, 0.8f));
     }
 
@@ -154,7 +154,7 @@ internal static class StoreScreen
         var p = poor.Transform;
         Label(p, "NotEnoughTitle", "NOT ENOUGH COINS", 40f, Top, new Vector2(0f, -52f), new Vector2(540f, 56f), Palette.UiTitle, bold: true);
         Label(p, "NotEnoughText", "Ride for more, or watch a video for 200.", 24f, Top, new Vector2(0f, -112f), new Vector2(540f, 36f));
-        Button(p, "GetCoinsButton", "GET COINS", ui, nameof(UIManagerScript.showMoreCoins), Bottom, new Vector2(-130f, 62f), new Vector2(230f, 66f), fontSize: 28f);
+        Button(p, "GetCoinsButton", "GET COINS", ui, nameof(UIManagerScript.showMoreCoins), Bottom, new Vector2(-130f, 62f), new Vector2(230f, 66f), fontSize: 28f).DefaultFocus = true;
         Coloured(p, "NotNowButton", "NOT NOW", ui, nameof(UIManagerScript.notNow), Bottom, new Vector2(130f, 62f), new Vector2(200f, 66f), Color.Hex(0xE9DDC3), fontSize: 26f);
 
         var done = Panel(t, "AlreadyPurchased", Centre, new Vector2(540f, 170f), new Vector2(0f, -250f), Palette.UiPanel, 20f);
