@@ -68,6 +68,32 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Escape_steps_back_out_of_a_pop_up_a_page_the_store_and_the_horse_selection()
+    {
+        var store = Store.Menu();
+        var menus = store.Live.Host.Get<MenuScriptCS>("MenuHandler");
+        store.Open("Horses").ClickIn("Horse3/Button_Buy");
+        Assert.True(menus.isMainMenu);
+
+        store.Live.Key(KeyCode.Escape);
+        Assert.False(store.Active("NotEnoughCoins"));
+        Assert.True(store.Active("Horses"));
+        store.Live.Key(KeyCode.Escape);
+        Assert.True(store.Active("CategoryText"));
+        store.Live.Key(KeyCode.Escape);
+        Assert.Equal(0f, store.Y("MainMenuCanvas"));
+        Assert.Equal(10000f, store.Y("StoreCanvas"));
+        Assert.False(menus.isMainMenu);
+
+        store.Click("HorsesButton");
+        store.Live.Key(KeyCode.Escape);
+        Assert.Equal(GameScenes.Game, store.Live.World.ActiveScene);
+        store.Live.Step(2);
+        Assert.Equal(0f, store.Y("MainMenuCanvas"));
+        Assert.Equal(10000f, store.Y("HorseSelectionCanvas"));
+    }
+
+    [Fact]
     public void Not_now_closes_the_pop_up_and_forgets_the_page()
     {
         var store = Store.Menu();

@@ -25,5 +25,8 @@ internal static class FrontEndScreens
         var stage = screen.GameObject.AddComponent<HorseSelectionStage>();
         (stage.canvas, stage.stageCamera, stage.screen) = (canvas, camera, screen);
         camera.Enabled = false;
+
+        var keys = ui.GameObject.AddComponent<FrontEndBackKey>();
+        (keys.ui, keys.selection, keys.menus) = (ui, screen, menus);
     }
 }

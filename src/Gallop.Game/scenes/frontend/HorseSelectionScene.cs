@@ -12,7 +12,8 @@ internal static class HorseSelectionScene
         var sun = new GameObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(45f, 30f, 0f);
         sun.AddComponent<Light>();
-        HorseSelectionScreen.Build(Vector3.Zero, 10);
+        var (screen, _, _) = HorseSelectionScreen.Build(Vector3.Zero, 10);
+        screen.GameObject.AddComponent<FrontEndBackKey>().selection = screen;
 
         if (!PlayerPrefsX.GetBool("music"))
         {

@@ -1,0 +1,74 @@
+namespace Gallop.Game;
+
+/// <summary>
+/// Escape (the back key) steps back through the front end as its back buttons do: it closes the
+/// store's pop-up, leaves a store page, the store, or the horse-selection screen. While one of
+/// those is in view the menus are told a panel is open, so that the key does not also ask to quit.
+/// </summary>
+public class FrontEndBackKey : Behaviour
+{
+    public UIManagerScript? ui;
+    public HorseSelectionScript? selection;
+    public MenuScriptCS? menus;
+    private bool claimed;
+
+    protected override void Start()
+    {
+        ui ??= GameObject.Find("UIManagerObject")?.GetComponent<UIManagerScript>();
+        selection ??= GameObject.Find("HorseSelection")?.GetComponent<HorseSelectionScript>();
+        menus ??= GameObject.Find("MenuHandler")?.GetComponent<MenuScriptCS>();
+    }
+
+    protected override void Update()
+    {
+        if (!Input.BackPressed)
+        {
+            return;
+        }
+
+        if (ui != null && InView(ui.storeCanvas))
+        {
+            if (ui.notEnoughCoins != null && ui.notEnoughCoins.ActiveSelf)
+            {
+                ui.notNow();
+            }
+            else
+            {
+                ui.backClicked();
+            }
+        }
+        else if (selection != null && (ui == null || InView(ui.horseSelectionCanvas)))
+        {
+            if (selection.NotEnoughCoin != null && selection.NotEnoughCoin.ActiveSelf)
+            {
+                selection.BackButtonClick();
+            }
+            else
+            {
+                selection.BackButton();
+            }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (menus == null || ui == null)
+        {
+            return;
+        }
+
+        var open = InView(ui.storeCanvas) || InView(ui.horseSelectionCanvas);
+        if (open && !claimed && !menus.isMainMenu)
+        {
+            claimed = true;
+            menus.isMainMenu = true;
+        }
+        else if (!open && claimed)
+        {
+            claimed = false;
+            menus.isMainMenu = false;
+        }
+    }
+
+    private static bool InView(RectTransform? canvas) => canvas != null && MathF.Abs(canvas.Transform.LocalPosition.Y) < 1f;
+}
