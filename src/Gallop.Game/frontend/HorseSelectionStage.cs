@@ -10,6 +10,9 @@ public class HorseSelectionStage : Behaviour
     public RectTransform? canvas;
     public Camera? stageCamera;
     public HorseSelectionScript? screen;
+
+    /// <summary>The horse on show; its clips rest while nobody looks at it.</summary>
+    public GameObject? horse;
     private bool inView;
 
     protected override void Start()
@@ -18,6 +21,8 @@ public class HorseSelectionStage : Behaviour
         {
             stageCamera.Enabled = false;
         }
+
+        Animate(false);
     }
 
     protected override void LateUpdate()
@@ -32,10 +37,29 @@ public class HorseSelectionStage : Behaviour
         {
             inView = now;
             stageCamera.Enabled = now;
+            Animate(now);
             if (now)
             {
                 screen?.ShowBalance();
             }
+        }
+    }
+
+    private void Animate(bool on)
+    {
+        if (horse == null)
+        {
+            return;
+        }
+
+        if (horse.GetComponent<Animation>() is { } clips)
+        {
+            clips.Enabled = on;
+        }
+
+        if (horse.GetComponent<HorseShowcase>() is { } showcase)
+        {
+            showcase.Enabled = on;
         }
     }
 }

@@ -24,6 +24,7 @@ internal static class FrontEndScreens
         ui.horseSelectionCanvas = canvas;
         var stage = screen.GameObject.AddComponent<HorseSelectionStage>();
         (stage.canvas, stage.stageCamera, stage.screen) = (canvas, camera, screen);
+        stage.horse = screen.Horse!.Transform.Parent!.Parent!.GameObject;
         camera.Enabled = false;
 
         var keys = ui.GameObject.AddComponent<FrontEndBackKey>();
