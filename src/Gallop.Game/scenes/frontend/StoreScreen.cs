@@ -32,7 +32,9 @@ internal static class StoreScreen
 
         Button(t, "StoreBackButton", "BACK", ui, nameof(UIManagerScript.backClicked), TopLeft, new Vector2(100f, -50f), new Vector2(160f, 62f), fontSize: 28f);
         Label(t, "StoreTitle", "STORE", 56f, Top, new Vector2(0f, -50f), new Vector2(300f, 70f), Palette.UiTitle, bold: true);
-        CoinAmount(t, "CoinsText", "0", TopRight, new Vector2(-95f, -50f), 32f, 130f);
+        CoinAmount(t, "CoinsText", "0", TopRight, new Vector2(-125f, -50f), 32f, 130f);
+        var more = new GameObject("MoreCoinsShortcut", t).AddComponent<moreCoinsHandler>();
+        Coloured(t, "MoreCoinsPlus", "+", more, nameof(moreCoinsHandler.moreCoinsInStore), TopRight, new Vector2(-38f, -50f), new Vector2(50f, 50f), Green, fontSize: 36f, ink: Color.White);
 
         BuildCategories(t, ui);
         BuildPowerUps(t, ui);
