@@ -63,15 +63,39 @@ internal static class Skins
         return noise;
     }
 
-    /// <summary>Light grey with darker rings of dapples, as a grey's coat shows in summer.</summary>
+    /// <summary>Pale grey spots in a darker grey net, as a dapple grey's coat shows.</summary>
     private static Texture2D Dapple()
     {
-        var field = TextureBuilder.Noise(Size, Color.Black, Color.White, seed: 11, cells: 10, octaves: 2);
+        // One spot a cell, jittered; the texture wraps, so the cells wrap too.
+        const int cells = 7;
+        var rng = new System.Random(11);
+        var spots = new Vector2[cells * cells];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            spots[i] = new Vector2(0.25f + 0.5f * (float)rng.NextDouble(), 0.25f + 0.5f * (float)rng.NextDouble());
+        }
+
+        var shade = TextureBuilder.Noise(Size, Color.Black, Color.White, seed: 5, cells: 4, octaves: 2);
         return Pattern("Coat dapple grey", (x, y) =>
         {
-            var v = field.GetPixel((int)(x * (Size - 1)), (int)(y * (Size - 1))).R;
-            var ring = MathF.Abs(v - 0.5f) < 0.06f;
-            return ring ? Color.Hex(0x8F8C88) : Color.Lerp(Color.Hex(0xE8E6E1), Color.Hex(0xC4C1BB), v);
+            var cx = x * cells;
+            var cy = y * cells;
+            var nearest = float.MaxValue;
+            for (var j = -1; j <= 1; j++)
+            {
+                for (var i = -1; i <= 1; i++)
+                {
+                    var gx = (int)MathF.Floor(cx) + i;
+                    var gy = (int)MathF.Floor(cy) + j;
+                    var spot = spots[((gy % cells + cells) % cells) * cells + (gx % cells + cells) % cells];
+                    nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(cx, cy), new Vector2(gx, gy) + spot));
+                }
+            }
+
+            var v = shade.GetPixel((int)(x * (Size - 1)), (int)(y * (Size - 1))).R;
+            var net = Color.Lerp(Color.Hex(0x8D8A86), Color.Hex(0xA5A29D), v);
+            var spotColour = Color.Lerp(Color.Hex(0xD9D7D2), Color.Hex(0xEDEBE6), v);
+            return Color.Lerp(spotColour, net, Mathf.SmoothStep(0f, 1f, (nearest - 0.3f) / 0.12f));
         });
     }
 
