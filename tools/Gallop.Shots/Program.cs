@@ -41,6 +41,21 @@ public static class Program
             return DesktopApp.Run([.. options], game with { Scenes = shop }, Console.Out, Console.Error);
         }
 
+        if (args[0] == "stable")
+        {
+            // Scene 2 as the game-over panel's HORSES button opens it; its way back is the game scene.
+            var once = true;
+            var stable = game.Scenes.WithAfterBuild(GameScenes.Game, _ =>
+            {
+                if (once)
+                {
+                    once = false;
+                    SceneManager.LoadScene(GameScenes.HorseSelection);
+                }
+            });
+            return DesktopApp.Run([.. options], game with { Scenes = stable }, Console.Out, Console.Error);
+        }
+
         var scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ =>
         {
             // Poses are of an ordinary run: the rider is past the tutorial (read as the scene starts).
@@ -58,6 +73,7 @@ public sealed record Pose(bool Play, float ActAt, float FreezeAt, Action<PoseDri
     {
         ["menu"] = new(Play: false, ActAt: 0f, FreezeAt: 1f),
         ["worldshop"] = new(Play: false, ActAt: 0f, FreezeAt: float.PositiveInfinity),
+        ["stable"] = new(Play: false, ActAt: 0f, FreezeAt: float.PositiveInfinity),
         ["gates"] = new(Play: true, ActAt: 0f, FreezeAt: 0.9f, AfterStart: false),
         ["sweep"] = new(Play: true, ActAt: 0f, FreezeAt: 1.1f),
         ["handover"] = new(Play: true, ActAt: 0f, FreezeAt: 3.2f),
