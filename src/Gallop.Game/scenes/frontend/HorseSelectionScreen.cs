@@ -59,6 +59,9 @@ internal static class HorseSelectionScreen
         screen.lockedImg = badge;
 
         BuildStats(t, screen);
+        var name = Label(t, "HorseName", Skins.CoatNames[0], 30f, new Vector2(0f, 0f), new Vector2(210f, MainMenuScreen.BannerStrip + 190f), new Vector2(380f, 40f), Palette.UiTitle, bold: true);
+        var naming = name.GameObject.AddComponent<HorseNameLabel>();
+        (naming.screen, naming.label, naming.names) = (screen, name, Skins.CoatNames);
 
         var select = Panel(t, "SelectButton", new Vector2(1f, 0f), new Vector2(260f, 76f), new Vector2(-150f, MainMenuScreen.BannerStrip + 60f), Color.White, 0f);
         var face = select.GetComponent<Image>()!;
