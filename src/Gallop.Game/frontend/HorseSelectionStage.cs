@@ -3,10 +3,13 @@ namespace Gallop.Game;
 /// <summary>
 /// In the game scene the horse-selection canvas slides in like the store; the paddock with the
 /// horse on show lies far from the track, and its camera takes over only while the canvas is in
-/// view. The balance is refreshed as the screen appears, as the store may have spent coins.
+/// view. The balance and the click's mute are refreshed as the screen appears, as the store or the
+/// settings panel may have changed them.
 /// </summary>
 public class HorseSelectionStage : Behaviour
 {
+    public const float ClickVolume = 0.8f;
+
     public RectTransform? canvas;
     public Camera? stageCamera;
     public HorseSelectionScript? screen;
@@ -38,9 +41,14 @@ public class HorseSelectionStage : Behaviour
             inView = now;
             stageCamera.Enabled = now;
             Animate(now);
-            if (now)
+            if (now && screen != null)
             {
-                screen?.ShowBalance();
+                screen.ShowBalance();
+                // The settings panel may have switched sound effects since the scene started.
+                if (screen.ButtonClick != null)
+                {
+                    screen.ButtonClick.Volume = PlayerPrefsX.GetBool("sound") ? 0f : ClickVolume;
+                }
             }
         }
     }

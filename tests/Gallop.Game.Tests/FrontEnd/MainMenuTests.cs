@@ -209,6 +209,22 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Sound_switched_off_in_the_menu_silences_the_stable_too()
+    {
+        var store = Store.Menu();
+        var click = store.Live.Host.Get<HorseSelectionScript>("HorseSelection").ButtonClick!;
+        Assert.True(click.Volume > 0f);
+        store.Click("GearButton");
+        store.Live.StepSeconds(0.5f);
+        store.Click("SoundButton");
+        store.Click("CloseSettingsButton");
+        store.Live.StepSeconds(0.5f);
+
+        store.Click("HorsesButton");
+        Assert.Equal(0f, click.Volume);
+    }
+
+    [Fact]
     public void Switch_faces_follow_the_stored_flags_at_scene_start()
     {
         var store = Store.Menu(() =>

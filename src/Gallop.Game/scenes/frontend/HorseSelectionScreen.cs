@@ -39,7 +39,7 @@ internal static class HorseSelectionScreen
         var click = owner.AddComponent<AudioSource>();
         click.Clip = SoundBank.ButtonTap;
         // The screen's own click, silent for a rider who switched sound effects off.
-        click.Volume = PlayerPrefsX.GetBool("sound") ? 0f : 0.8f;
+        click.Volume = PlayerPrefsX.GetBool("sound") ? 0f : HorseSelectionStage.ClickVolume;
         screen.ButtonClick = click;
 
         var panel = ScreenPanel("HorseSelectionCanvas", order);
