@@ -35,7 +35,7 @@ internal static class MainMenuScreen
             Button(t, name, caption, target, method, Bottom, new Vector2((i - 1.5f) * 172f, BannerStrip + 42f), new Vector2(160f, 62f), fontSize: 24f);
         }
 
-        Label(t, "Controls", "Arrows or WASD, or drag the mouse to swipe   -   the II button pauses", 20f, Top, new Vector2(0f, -276f), new Vector2(700f, 30f), new Color(1f, 1f, 1f, 0.85f));
+        Label(t, "Controls", "Arrows or WASD, or drag the mouse to swipe   -   Esc or P pauses", 20f, Top, new Vector2(0f, -276f), new Vector2(700f, 30f), new Color(1f, 1f, 1f, 0.85f));
 
         // The rewarded-video offer: 200 coins a video.
         var video = Panel(t, "WatchVideoOffer", TopLeft, new Vector2(210f, 76f), new Vector2(120f, -56f), Palette.UiPanel, 16f);
