@@ -9,14 +9,15 @@ public static class CommandLineOptions
 
     /// <summary>
     /// Parses <paramref name="args"/>. Returns the settings, or null with <paramref name="exitCode"/>
-    /// set when the run should end now: 0 after --help, 2 (with the usage on the error writer)
-    /// after a bad option or value.
+    /// set when the run should end now: 0 after --help or --version, 2 (with the usage on the error
+    /// writer) after a bad option or value. Switches take no value and arguments are never read from
+    /// files, so what is typed is exactly what runs.
     /// </summary>
     public static LaunchSettings? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
         var width = SizeOption("--width", "Window width in pixels", LaunchSettings.DefaultWidth);
         var height = SizeOption("--height", "Window height in pixels", LaunchSettings.DefaultHeight);
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
+        var fullscreen = Flag("--fullscreen", "Start in fullscreen (F11 toggles)");
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "Folder for settings and the log (default: $XDG_DATA_HOME/gallop or ~/.local/share/gallop)",
@@ -25,9 +26,9 @@ public static class CommandLineOptions
         dataDir.AcceptLegalFilePathsOnly();
         dataDir.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { Length: 0 })
+            if (r.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
             {
-                r.AddError("--data-dir needs a folder path.");
+                r.AddError("--data-dir needs a folder path, not a blank one.");
             }
         });
         var seed = new Option<int?>("--seed")
@@ -47,16 +48,20 @@ public static class CommandLineOptions
         screenshot.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string?>();
-            if (path != null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            if (path != null && string.IsNullOrWhiteSpace(path))
+            {
+                r.AddError("--screenshot needs a file path, not a blank one.");
+            }
+            else if (path != null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
                 r.AddError("--screenshot must name a .png file.");
             }
         });
-        var autopilot = new Option<bool>("--autopilot") { Description = "Let the game play itself" };
-        var headless = new Option<bool>("--headless") { Description = "No window or sound: run the frames at 60 per second of game time, as fast as possible" };
-        var play = new Option<bool>("--play") { Description = "Skip the menu and start a run" };
-        var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling" };
-        var stats = new Option<bool>("--stats") { Description = "Run uncapped and print frame-time percentiles at exit" };
+        var autopilot = Flag("--autopilot", "Let the game play itself");
+        var headless = Flag("--headless", "No window or sound: run the frames at 60 per second of game time, as fast as possible");
+        var play = Flag("--play", "Skip the menu and start a run");
+        var msaa = Flag("--msaa", "Smooth edges with 4x multisampling");
+        var stats = Flag("--stats", "Run uncapped and print frame-time percentiles at exit");
 
         var root = new RootCommand("Gallop: gallop through an endless forest, chased by a big cat.")
         {
@@ -70,7 +75,8 @@ public static class CommandLineOptions
             }
         });
 
-        var result = root.Parse(args);
+        // No response files: an argument that starts with @ is just an argument.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             // The parser's error action prints each error, then the usage.
@@ -79,8 +85,9 @@ public static class CommandLineOptions
             return null;
         }
 
-        if (result.Action is System.CommandLine.Help.HelpAction)
+        if (result.Action != null)
         {
+            // --help or --version: print, and do not start the game.
             exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return null;
         }
@@ -102,6 +109,12 @@ public static class CommandLineOptions
             Stats = result.GetValue(stats),
         };
     }
+
+    private static Option<bool> Flag(string name, string description) => new(name)
+    {
+        Description = description,
+        Arity = ArgumentArity.Zero,
+    };
 
     private static Option<int> SizeOption(string name, string description, int defaultValue) => new(name)
     {

@@ -2,22 +2,27 @@ using Gallop.Engine;
 
 namespace Gallop.Desktop;
 
-/// <summary>The program: command line, display check, logging, then the window or the headless run.</summary>
+/// <summary>The program: command line, display check, data folder, logging, then the window or the headless run.</summary>
 public static class DesktopApp
 {
     public const int NoDisplayExitCode = 1;
 
+    /// <summary>The data folder cannot be made or written, or the run failed to save on the way out.</summary>
+    public const int DataFolderExitCode = 1;
+
     public static int Run(string[] args, GameDefinition game, TextWriter output, TextWriter error)
     {
+        // First of all, so that a Ctrl+C or SIGTERM while loading still ends in a save and the usual code.
+        using var quit = new QuitSignal();
         var settings = CommandLineOptions.Parse(args, output, error, out var exitCode);
         if (settings == null)
         {
             return exitCode;
         }
 
-        if (!settings.Headless && !DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
+        if (!settings.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            error.WriteLine(DisplayProbe.NoDisplayMessage);
+            error.WriteLine(DisplayProbe.Message(noDisplay));
             return NoDisplayExitCode;
         }
 
@@ -29,32 +34,50 @@ public static class DesktopApp
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
         {
             error.WriteLine(ex.Message);
-            return 1;
+            return DataFolderExitCode;
         }
 
-        // Patches, meshes and sounds are made on worker threads while the window opens.
-        _ = game.Prewarm?.Invoke();
-        var console = new ConsoleLogSink();
-        Log.AddSink(console);
-        var file = OpenLogFile(dataFolder);
-        try
+        if (!DataFolderSetup.TryPrepare(dataFolder, out var folderLock, out var problem))
         {
-            return settings.Headless
-                ? HeadlessRunner.Run(settings, game, dataFolder)
-                : WindowHost.Run(settings, game, dataFolder);
+            error.WriteLine(problem);
+            return DataFolderExitCode;
         }
-        catch (Exception ex)
+
+        using (folderLock)
         {
-            Log.Exception(ex, "Gallop stopped after an unexpected error");
-            return 1;
-        }
-        finally
-        {
-            Log.RemoveSink(console);
-            if (file != null)
+            // Patches, meshes and sounds are made on worker threads while the window opens.
+            _ = game.Prewarm?.Invoke();
+            var console = new ConsoleLogSink();
+            Log.AddSink(console);
+
+            // A second game leaves the first one's log alone too.
+            var file = folderLock == null ? null : OpenLogFile(dataFolder);
+            if (folderLock == null)
             {
-                Log.RemoveSink(file);
-                file.Dispose();
+                Log.Warning($"Another Gallop is using {dataFolder}; this one runs without saving its settings.");
+                settings = settings with { SavesOffReason = DataFolderSetup.AnotherGameReason };
+            }
+
+            try
+            {
+                var code = settings.Headless
+                    ? HeadlessRunner.Run(settings, game, dataFolder, quit)
+                    : WindowHost.Run(settings, game, dataFolder, quit);
+                return quit.ExitCode ?? code;
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Gallop stopped after an unexpected error");
+                return 1;
+            }
+            finally
+            {
+                Log.RemoveSink(console);
+                if (file != null)
+                {
+                    Log.RemoveSink(file);
+                    file.Dispose();
+                }
             }
         }
     }
@@ -63,7 +86,6 @@ public static class DesktopApp
     {
         try
         {
-            Directory.CreateDirectory(dataFolder);
             var sink = new FileLogSink(Path.Combine(dataFolder, "gallop.log"));
             Log.AddSink(sink);
             return sink;

@@ -14,7 +14,7 @@ internal static class GameSession
             Resources = game.Resources,
             SeedOverride = settings.Seed,
             AudioBackend = audio,
-            PrefsPersistence = PrefsFor(dataFolder),
+            PrefsPersistence = new JsonFilePrefsStore(dataFolder, savesOffReason: settings.SavesOffReason),
             Platform = DesktopPlatform.Create(dataFolder, PlatformSettings()),
             Launch = new LaunchOptions { Play = settings.Play, Autopilot = settings.Autopilot },
             ScreenWidth = settings.Width,
@@ -24,8 +24,11 @@ internal static class GameSession
         return world;
     }
 
-    /// <summary>Saves the settings store; a failed save is logged by the store and the exit goes on.</summary>
-    public static void Save(World world) => world.Prefs.Save();
+    /// <summary>
+    /// Saves the settings store on the way out. False when the save failed (the store logged why);
+    /// a session that was told not to save has nothing to fail.
+    /// </summary>
+    public static bool Save(World world) => world.Prefs.Save() || world.Prefs.SavesOffReason != null;
 
     /// <summary>
     /// The local stand-ins' settings. The application id is the game's public name, not a secret;
@@ -36,6 +39,4 @@ internal static class GameSession
         ApplicationId = "io.gallop.desktop",
         BannerAdUnitId = Environment.GetEnvironmentVariable("GALLOP_BANNER_AD_UNIT") ?? "",
     };
-
-    private static JsonFilePrefsStore PrefsFor(string dataFolder) => new(dataFolder);
 }

@@ -8,9 +8,11 @@ internal static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder)
+    /// <summary>0, or 1 when the settings could not be saved on the way out.</summary>
+    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder, QuitSignal? quitSignal = null)
     {
-        using var quit = new QuitSignal();
+        using var ownQuit = quitSignal == null ? new QuitSignal() : null;
+        var quit = quitSignal ?? ownQuit!;
         var world = GameSession.Create(settings, game, new HeadlessAudioBackend(), dataFolder);
         world.Platform.NativeUtility.QuitRequested += quit.Request;
         var frames = settings.HeadlessFrames;
@@ -29,7 +31,7 @@ internal static class HeadlessRunner
             }
         }
 
-        GameSession.Save(world);
+        var saved = GameSession.Save(world);
         var elapsed = Stopwatch.GetElapsedTime(start);
         Log.Info($"Ran {done} frames headless ({done * FrameTime:0.#} s of game time) in {elapsed.TotalMilliseconds:0} ms; "
             + $"collections after start-up gen0 {GC.CollectionCount(0) - startupCollections.Item1}, gen1 {GC.CollectionCount(1) - startupCollections.Item2}, gen2 {GC.CollectionCount(2) - startupCollections.Item3}.");
@@ -37,7 +39,7 @@ internal static class HeadlessRunner
         {
             Console.Out.WriteLine(game.DescribeRun(world));
         }
-        // Interrupted runs end like any program stopped by Ctrl+C.
-        return quit.Requested ? 130 : 0;
+        // A run stopped by a signal ends with the signal's code, given by the launcher.
+        return saved ? 0 : DesktopApp.DataFolderExitCode;
     }
 }

@@ -16,7 +16,7 @@ internal static class WindowHost
 {
     private const int WarmUpFrames = 120;
 
-    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder)
+    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder, QuitSignal? quit = null)
     {
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
@@ -45,7 +45,7 @@ internal static class WindowHost
             var window = WindowState.Restore(settings, dataFolder);
             try
             {
-                return RunLoop(settings, game, dataFolder, window);
+                return RunLoop(settings, game, dataFolder, window, quit);
             }
             finally
             {
@@ -58,11 +58,13 @@ internal static class WindowHost
         }
     }
 
-    private static int RunLoop(LaunchSettings settings, GameDefinition game, string dataFolder, WindowState window)
+    private static int RunLoop(LaunchSettings settings, GameDefinition game, string dataFolder, WindowState window, QuitSignal? quitSignal)
     {
-        using var quit = new QuitSignal();
+        using var ownQuit = quitSignal == null ? new QuitSignal() : null;
+        var quit = quitSignal ?? ownQuit!;
         using var fonts = FontSet.Load();
         using var renderer = new SceneRenderer(fonts);
+        var notice = new SavesOffNotice(fonts);
         var audio = RaylibAudioBackend.CreateOrSilent();
         using var device = new RaylibInputDevice();
         var input = new RaylibInput(device);
@@ -99,6 +101,7 @@ internal static class WindowHost
                     target = EnsureTarget(target, width, height);
                     Raylib.BeginTextureMode(target);
                     renderer.Draw(world, width, height);
+                    notice.Draw(world, width, height);
                     Raylib.EndTextureMode();
                     Raylib.BeginDrawing();
                     Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
@@ -107,6 +110,7 @@ internal static class WindowHost
                 {
                     Raylib.BeginDrawing();
                     renderer.Draw(world, width, height);
+                    notice.Draw(world, width, height);
                 }
 
                 var t2 = Stopwatch.GetTimestamp();
@@ -143,9 +147,9 @@ internal static class WindowHost
         }
         finally
         {
-            if (world != null)
+            if (world != null && !GameSession.Save(world))
             {
-                GameSession.Save(world);
+                exitCode = DesktopApp.DataFolderExitCode;
             }
 
             if (target.Id != 0)

@@ -1,82 +1,91 @@
 using System.Globalization;
-using System.Text.Json;
+using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
 
 namespace Gallop.Engine;
 
 /// <summary>
-/// Keeps the settings in one JSON object (<c>prefs.json</c>) of keys to 32-bit integers. Saves go
-/// to a temp file in the same folder that is flushed to disk and then renamed over the real file,
-/// so a crash at any point leaves either the old or the new file, never a half-written one. A file
-/// that cannot be read is moved aside rather than overwritten, so the player can still recover it.
+/// Keeps the settings in one JSON object (<c>prefs.json</c>) of keys to 32-bit integers. A save
+/// writes a temp file of its own beside the real one, flushes it to disk, renames it over the real
+/// file and flushes the folder, so a crash at any point leaves the old or the new file, never a
+/// half-written one. Only a regular file of sane size is read; anything else is moved aside, never
+/// overwritten, and when it cannot even be moved aside nothing is saved this session.
 /// </summary>
 public sealed class JsonFilePrefsStore : IPrefsPersistence
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Bigger files are not read: the game's own file is a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    private const int MaxSetAsideNames = 1000;
+    private const string TempSuffix = ".tmp";
+    private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
+
     private readonly TimeProvider clock;
 
-    public JsonFilePrefsStore(string folder, TimeProvider? clock = null)
+    /// <param name="savesOffReason">Set when this session must leave the folder alone (another game has it).</param>
+    public JsonFilePrefsStore(string folder, TimeProvider? clock = null, string? savesOffReason = null)
     {
         Folder = Path.GetFullPath(folder);
         this.clock = clock ?? TimeProvider.System;
+        SavesOffReason = savesOffReason;
     }
 
     public string Folder { get; }
 
     public string FilePath => Path.Combine(Folder, FileName);
 
-    /// <summary>Only ever written by a save in progress; never read back.</summary>
-    public string TempPath => FilePath + ".tmp";
+    public string? SavesOffReason { get; private set; }
 
     public IReadOnlyDictionary<string, int> Load()
     {
         var path = FilePath;
-        byte[] bytes;
-        try
+        var problem = Read(path, out var bytes);
+        if (problem == null && bytes == null)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new Dictionary<string, int>(StringComparer.Ordinal);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return SetAside(path, "it could not be read: " + ex.Message);
+            RemoveLeftoverTemps();
+            return Empty();
         }
 
-        if (TryParse(bytes, out var values, out var problem))
+        if (problem == null && PrefsJson.TryParse(bytes!, out var values, out problem))
         {
-            return values;
+            if (PrefsJson.Serialize(values).Length <= MaxFileBytes)
+            {
+                RemoveLeftoverTemps();
+                return values;
+            }
+
+            problem = $"the game could not write it back within {MaxFileBytes / (1024 * 1024)} MB";
         }
 
-        return SetAside(path, problem);
+        if (SavesOffReason != null)
+        {
+            // Another game owns the folder; its file is not ours to move.
+            Log.Warning($"Preferences file {path} could not be used because {problem}; this game starts from default settings and leaves it alone.");
+            return Empty();
+        }
+
+        SetAside(path, problem!);
+        return Empty();
     }
 
     public void Save(IReadOnlyDictionary<string, int> values)
     {
-        Directory.CreateDirectory(Folder);
-        var temp = TempPath;
+        if (SavesOffReason != null)
+        {
+            throw new IOException("Saving is off for this session: " + SavesOffReason);
+        }
 
-        // FileShare.None: a second game instance saving at the same moment fails here instead of
-        // interleaving its bytes with ours (and we leave its temp file alone).
-        var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+        Directory.CreateDirectory(Folder);
+        var bytes = PrefsJson.Serialize(values);
+        var (temp, handle) = CreateTemp();
         try
         {
-            using (stream)
+            using (handle)
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                    {
-                        writer.WriteNumber(key, value);
-                    }
-
-                    writer.WriteEndObject();
-                }
-
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
 
             File.Move(temp, FilePath, overwrite: true);
@@ -86,94 +95,186 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
             TryDelete(temp);
             throw;
         }
+
+        NativeFiles.FlushFolder(Folder);
     }
 
-    private static bool TryParse(byte[] bytes, out Dictionary<string, int> values, out string problem)
+    private static Dictionary<string, int> Empty() => new(StringComparer.Ordinal);
+
+    /// <summary>Null and no bytes: there is no file. Null with bytes: read. Otherwise why it cannot be used.</summary>
+    private static string? Read(string path, out byte[]? bytes)
     {
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
-        problem = "";
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        bytes = null;
+        var error = NativeFiles.OpenForReading(path, out var handle);
+        if (error is NativeFiles.ENOENT or NativeFiles.ENOTDIR)
         {
-            json = json[3..];
+            return null;
+        }
+
+        if (error != 0)
+        {
+            return "it could not be opened (" + NativeFiles.Describe(error) + ")";
+        }
+
+        using (handle)
+        {
+            var kind = NativeFiles.Kind(handle, out var size);
+            if (kind != FileKind.Regular)
+            {
+                return $"it is {Describe(kind)}, not a regular file";
+            }
+
+            if (size > MaxFileBytes)
+            {
+                return $"it is {size} bytes long, more than the {MaxFileBytes / (1024 * 1024)} MB a settings file may be";
+            }
+
+            try
+            {
+                bytes = ReadAtMost(handle, MaxFileBytes + 1);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                bytes = null;
+                return "it could not be read (" + ex.Message + ")";
+            }
+
+            if (bytes.Length > MaxFileBytes)
+            {
+                bytes = null;
+                return $"it grew beyond the {MaxFileBytes / (1024 * 1024)} MB a settings file may be while it was read";
+            }
+
+            return null;
+        }
+    }
+
+    private static byte[] ReadAtMost(SafeFileHandle handle, int limit)
+    {
+        var buffer = new byte[Math.Min(limit, 64 * 1024)];
+        var total = 0;
+        while (total < limit)
+        {
+            if (total == buffer.Length)
+            {
+                Array.Resize(ref buffer, Math.Min(limit, buffer.Length * 2));
+            }
+
+            var n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+            if (n == 0)
+            {
+                break;
+            }
+
+            total += n;
+        }
+
+        return buffer[..total];
+    }
+
+    private static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Directory => "a folder",
+        FileKind.Fifo => "a named pipe",
+        FileKind.CharacterDevice => "a character device",
+        FileKind.BlockDevice => "a block device",
+        FileKind.Socket => "a socket",
+        _ => "of an unknown kind",
+    };
+
+    private void SetAside(string path, string problem)
+    {
+        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var baseName = $"{path}.bad-{stamp}";
+        string why;
+        for (var n = 0; ; n++)
+        {
+            if (n == MaxSetAsideNames)
+            {
+                why = $"all {MaxSetAsideNames} names {Path.GetFileName(baseName)}-N are taken";
+                break;
+            }
+
+            // No replacing: an earlier set-aside file is the player's data too.
+            var target = n == 0 ? baseName : $"{baseName}-{n}";
+            var error = NativeFiles.RenameNoReplace(path, target);
+            if (error == 0)
+            {
+                Log.Warning($"Preferences file {path} was set aside because {problem}; it is now {target} and the game starts from default settings.");
+                return;
+            }
+
+            if (error == NativeFiles.ENOENT && NativeFiles.KindOf(path) == FileKind.Missing)
+            {
+                // Gone by itself: there is nothing left to keep.
+                return;
+            }
+
+            if (error != NativeFiles.EEXIST)
+            {
+                why = NativeFiles.Describe(error);
+                break;
+            }
+        }
+
+        // Saving now would replace the only copy of the player's data: the session runs without saving.
+        SavesOffReason = $"{FileName} is damaged and could not be moved aside, so it is left untouched";
+        Log.Error($"Preferences file {path} could not be used because {problem}, and it could not be set aside ({why}); "
+            + "the game runs on default settings and saves nothing, so the file stays as it is.");
+    }
+
+    private (string Path, SafeFileHandle Handle) CreateTemp()
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            // A name of its own: two games (or a planted link) never share the file being written.
+            var temp = $"{FilePath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}{TempSuffix}";
+            var error = NativeFiles.CreateNew(temp, out var handle);
+            if (error == 0)
+            {
+                return (temp, handle);
+            }
+
+            if (error != NativeFiles.EEXIST || attempt == 3)
+            {
+                throw new IOException($"Could not create {temp}: {NativeFiles.Describe(error)}");
+            }
+        }
+    }
+
+    private bool IsTempName(string name) =>
+        name.Length == FileName.Length + 1 + 16 + TempSuffix.Length
+        && name.StartsWith(FileName + ".", StringComparison.Ordinal)
+        && name.EndsWith(TempSuffix, StringComparison.Ordinal)
+        && name.AsSpan(FileName.Length + 1, 16).IndexOfAnyExcept("0123456789abcdef") < 0;
+
+    /// <summary>
+    /// Temp files of saves that were cut off (a crash, kill -9). Only old ones: a save takes
+    /// milliseconds, and a fresh temp file may be another store's save in progress.
+    /// </summary>
+    private void RemoveLeftoverTemps()
+    {
+        if (SavesOffReason != null)
+        {
+            return;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            var before = clock.GetUtcNow().UtcDateTime - LeftoverAge;
+            foreach (var entry in Directory.EnumerateFileSystemEntries(Folder, FileName + ".*" + TempSuffix))
             {
-                problem = $"it holds a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
-                return false;
-            }
-
-            // Duplicate keys: the last one wins, as when the same key is written twice.
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                if (property.Name.Length == 0 || property.Name.Length > PrefsStore.MaxKeyLength)
+                if (IsTempName(Path.GetFileName(entry)) && NativeFiles.KindOf(entry) == FileKind.Regular && File.GetLastWriteTimeUtc(entry) < before)
                 {
-                    problem = $"it holds a key of {property.Name.Length} characters, which the game never writes";
-                    return false;
-                }
-
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                {
-                    problem = $"the value of \"{Shorten(property.Name)}\" is not a 32-bit integer";
-                    return false;
-                }
-
-                values[property.Name] = value;
-                if (values.Count > PrefsStore.MaxKeys)
-                {
-                    problem = $"it holds more than {PrefsStore.MaxKeys} keys";
-                    return false;
+                    TryDelete(entry);
                 }
             }
-
-            return true;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = "it is not valid JSON: " + ex.Message;
-            return false;
-        }
-        catch (InvalidOperationException ex)
-        {
-            // Invalid UTF-8 in a key only shows when the key is turned into a string.
-            problem = "it is not valid UTF-8 text: " + ex.Message;
-            return false;
+            // Leftovers are harmless: they are never read.
         }
     }
-
-    private Dictionary<string, int> SetAside(string path, string problem)
-    {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = $"{path}.bad-{stamp}";
-        for (var n = 0; ; n++)
-        {
-            var target = n == 0 ? baseName : $"{baseName}-{n}";
-            try
-            {
-                // No overwrite: an earlier set-aside file is the player's data too.
-                File.Move(path, target, overwrite: false);
-                Log.Warning($"Preferences file {path} was set aside because {problem}; it is now {target} and the game starts from default settings.");
-                break;
-            }
-            catch (IOException) when (File.Exists(target) && n < 1000)
-            {
-                // Taken; try the next name.
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Preferences file {path} could not be used because {problem}, and it could not be moved aside ({ex.Message}); the game starts from default settings.");
-                break;
-            }
-        }
-
-        return new Dictionary<string, int>(StringComparer.Ordinal);
-    }
-
-    private static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "…";
 
     private static void TryDelete(string path)
     {
@@ -183,7 +284,7 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The leftover is harmless: it is never read, and the next save replaces it.
+            // The leftover is harmless: it is never read, and the next load removes it.
         }
     }
 }

@@ -8,18 +8,25 @@ public interface IPrefsPersistence
 
     /// <summary>Makes the values durable; throws on failure.</summary>
     void Save(IReadOnlyDictionary<string, int> values);
+
+    /// <summary>
+    /// Set when this session must not write at all (another game holds the folder, or a damaged
+    /// file could not be set aside and would be overwritten): a short sentence for the player.
+    /// </summary>
+    string? SavesOffReason => null;
 }
 
 public sealed class PlayerPrefsException(string message) : Exception(message);
 
 /// <summary>
 /// The persistent settings: integers by key. Writes are visible at once; <see cref="Save"/> makes
-/// them durable. A save that fails is logged and the game goes on.
+/// them durable. A save that fails is logged and the game goes on. Keys are not counted: the one
+/// limit is the settings file's size, checked when it is loaded, so whatever loads can be written
+/// back and grown by the game's own keys.
 /// </summary>
 public sealed class PrefsStore
 {
     public const int MaxKeyLength = 256;
-    public const int MaxKeys = 100_000;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly IPrefsPersistence? persistence;
@@ -41,11 +48,37 @@ public sealed class PrefsStore
 
     public IReadOnlyDictionary<string, int> Values => values;
 
+    /// <summary>Why nothing is saved this session; null while saving works.</summary>
+    public string? SavesOffReason => persistence?.SavesOffReason;
+
+    /// <summary>A key the store can keep and write back: 1 to <see cref="MaxKeyLength"/> characters of well-formed UTF-16.</summary>
+    public static bool IsStorableKey(string? key)
+    {
+        if (string.IsNullOrEmpty(key) || key.Length > MaxKeyLength)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < key.Length; i++)
+        {
+            if (char.IsHighSurrogate(key[i]) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(key[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
     {
-        if (string.IsNullOrEmpty(key) || key.Length > MaxKeyLength || (values.Count >= MaxKeys && !values.ContainsKey(key)))
+        if (!IsStorableKey(key))
         {
             throw new PlayerPrefsException("Could not store preference value");
         }
@@ -89,6 +122,12 @@ public sealed class PrefsStore
         {
             IsDirty = false;
             return true;
+        }
+
+        if (persistence.SavesOffReason != null)
+        {
+            // Announced once when saving was turned off; every save point need not repeat it.
+            return false;
         }
 
         try

@@ -97,6 +97,8 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         { "empty key", "{\"\": 1}"u8.ToArray() },
         { "trailing garbage", "{\"a\": 1} {\"b\": 2}"u8.ToArray() },
         { "invalid utf-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
+        { "lone surrogate key", "{\"\\ud800\": 1}"u8.ToArray() },
+        { "deep nesting", Encoding.ASCII.GetBytes("{\"a\": " + new string('[', 5000) + new string(']', 5000) + "}") },
         { "binary", [0x00, 0xFF, 0x10, 0x80, 0x7B] },
     };
 
@@ -159,22 +161,27 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
     [Theory]
     [InlineData("garbage")]
     [InlineData("{\"TotalCoins\": 999999}")]
-    public void A_leftover_temp_file_is_never_taken_for_the_real_one(string leftover)
+    public void A_leftover_temp_file_is_never_taken_for_the_real_one_and_the_next_load_clears_it(string leftover)
     {
         var store = new PrefsStore(NewStore());
         store.SetInt("TotalCoins", 10);
         store.Save();
+        var cutOff = PrefsPath + ".0123456789abcdef.tmp";
+        File.WriteAllText(cutOff, leftover);
+        File.SetLastWriteTimeUtc(cutOff, Noon.UtcDateTime.AddMinutes(-5));
         File.WriteAllText(PrefsPath + ".tmp", leftover);
         using var log = Log.Capture();
 
         var reloaded = new PrefsStore(NewStore());
         Assert.Equal(10, reloaded.GetInt("TotalCoins"));
         Assert.Empty(log.Lines);
+        Assert.False(File.Exists(cutOff));
 
         reloaded.SetInt("TotalCoins", 11);
         Assert.True(reloaded.Save());
         Assert.Equal(11, new PrefsStore(NewStore()).GetInt("TotalCoins"));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal(leftover, File.ReadAllText(PrefsPath + ".tmp"));
+        Assert.Equal([JsonFilePrefsStore.FileName, JsonFilePrefsStore.FileName + ".tmp"], Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order());
     }
 
     [Fact]
@@ -229,24 +236,6 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("TotalCoins"));
         Assert.True(store.IsDirty);
         Assert.Equal(before, File.ReadAllBytes(PrefsPath));
-    }
-
-    [Fact]
-    public void A_prefs_path_that_can_be_neither_read_nor_moved_aside_is_logged_once_and_left_alone()
-    {
-        // A folder where the file should be: unreadable as a file and not movable as one.
-        Directory.CreateDirectory(PrefsPath);
-        File.WriteAllText(Path.Combine(PrefsPath, "keep.txt"), "player data");
-        using var log = Log.Capture();
-
-        var store = new PrefsStore(NewStore());
-        Assert.Empty(store.Values);
-        var warning = Assert.Single(log.Lines);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-
-        store.SetInt("TotalCoins", 1);
-        Assert.False(store.Save());
-        Assert.Equal("player data", File.ReadAllText(Path.Combine(PrefsPath, "keep.txt")));
     }
 
     /// <summary>Values whose enumeration fails part-way, as a crash or full disk mid-write would.</summary>

@@ -73,18 +73,33 @@ public sealed class PrefsStoreTests
     }
 
     [Fact]
-    public void A_full_store_refuses_new_keys_but_still_updates_existing_ones()
+    public void A_key_that_is_not_whole_unicode_text_is_refused_as_the_file_could_not_hold_it()
     {
         var store = new PrefsStore();
-        for (var i = 0; i < PrefsStore.MaxKeys; i++)
+
+        foreach (var key in new[] { "half a pair \ud83d", "\udc0e backwards", "\ud83d\ud83d" })
+        {
+            Assert.Equal("Could not store preference value", Assert.Throws<PlayerPrefsException>(() => store.SetInt(key, 1)).Message);
+        }
+
+        store.SetInt("a whole pair \ud83d\udc0e", 1);
+        Assert.Single(store.Values);
+    }
+
+    [Fact]
+    public void A_store_grown_past_100000_keys_still_takes_new_keys()
+    {
+        // Once the loader's own limit: a file that loaded then refused every key the game wrote.
+        var store = new PrefsStore();
+        for (var i = 0; i < 100_000; i++)
         {
             store.SetInt("GlobalAchievement_" + i, 0);
         }
 
-        var ex = Assert.Throws<PlayerPrefsException>(() => store.SetInt("one more", 1));
-        Assert.Equal("Could not store preference value", ex.Message);
-
+        store.SetInt("one more", 1);
         store.SetInt("GlobalAchievement_0", 9);
+
+        Assert.Equal(1, store.GetInt("one more"));
         Assert.Equal(9, store.GetInt("GlobalAchievement_0"));
     }
 

@@ -1,0 +1,45 @@
+using System.Numerics;
+using System.Text;
+using Gallop.Desktop.Rendering;
+using Gallop.Engine;
+using Raylib_cs;
+
+namespace Gallop.Desktop;
+
+/// <summary>
+/// One line along the bottom of the window while the session saves nothing, so the player knows
+/// that progress made now will not be kept (the log says why in full).
+/// </summary>
+internal sealed class SavesOffNotice(FontSet fonts)
+{
+    private string? shownReason;
+    private byte[] text = [];
+
+    public unsafe void Draw(World world, int width, int height)
+    {
+        var reason = world.Prefs.SavesOffReason;
+        if (reason == null)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(reason, shownReason))
+        {
+            // Made once: the reason is fixed for the session.
+            shownReason = reason;
+            text = Encoding.UTF8.GetBytes($"Settings are not being saved: {reason}.\0");
+        }
+
+        var font = fonts.Regular;
+        var size = Math.Clamp(height / 36f, 12f, 28f);
+        var spacing = fonts.SpacingFor(font) * size;
+        fixed (byte* p = text)
+        {
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+            var band = size * 1.6f;
+            Raylib.DrawRectangle(0, (int)(height - band), width, (int)band + 1, new Raylib_cs.Color(0, 0, 0, 170));
+            var x = MathF.Max(size * 0.5f, (width - measured.X) / 2f);
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, height - band + (band - measured.Y) / 2f), size, spacing, new Raylib_cs.Color(255, 214, 102, 255));
+        }
+    }
+}
