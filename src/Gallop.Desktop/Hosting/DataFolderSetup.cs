@@ -77,7 +77,8 @@ internal static class DataFolderSetup
     /// <summary>The lock file may be left from an earlier run, so making a fresh file is the real test.</summary>
     private static string? CheckWritable(string folder)
     {
-        var probe = Path.Combine(folder, $".write-check-{Guid.NewGuid():N}");
+        // As long a name as the longest the game makes here (a save's temp file), so a deep path fails now, not at the first save.
+        var probe = Path.Combine(folder, $".write-check-{Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(9))}");
         var error = NativeFiles.CreateNew(probe, out var handle);
         handle.Dispose();
         if (error != 0)

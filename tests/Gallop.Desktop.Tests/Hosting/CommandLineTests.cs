@@ -35,6 +35,10 @@ public class CommandLineTests
     [InlineData("--screenshot shot.bmp", "must name a .png file")]
     [InlineData("--headless --screenshot shot.png", "needs a window")]
     [InlineData("--frames", "--frames")]
+    [InlineData("--headless false", "false")]
+    [InlineData("--fullscreen true", "true")]
+    [InlineData("--autopilot=false", "--autopilot")]
+    [InlineData("@options.rsp", "@options.rsp")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("stray-argument", "stray-argument")]
     public void Bad_options_print_the_problem_and_the_usage_and_exit_2(string commandLine, string mentioned)
@@ -47,6 +51,51 @@ public class CommandLineTests
         Assert.Contains("Usage:", error, StringComparison.Ordinal);
         Assert.Contains("--screenshot", error, StringComparison.Ordinal);
         Assert.Equal("", output);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "  ")]
+    public void A_blank_path_is_an_error_not_the_default(string option, string blank)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Null(CommandLineOptions.Parse([option, blank], output, error, out var code));
+
+        Assert.Equal(CommandLineOptions.UsageExitCode, code);
+        Assert.Contains(option + " needs a", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_response_file_is_never_read()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"gallop-{Guid.NewGuid():N}.rsp");
+        File.WriteAllText(file, "--headless");
+        try
+        {
+            var (settings, code, _, error) = Parse("@" + file);
+
+            Assert.Null(settings);
+            Assert.Equal(CommandLineOptions.UsageExitCode, code);
+            Assert.Contains("@" + file, error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_exits_0_without_starting_the_game()
+    {
+        var (settings, code, output, error) = Parse("--version");
+
+        Assert.Null(settings);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^\d+\.\d+\.\d+", output);
+        Assert.Equal("", error);
     }
 
     [Fact]
