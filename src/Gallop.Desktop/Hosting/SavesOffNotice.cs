@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Gallop.Desktop;
 
 /// <summary>
-/// One line along the bottom of the window while the session saves nothing, so the player knows
+/// One line along the top of the window while the session saves nothing, so the player knows
 /// that progress made now will not be kept (the log says why in full).
 /// </summary>
 internal sealed class SavesOffNotice(FontSet fonts)
@@ -31,15 +31,16 @@ internal sealed class SavesOffNotice(FontSet fonts)
         }
 
         var font = fonts.Regular;
-        var size = Math.Clamp(height / 36f, 12f, 28f);
+        var size = Math.Clamp(height / 48f, 11f, 22f);
         var spacing = fonts.SpacingFor(font) * size;
         fixed (byte* p = text)
         {
+            // A thin band along the top edge, above the menus' titles and clear of the hints along the bottom.
             var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
-            var band = size * 1.6f;
-            Raylib.DrawRectangle(0, (int)(height - band), width, (int)band + 1, new Raylib_cs.Color(0, 0, 0, 170));
+            var band = size * 1.5f;
+            Raylib.DrawRectangle(0, 0, width, (int)band + 1, new Raylib_cs.Color(0, 0, 0, 160));
             var x = MathF.Max(size * 0.5f, (width - measured.X) / 2f);
-            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, height - band + (band - measured.Y) / 2f), size, spacing, new Raylib_cs.Color(255, 214, 102, 255));
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, (band - measured.Y) / 2f), size, spacing, new Raylib_cs.Color(255, 214, 102, 255));
         }
     }
 }
