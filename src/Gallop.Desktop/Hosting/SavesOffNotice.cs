@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Gallop.Desktop;
 
 /// <summary>
-/// One line along the top of the window while the session saves nothing, so the player knows
+/// One line along the bottom of the window while the session saves nothing, so the player knows
 /// that progress made now will not be kept (the log says why in full).
 /// </summary>
 internal sealed class SavesOffNotice(FontSet fonts)
@@ -35,12 +35,21 @@ internal sealed class SavesOffNotice(FontSet fonts)
         var spacing = fonts.SpacingFor(font) * size;
         fixed (byte* p = text)
         {
-            // A thin band along the top edge, above the menus' titles and clear of the hints along the bottom.
+            // A thin band along the bottom edge, below the menus' buttons and the run's view of the track.
             var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+            if (measured.X > width * 0.96f)
+            {
+                // A narrow (portrait) window: the line shrinks to fit rather than run off the edge.
+                var scale = width * 0.96f / measured.X;
+                size *= scale;
+                spacing *= scale;
+                measured *= scale;
+            }
+
             var band = size * 1.5f;
-            Raylib.DrawRectangle(0, 0, width, (int)band + 1, new Raylib_cs.Color(0, 0, 0, 160));
+            Raylib.DrawRectangle(0, (int)(height - band), width, (int)band + 1, new Raylib_cs.Color(0, 0, 0, 160));
             var x = MathF.Max(size * 0.5f, (width - measured.X) / 2f);
-            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, (band - measured.Y) / 2f), size, spacing, new Raylib_cs.Color(255, 214, 102, 255));
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, height - band + (band - measured.Y) / 2f), size, spacing, new Raylib_cs.Color(255, 214, 102, 255));
         }
     }
 }
