@@ -242,7 +242,7 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
         }
     }
 
-    private bool IsTempName(string name) =>
+    private static bool IsTempName(string name) =>
         name.Length == FileName.Length + 1 + 16 + TempSuffix.Length
         && name.StartsWith(FileName + ".", StringComparison.Ordinal)
         && name.EndsWith(TempSuffix, StringComparison.Ordinal)

@@ -198,12 +198,14 @@ public sealed class LauncherProcessTests : IDisposable
     }
 
     [Theory]
+    [InlineData(SIGTERM, 0)]
     [InlineData(SIGTERM, 300)]
-    [InlineData(SIGTERM, 600)]
-    [InlineData(SIGINT, 300)]
+    [InlineData(SIGINT, 0)]
     public void A_signal_in_the_first_moments_of_a_headless_run_saves_and_exits_128_plus_the_signal(int signal, int afterMs)
     {
         using var game = GameProcess.Start(Headless(1_000_000));
+        // The lock file is made just after the signals are taken, before anything is loaded.
+        WaitForFile(Path.Combine(data.FullName, DataFolderLock.FileName));
         Thread.Sleep(afterMs);
         game.Signal(signal);
 
@@ -212,7 +214,7 @@ public sealed class LauncherProcessTests : IDisposable
     }
 
     [Theory]
-    [InlineData(300)]
+    [InlineData(0)]
     [InlineData(2000)]
     public void A_sigterm_to_the_window_saves_and_exits_143_as_headless_does(int afterMs)
     {
@@ -222,6 +224,7 @@ public sealed class LauncherProcessTests : IDisposable
         }
 
         using var game = GameProcess.Start(["--width", "320", "--height", "180", "--data-dir", data.FullName]);
+        WaitForFile(Path.Combine(data.FullName, DataFolderLock.FileName));
         Thread.Sleep(afterMs);
         game.Signal(SIGTERM);
 
@@ -229,6 +232,16 @@ public sealed class LauncherProcessTests : IDisposable
         Assert.True(File.Exists(Prefs), game.Output);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Prefs));
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+    }
+
+    private static void WaitForFile(string path)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!File.Exists(path))
+        {
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(60), "No " + path);
+            Thread.Sleep(5);
+        }
     }
 
     private static int UnusedDisplayNumber()
