@@ -49,7 +49,11 @@ internal static class WindowHost
             }
             finally
             {
-                window.Save();
+                // A second game on the folder leaves the first one's window place alone too.
+                if (settings.SavesOffReason == null)
+                {
+                    window.Save();
+                }
             }
         }
         finally
