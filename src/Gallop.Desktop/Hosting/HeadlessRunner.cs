@@ -17,13 +17,18 @@ internal static class HeadlessRunner
         world.Platform.NativeUtility.QuitRequested += quit.Request;
         var frames = settings.HeadlessFrames;
         var start = Stopwatch.GetTimestamp();
+        var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
         // Start-up (the first second) builds large arrays: sounds, meshes. Collections are counted after it.
         const int startupFrames = 60;
         var startupCollections = (0, 0, 0);
+        var timings = new FrameTimings(Math.Min(frames, 1 << 20));
         var done = 0;
         while (done < frames && !quit.Requested)
         {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
             world.Driver.Frame(FrameTime);
+            timings.Add(new FrameSample(Stopwatch.GetTimestamp() - t0, 0, 0, 0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, 0, 0, 0));
             done++;
             if (done == startupFrames)
             {
@@ -35,11 +40,29 @@ internal static class HeadlessRunner
         var elapsed = Stopwatch.GetElapsedTime(start);
         Log.Info($"Ran {done} frames headless ({done * FrameTime:0.#} s of game time) in {elapsed.TotalMilliseconds:0} ms; "
             + $"collections after start-up gen0 {GC.CollectionCount(0) - startupCollections.Item1}, gen1 {GC.CollectionCount(1) - startupCollections.Item2}, gen2 {GC.CollectionCount(2) - startupCollections.Item3}.");
+        Log.Info(Speed(timings, startup, startupFrames));
         if (game.DescribeRun != null)
         {
             Console.Out.WriteLine(game.DescribeRun(world));
         }
         // A run stopped by a signal ends with the signal's code, given by the launcher.
         return saved ? 0 : DesktopApp.DataFolderExitCode;
+    }
+
+    /// <summary>
+    /// How fast the frames ran against real time, the first second of game time (the game scene's
+    /// build and its first JIT work) apart, and the process's own start-up apart from both.
+    /// </summary>
+    private static string Speed(FrameTimings timings, TimeSpan startup, int startupFrames)
+    {
+        var all = timings.Samples(0);
+        var first = all.Take(startupFrames).Sum(f => f.Frame);
+        var rest = all.Skip(startupFrames).Select(f => f.Frame).Order().ToArray();
+        var restMs = FrameTimings.ToMs(rest.Sum());
+        var realTime = rest.Length * FrameTime * 1000.0 / Math.Max(restMs, 1e-6);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Start-up {startup.TotalMilliseconds:0} ms to the first frame; first {Math.Min(startupFrames, all.Length)} frames {FrameTimings.ToMs(first):0.0} ms; "
+            + $"the other {rest.Length} frames {restMs:0.0} ms, {realTime:0}x real time, per frame p50 {FrameTimings.ToMs(FrameTimings.Quantile(rest, 0.5)) * 1000:0.0} "
+            + $"p99 {FrameTimings.ToMs(FrameTimings.Quantile(rest, 0.99)) * 1000:0.0} µs.");
     }
 }

@@ -85,6 +85,7 @@ internal static class WindowHost
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
             {
+                var frameStart = Stopwatch.GetTimestamp();
                 appliedCap = ApplyFrameCap(settings, world.TimeState.TargetFrameRate, appliedCap, pacer);
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
@@ -122,7 +123,8 @@ internal static class WindowHost
                 var t3 = Stopwatch.GetTimestamp();
                 world.EndFrame();
                 var t4 = Stopwatch.GetTimestamp();
-                timings.Add(t1 - t0 + (t4 - t3), t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                var drawn = renderer.Stats;
+                timings.Add(new FrameSample(t4 - frameStart, t1 - t0 + (t4 - t3), t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawn.DrawCalls, drawn.Triangles, drawn.Vertices));
                 if (frame == 0)
                 {
                     var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -145,7 +147,7 @@ internal static class WindowHost
 
             if (settings.Stats)
             {
-                Console.WriteLine($"Frame times at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, after {WarmUpFrames} warm-up frames: {timings.Summary(WarmUpFrames)}");
+                Console.WriteLine($"Frame times at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, after {WarmUpFrames} warm-up frames, {timings.Summary(WarmUpFrames)}");
                 Console.WriteLine($"Last frame drew {renderer.Stats.Instances} objects in {renderer.Stats.DrawCalls} draw calls; {renderer.Stats.Culled} culled.");
             }
         }

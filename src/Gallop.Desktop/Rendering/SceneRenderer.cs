@@ -180,7 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     foreach (var part in parts)
                     {
                         Raylib.DrawMesh(part, lit.Material, b.Transforms[i]);
-                        Stats.DrawCalls++;
+                        Stats.Count(part);
                     }
                 }
 
@@ -193,7 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 foreach (var part in parts)
                 {
                     Raylib.DrawMeshInstanced(part, instanced.Material, transforms, b.Count);
-                    Stats.DrawCalls++;
+                    Stats.Count(part, b.Count);
                 }
             }
         }
@@ -216,7 +216,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var part in parts)
             {
                 Raylib.DrawMesh(part, lit.Material, item.Transform);
-                Stats.DrawCalls++;
+                Stats.Count(part);
             }
         }
 
@@ -275,12 +275,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public static readonly IComparer<TransparentItem> FarthestFirst = Comparer<TransparentItem>.Create((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
     }
-}
-
-/// <summary>Counts of the last frame, for diagnostics and benchmarks.</summary>
-internal struct RenderStats
-{
-    public int DrawCalls;
-    public int Instances;
-    public int Culled;
 }

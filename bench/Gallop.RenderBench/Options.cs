@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Gallop.RenderBench;
+
+/// <summary>The benchmark's command line.</summary>
+internal sealed record Options
+{
+    public int Frames { get; private init; } = 600;
+
+    public int Rounds { get; private init; } = 3;
+
+    /// <summary>Seconds of the run ridden before the measured frames.</summary>
+    public float From { get; private init; } = 40f;
+
+    public int Seed { get; private init; } = 7;
+
+    public int Width { get; private init; } = 1280;
+
+    public int Height { get; private init; } = 720;
+
+    public string? ShotFolder { get; private init; }
+
+    /// <summary>Compares the new renderer with a twin of itself instead of the old one.</summary>
+    public bool Control { get; private init; }
+
+    public static Options? Parse(string[] args)
+    {
+        var o = new Options();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--control")
+            {
+                o = o with { Control = true };
+                continue;
+            }
+
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            if (value == null)
+            {
+                return null;
+            }
+
+            var number = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : (int?)null;
+            switch (args[i])
+            {
+                case "--frames" when number != null: o = o with { Frames = n }; break;
+                case "--rounds" when number != null: o = o with { Rounds = n }; break;
+                case "--from" when number != null: o = o with { From = n }; break;
+                case "--seed" when number != null: o = o with { Seed = n }; break;
+                case "--width" when number != null: o = o with { Width = n }; break;
+                case "--height" when number != null: o = o with { Height = n }; break;
+                case "--shot": o = o with { ShotFolder = value }; break;
+                default: return null;
+            }
+
+            i++;
+        }
+
+        return o;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Globalization;
+using Gallop.Desktop;
+using Gallop.Desktop.Rendering;
+using Gallop.Engine;
+using Gallop.Game;
+using Gallop.RenderBench.Baseline;
+using Raylib_cs;
+
+namespace Gallop.RenderBench;
+
+/// <summary>
+/// Renders the same frames of a run with the old renderer and the new one, in one window, and
+/// compares their frame times. The run is replayed exactly (a seed, fixed 1/60 s frames, the
+/// autopilot riding), and every frame is drawn and presented by both renderers in turn, the order
+/// alternating, so that a noisy, shared machine slows both alike.
+/// Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control]
+/// Run it under Xvfb and pin it (taskset, LP_NUM_THREADS) for a given number of cores.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = Options.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control]");
+            return 2;
+        }
+
+        var data = Directory.CreateTempSubdirectory("gallop-renderbench-");
+        try
+        {
+            return Run(options, data.FullName);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static int Run(Options o, string dataFolder)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(o.Width, o.Height, "Gallop render benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No window: run under a display (xvfb-run).");
+            return 1;
+        }
+
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var fonts = FontSet.Load();
+            using var baseline = new BaselineRenderer(fonts);
+            using var current = new SceneRenderer(fonts);
+            using var twin = new SceneRenderer(fonts);
+            var world = CreateWorld(o, dataFolder);
+            // Ride to the middle of a run without drawing.
+            var settle = (int)(o.From * 60f);
+            for (var i = 0; i < settle; i++)
+            {
+                world.BeginFrame(1f / 60f);
+                world.EndFrame();
+            }
+
+            // The control run measures the new renderer against a second copy of itself: any ratio
+            // away from 1 there is the method's own bias.
+            var renderers = new[]
+            {
+                o.Control ? new Drawer("new (twin)", world, twin.Draw, () => twin.Stats) : new Drawer("old", world, baseline.Draw, () => baseline.Stats),
+                new Drawer("new", world, current.Draw, () => current.Stats),
+            };
+            // Both upload their meshes and compile their shaders before anything is timed.
+            for (var i = 0; i < 30; i++)
+            {
+                world.BeginFrame(1f / 60f);
+                foreach (var r in renderers)
+                {
+                    Time(r, o);
+                }
+
+                world.EndFrame();
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{o.Width}x{o.Height}, seed {o.Seed}, from {o.From:0} s of the run, {o.Rounds} rounds of {o.Frames} frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "-"}, {Environment.ProcessorCount} cores visible"));
+            var roundRatios = new List<double>();
+            var order = new System.Random(o.Seed);
+            var all = renderers.ToDictionary(r => r, _ => new List<long>());
+            for (var round = 0; round < o.Rounds; round++)
+            {
+                var times = renderers.ToDictionary(r => r, _ => new long[o.Frames]);
+                var ratios = new double[o.Frames];
+                for (var f = 0; f < o.Frames; f++)
+                {
+                    world.BeginFrame(1f / 60f);
+                    // Who goes first is drawn by lot: the first draw of a frame also pays for work the
+                    // world shares (text laid out anew), which recurs every few frames.
+                    var first = order.Next(2);
+                    for (var k = 0; k < renderers.Length; k++)
+                    {
+                        var r = renderers[(k + first) % renderers.Length];
+                        times[r][f] = Time(r, o);
+                    }
+
+                    ratios[f] = times[renderers[1]][f] / (double)times[renderers[0]][f];
+{first} {FrameTimings.ToMs(times[renderers[first]][f]):0.000} {FrameTimings.ToMs(times[renderers[1 - first]][f]):0.000}");
+                    }
+                    world.EndFrame();
+                }
+
+                foreach (var r in renderers)
+                {
+                    all[r].AddRange(times[r]);
+                }
+
+                var median = Median(ratios);
+                roundRatios.Add(median);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"round {round + 1}: old {Percentiles(times[renderers[0]])}; new {Percentiles(times[renderers[1]])}; new/old per frame median {median:0.000} (quartiles {Quantile(ratios, 0.25):0.000}-{Quantile(ratios, 0.75):0.000})"));
+            }
+
+            foreach (var r in renderers)
+            {
+                var s = r.Stats;
+                Console.WriteLine($"{r.Name}: all {all[r].Count} frames {Percentiles([.. all[r]])}; last frame {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.Vertices} vertices");
+            }
+
+            var sorted = roundRatios.Order().ToArray();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"new/old: median of round medians {Median(sorted):0.000}, range {sorted[0]:0.000}-{sorted[^1]:0.000}; ratio of p50s {FrameTimings.ToMs(P(all[renderers[1]], 0.5)) / FrameTimings.ToMs(P(all[renderers[0]], 0.5)):0.000}"));
+            if (o.ShotFolder != null)
+            {
+                foreach (var r in renderers)
+                {
+                    Shoot(r, o, Path.Combine(o.ShotFolder, r.Name + ".png"));
+                }
+            }
+
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static World CreateWorld(Options o, string dataFolder)
+    {
+        var game = Gallop.Desktop.Program.Game();
+        // A rider past the tutorial, in the forest (read as the game scene starts).
+        game = game with { Scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ => PlayerPrefsX.SetBool("HelpDone", true)) };
+        _ = game.Prewarm?.Invoke();
+        var settings = new LaunchSettings { Width = o.Width, Height = o.Height, Seed = o.Seed, Play = true, Autopilot = true };
+        return GameSession.Create(settings, game, new HeadlessAudioBackend(), dataFolder);
+    }
+
+    /// <summary>Draws and presents one frame; the time is until the picture is on the X server.</summary>
+    private static long Time(Drawer r, Options o)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        r.Draw(o.Width, o.Height);
+        Raylib.EndDrawing();
+        return Stopwatch.GetTimestamp() - t0;
+    }
+
+    private static void Shoot(Drawer r, Options o, string path)
+    {
+        var target = Raylib.LoadRenderTexture(o.Width, o.Height);
+        Raylib.BeginTextureMode(target);
+        r.Draw(o.Width, o.Height);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        Console.WriteLine($"{r.Name}: picture of the last frame in {path}");
+    }
+
+    private static long P(List<long> ticks, double q) => FrameTimings.Quantile([.. ticks.Order()], q);
+
+    private static string Percentiles(long[] ticks)
+    {
+        var sorted = ticks.Order().ToArray();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"p50 {FrameTimings.ToMs(FrameTimings.Quantile(sorted, 0.5)):0.00} p95 {FrameTimings.ToMs(FrameTimings.Quantile(sorted, 0.95)):0.00} p99 {FrameTimings.ToMs(FrameTimings.Quantile(sorted, 0.99)):0.00} ms");
+    }
+
+    private static double Median(IEnumerable<double> values) => Quantile([.. values], 0.5);
+
+    private static double Quantile(double[] values, double q)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}

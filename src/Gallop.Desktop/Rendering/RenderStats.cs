@@ -1,0 +1,19 @@
+namespace Gallop.Desktop.Rendering;
+
+/// <summary>Counts of the last frame, for diagnostics and benchmarks.</summary>
+internal struct RenderStats
+{
+    public int DrawCalls;
+    public int Instances;
+    public int Culled;
+    public int Triangles;
+    public int Vertices;
+
+    /// <summary>Counts one draw of <paramref name="copies"/> copies of an uploaded mesh.</summary>
+    public void Count(in Raylib_cs.Mesh mesh, int copies = 1)
+    {
+        DrawCalls++;
+        Triangles += mesh.TriangleCount * copies;
+        Vertices += mesh.VertexCount * copies;
+    }
+}
