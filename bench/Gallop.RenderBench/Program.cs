@@ -96,8 +96,8 @@ public static class Program
                 for (var f = 0; f < o.Frames; f++)
                 {
                     world.BeginFrame(1f / 60f);
-                    // Who goes first is drawn by lot: the first draw of a frame also pays for work the
-                    // world shares (text laid out anew), which recurs every few frames.
+                    // Who goes first is drawn by lot, so that neither is tied to the game's periodic work
+                    // (the first draw after the world's step runs slower).
                     var first = order.Next(2);
                     for (var k = 0; k < renderers.Length; k++)
                     {
@@ -106,8 +106,6 @@ public static class Program
                     }
 
                     ratios[f] = times[renderers[1]][f] / (double)times[renderers[0]][f];
-{first} {FrameTimings.ToMs(times[renderers[first]][f]):0.000} {FrameTimings.ToMs(times[renderers[1 - first]][f]):0.000}");
-                    }
                     world.EndFrame();
                 }
 

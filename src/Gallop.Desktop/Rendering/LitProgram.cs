@@ -15,9 +15,10 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int viewPos;
     private readonly int fogColor;
     private readonly int fogDensity;
+    private readonly int textureMean;
     private float frameFogDensity;
 
-    public LitProgram(string vertex, string fragment, bool instanced)
+    public LitProgram(string vertex, string fragment, bool instanced, bool fogInVertex)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(Shader))
@@ -45,6 +46,9 @@ internal sealed unsafe class LitProgram : IDisposable
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        textureMean = Raylib.GetShaderLocation(Shader, "textureMean");
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "detailDistance"), SceneRenderer.DetailDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "fogInVertex"), fogInVertex ? 1f : 0f, ShaderUniformDataType.Float);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -63,9 +67,14 @@ internal sealed unsafe class LitProgram : IDisposable
         frameFogDensity = fog;
     }
 
-    /// <summary>Per-draw state: the material's colour, texture, repeat, and whether light and fog apply.</summary>
-    public void SetSurface(Vector4 color, Raylib_cs.Texture2D texture, Vector2 textureScale, bool isUnlit, bool ignoreFog)
+    /// <summary>Per-draw state: the material's colour, texture (and its mean colour), repeat, and whether light and fog apply.</summary>
+    public void SetSurface(Vector4 color, Raylib_cs.Texture2D texture, Vector2 textureScale, bool isUnlit, bool ignoreFog, Vector4 mean = default)
     {
+        if (textureMean >= 0)
+        {
+            Set(textureMean, mean);
+        }
+
         Set(tint, color);
         Set(uvScale, textureScale);
         Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);

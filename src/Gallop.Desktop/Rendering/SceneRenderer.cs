@@ -6,8 +6,10 @@ namespace Gallop.Desktop.Rendering;
 
 /// <summary>
 /// Draws what the world holds: the sky, the active camera's view of every visible renderer
-/// (repeated mesh and material pairs instanced, transparent ones last and back to front), then
-/// world-space text and the canvases. Allocates nothing per frame once the scene's batches exist.
+/// (repeated mesh and material pairs instanced, opaque ones nearest first so that hidden pixels are
+/// not shaded, transparent ones last and back to front), then world-space text and the canvases.
+/// Large meshes (the ground) are drawn by sections, each culled on its own and drawn coarse far
+/// away. Allocates nothing per frame once the scene's batches and sections exist.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -15,19 +17,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
+    private readonly MeshSections.Options sectionOptions = new();
+    private readonly SectionCache sections;
     private readonly LitProgram lit;
     private readonly LitProgram instanced;
-    private readonly Dictionary<(int MeshId, Engine.Material Material), Batch> batches = [];
+    private readonly LitProgram plain;
+    private readonly LitProgram plainInstanced;
+    private readonly Dictionary<(int MeshId, Engine.Material Material, bool Plain), Batch> batches = [];
     private readonly List<Batch> active = [];
     private readonly List<TransparentItem> transparent = [];
-    private readonly List<(int, Engine.Material)> staleBatches = new(64);
+    private readonly List<(int, Engine.Material, bool)> staleBatches = new(64);
     private readonly CanvasRenderer canvases;
     private int frame;
 
     public SceneRenderer(FontSet fonts)
     {
-        lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
-        instanced = new LitProgram(Shaders.InstancedVertex, Shaders.LitFragment, instanced: true);
+        sections = new SectionCache(sectionOptions);
+        lit = new LitProgram(Shaders.LitVertex, Shaders.TexturedFragment, instanced: false, fogInVertex: false);
+        instanced = new LitProgram(Shaders.InstancedVertex, Shaders.TexturedFragment, instanced: true, fogInVertex: false);
+        plain = new LitProgram(Shaders.LitVertex, Shaders.PlainFragment, instanced: false, fogInVertex: true);
+        plainInstanced = new LitProgram(Shaders.InstancedVertex, Shaders.PlainFragment, instanced: true, fogInVertex: true);
         canvases = new CanvasRenderer(fonts, textures);
     }
 
@@ -36,6 +45,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Fewer copies of a mesh than this are drawn one by one rather than instanced.</summary>
     private const int InstancingThreshold = 16;
+
+    /// <summary>Textures fade to their mean colour by this distance, and surfaces wholly beyond it are drawn untextured.</summary>
+    public const float DetailDistance = 250f;
+
+    private static readonly Comparison<Batch> NearestFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     public void Draw(World world, int width, int height)
     {
@@ -70,6 +84,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         lit.Dispose();
         instanced.Dispose();
+        plain.Dispose();
+        plainInstanced.Dispose();
     }
 
     private static void DrawSky(RenderSettings settings, Engine.Camera camera, int width, int height)
@@ -104,8 +120,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunRgb = sun != null ? GlSpace.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         var fog = settings.Fog ? settings.FogDensity : 0f;
         var eye = GlSpace.Point(position);
-        lit.SetFrame(sunDir, sunRgb, GlSpace.Rgb(settings.AmbientLight), eye, GlSpace.Rgb(settings.FogColor), fog);
-        instanced.SetFrame(sunDir, sunRgb, GlSpace.Rgb(settings.AmbientLight), eye, GlSpace.Rgb(settings.FogColor), fog);
+        foreach (var program in (ReadOnlySpan<LitProgram>)[lit, instanced, plain, plainInstanced])
+        {
+            program.SetFrame(sunDir, sunRgb, GlSpace.Rgb(settings.AmbientLight), eye, GlSpace.Rgb(settings.FogColor), fog);
+        }
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(GlSpace.Camera(position, rotation, camera.FieldOfView));
@@ -147,20 +165,59 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (!batches.TryGetValue((mesh.Id, material), out var batch))
+            if (sections.Get(mesh, frame) is { } parts)
             {
-                batch = new Batch(mesh, material);
-                batches[(mesh.Id, material)] = batch;
+                AddSections(parts, material, m, frustum, drawDistance);
+                continue;
             }
 
-            if (batch.Count == 0)
-            {
-                active.Add(batch);
-                batch.LastUsedFrame = frame;
-            }
-
-            batch.Add(GlSpace.RaylibModel(m));
+            var nearest = MathF.Max(0f, Vector3.Distance(centre, eye) - radius);
+            AddOpaque(mesh, material, m, nearest * nearest, nearest > DetailDistance);
         }
+
+        active.Sort(NearestFirst);
+    }
+
+    private void AddSections(MeshSections.Section[] parts, Engine.Material material, in Matrix4x4 m, in ViewFrustum frustum, float drawDistance)
+    {
+        foreach (var s in parts)
+        {
+            // The section's box in world space: its centre and half extents (a flat one padded a little).
+            var half = Vector3.Max((s.BoundsMax - s.BoundsMin) * 0.5f, new Vector3(0.5f));
+            var centre = Vector3.Transform((s.BoundsMin + s.BoundsMax) * 0.5f, m);
+            var ax = Vector3.TransformNormal(new Vector3(half.X, 0f, 0f), m);
+            var ay = Vector3.TransformNormal(new Vector3(0f, half.Y, 0f), m);
+            var az = Vector3.TransformNormal(new Vector3(0f, 0f, half.Z), m);
+            if (!frustum.IntersectsBox(centre, ax, ay, az, drawDistance))
+            {
+                Stats.Culled++;
+                continue;
+            }
+
+            var distance = frustum.NearestDistance(centre, ax, ay, az);
+            AddOpaque(s.At(distance, sectionOptions.CoarseFrom), material, m, distance * distance, distance > DetailDistance);
+        }
+    }
+
+    private void AddOpaque(Engine.Mesh mesh, Engine.Material material, in Matrix4x4 m, float distanceSquared, bool beyondDetail)
+    {
+        // Beyond the detail distance a texture shows only its mean colour, which needs no texture.
+        var plainDraw = beyondDetail && material.Texture != null;
+        if (!batches.TryGetValue((mesh.Id, material, plainDraw), out var batch))
+        {
+            batch = new Batch(mesh, material, plainDraw);
+            batches[(mesh.Id, material, plainDraw)] = batch;
+        }
+
+        if (batch.Count == 0)
+        {
+            active.Add(batch);
+            batch.LastUsedFrame = frame;
+            batch.Nearest = distanceSquared;
+        }
+
+        batch.Nearest = MathF.Min(batch.Nearest, distanceSquared);
+        batch.Add(GlSpace.RaylibModel(m));
     }
 
     private void DrawOpaque()
@@ -169,17 +226,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var parts = meshes.Get(b.Mesh, frame);
             var texture = TextureOf(b.Material);
+            var textured = b.Material.Texture != null && !b.Plain;
+            var single = textured ? lit : plain;
+            var many = textured ? instanced : plainInstanced;
+            var mean = MeanOf(b.Material);
+            var colour = GlSpace.Rgba(b.Material.Color) * (textured ? Vector4.One : mean);
             Stats.Instances += b.Count;
             if (b.Count < InstancingThreshold)
             {
                 // An instanced draw uploads its transforms into a buffer made for that one call: for a
                 // few copies (a horse's four legs) separate draws are much cheaper.
-                lit.SetSurface(GlSpace.Rgba(b.Material.Color), texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog);
+                single.SetSurface(colour, texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog, mean);
                 for (var i = 0; i < b.Count; i++)
                 {
                     foreach (var part in parts)
                     {
-                        Raylib.DrawMesh(part, lit.Material, b.Transforms[i]);
+                        Raylib.DrawMesh(part, single.Material, b.Transforms[i]);
                         Stats.Count(part);
                     }
                 }
@@ -187,12 +249,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            instanced.SetSurface(GlSpace.Rgba(b.Material.Color), texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog);
+            many.SetSurface(colour, texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog, mean);
             fixed (Matrix4x4* transforms = b.Transforms)
             {
                 foreach (var part in parts)
                 {
-                    Raylib.DrawMeshInstanced(part, instanced.Material, transforms, b.Count);
+                    Raylib.DrawMeshInstanced(part, many.Material, transforms, b.Count);
                     Stats.Count(part, b.Count);
                 }
             }
@@ -212,10 +274,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in transparent)
         {
             var parts = meshes.Get(item.Mesh, frame);
-            lit.SetSurface(GlSpace.Rgba(item.Material.Color), TextureOf(item.Material), item.Material.TextureScale, item.Material.Unlit, item.Material.IgnoreFog);
+            var program = item.Material.Texture != null ? lit : plain;
+            program.SetSurface(GlSpace.Rgba(item.Material.Color), TextureOf(item.Material), item.Material.TextureScale, item.Material.Unlit, item.Material.IgnoreFog, MeanOf(item.Material));
             foreach (var part in parts)
             {
-                Raylib.DrawMesh(part, lit.Material, item.Transform);
+                Raylib.DrawMesh(part, program.Material, item.Transform);
                 Stats.Count(part);
             }
         }
@@ -227,10 +290,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Texture2D TextureOf(Engine.Material material) =>
         material.Texture != null ? textures.Get(material.Texture, frame) : TextureCache.White;
 
+    private Vector4 MeanOf(Engine.Material material) =>
+        material.Texture != null ? textures.MeanOf(material.Texture, frame) : Vector4.One;
+
     private void Sweep()
     {
         meshes.Sweep(frame);
         textures.Sweep(frame);
+        sections.Sweep(frame);
         foreach (var (key, b) in batches)
         {
             if (frame - b.LastUsedFrame > SweepEveryFrames)
@@ -247,11 +314,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         staleBatches.Clear();
     }
 
-    private sealed class Batch(Engine.Mesh mesh, Engine.Material material)
+    private sealed class Batch(Engine.Mesh mesh, Engine.Material material, bool plain)
     {
         public Engine.Mesh Mesh { get; } = mesh;
 
         public Engine.Material Material { get; } = material;
+
+        /// <summary>Drawn untextured, in the texture's mean colour.</summary>
+        public bool Plain { get; } = plain;
 
         // Roomy from the start, so a batch seldom grows (and allocates) in the middle of a run.
         public Matrix4x4[] Transforms = new Matrix4x4[64];
@@ -259,6 +329,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Count;
 
         public int LastUsedFrame;
+
+        /// <summary>Squared distance from the eye to the nearest copy this frame, for drawing nearest first.</summary>
+        public float Nearest;
 
         public void Add(in Matrix4x4 m)
         {

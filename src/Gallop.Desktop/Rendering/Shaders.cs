@@ -1,8 +1,57 @@
 namespace Gallop.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources: one sun, ambient light, vertex colour × texture × tint, squared-exponential fog.</summary>
+/// <summary>
+/// GLSL 330 sources: one sun, ambient light, vertex colour × texture × tint, squared-exponential
+/// fog. Light and fog are worked out per vertex: the shapes are low-poly and mostly flat-shaded,
+/// so per-pixel work would buy nothing a player sees, and under software OpenGL the pixels are
+/// most of a frame. Untextured surfaces get a fragment shader that fetches no texture at all.
+/// </summary>
 internal static class Shaders
 {
+    // Shared by both vertex shaders: the lit, fogged colour of a vertex at a world position with a world normal.
+    private const string Shade = """
+        uniform vec4 tint;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float unlit;
+        uniform float fogInVertex;
+        uniform float detailDistance;
+        uniform vec2 uvScale;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec2 fragFogDetail;
+        void shade(vec3 world, vec3 normal)
+        {
+            vec4 albedo = tint * vertexColor;
+            vec3 rgb = albedo.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(normal);
+                float sun = max(dot(n, -sunDirection), 0.0);
+                // A touch of sky light from above keeps shaded faces of the low-poly shapes apart.
+                rgb *= ambient * (0.85 + 0.15 * n.y) + sunColor * sun;
+            }
+            float distance = length(world - viewPos);
+            float d = fogDensity * distance;
+            float fog = clamp(exp(-d * d), 0.0, 1.0);
+            // A texture's detail fades out over the last 40% of detailDistance, to nothing there, where
+            // its mean colour alone is drawn: far surfaces then need no texture at all.
+            fragFogDetail = vec2(fog, clamp((detailDistance - distance) / (0.4 * detailDistance), 0.0, 1.0));
+            // Without a texture the fog can be mixed in here and the pixels just take the colour.
+            if (fogInVertex > 0.5)
+            {
+                rgb = mix(fogColor, rgb, fog);
+            }
+            fragColor = vec4(rgb, albedo.a);
+            // The engine's v grows upward in the picture; textures are stored top row first.
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y) * uvScale;
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -12,18 +61,10 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec2 uvScale;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
+        """ + "\n" + Shade + "\n" + """
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            // The engine's v grows upward in the picture; textures are stored top row first.
-            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y) * uvScale;
-            fragColor = vertexColor;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,53 +77,44 @@ internal static class Shaders
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec2 uvScale;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
+        """ + "\n" + Shade + "\n" + """
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y) * uvScale;
-            fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The cofactors of the transform turn normals as its inverse transpose does, up to a
+            // scale that normalising removes, for far less work than an inverse.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = sign(dot(m[0], cofactors[0]));
+            shade(world.xyz, cofactors * vertexNormal * handedness);
             gl_Position = mvp * world;
         }
         """;
 
-    public const string LitFragment = """
+    public const string TexturedFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec2 fragFogDetail;
         uniform sampler2D texture0;
-        uniform vec4 tint;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
+        uniform vec4 textureMean;
         uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * tint * fragColor;
-            vec3 rgb = albedo.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float sun = max(dot(n, -sunDirection), 0.0);
-                // A touch of sky light from above keeps shaded faces of the low-poly shapes apart.
-                vec3 sky = ambient * (0.85 + 0.15 * n.y);
-                rgb *= sky + sunColor * sun;
-            }
-            float d = fogDensity * length(fragPosition - viewPos);
-            rgb = mix(fogColor, rgb, clamp(exp(-d * d), 0.0, 1.0));
-            finalColor = vec4(rgb, albedo.a);
+            vec4 t = texture(texture0, fragTexCoord);
+            vec4 c = mix(textureMean, t, fragFogDetail.y) * fragColor;
+            finalColor = vec4(mix(fogColor, c.rgb, fragFogDetail.x), c.a);
+        }
+        """;
+
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 }

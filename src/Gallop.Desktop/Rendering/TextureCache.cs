@@ -24,7 +24,7 @@ internal sealed class TextureCache : IDisposable
     {
         if (!entries.TryGetValue(texture.Id, out var e))
         {
-            e = new Entry { Texture = Upload(texture), Version = texture.Version };
+            e = new Entry { Texture = Upload(texture), Version = texture.Version, Mean = Mean(texture) };
             entries[texture.Id] = e;
         }
         else if (e.Version != texture.Version)
@@ -32,10 +32,18 @@ internal sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(e.Texture);
             e.Texture = Upload(texture);
             e.Version = texture.Version;
+            e.Mean = Mean(texture);
         }
 
         e.LastUsedFrame = frame;
         return e.Texture;
+    }
+
+    /// <summary>The texture's average colour: what it looks like from far enough away that no detail shows.</summary>
+    public System.Numerics.Vector4 MeanOf(Engine.Texture2D texture, int frame)
+    {
+        Get(texture, frame);
+        return entries[texture.Id].Mean;
     }
 
     public void Sweep(int frame)
@@ -67,6 +75,18 @@ internal sealed class TextureCache : IDisposable
         entries.Clear();
     }
 
+    private static System.Numerics.Vector4 Mean(Engine.Texture2D texture)
+    {
+        var sum = System.Numerics.Vector4.Zero;
+        var p = texture.Pixels;
+        for (var i = 0; i + 3 < p.Length; i += 4)
+        {
+            sum += new System.Numerics.Vector4(p[i], p[i + 1], p[i + 2], p[i + 3]);
+        }
+
+        return p.Length >= 4 ? sum / (255f * (p.Length / 4)) : System.Numerics.Vector4.One;
+    }
+
     private static unsafe Raylib_cs.Texture2D Upload(Engine.Texture2D texture)
     {
         Raylib_cs.Texture2D gpu;
@@ -83,9 +103,16 @@ internal sealed class TextureCache : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
 
-        if (texture.Filter == FilterMode.Bilinear)
+        if (texture.Filter == FilterMode.Bilinear && texture.Repeat)
         {
-            // Mipmaps keep repeated ground and bark textures from shimmering in the distance.
+            // Repeated surface textures (the ground) fade to their mean colour with distance in the
+            // lighting shader, so they cannot shimmer far away and need no mipmaps: choosing a mip
+            // level per pixel was the dearest part of texturing under software OpenGL.
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+        else if (texture.Filter == FilterMode.Bilinear)
+        {
+            // Mipmaps keep a shrunken picture from shimmering.
             Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
@@ -105,5 +132,7 @@ internal sealed class TextureCache : IDisposable
         public int Version { get; set; }
 
         public int LastUsedFrame { get; set; }
+
+        public System.Numerics.Vector4 Mean { get; set; }
     }
 }

@@ -45,6 +45,50 @@ public readonly struct ViewFrustum
             && Vector3.Dot(d, bottom) >= -radius;
     }
 
+    /// <summary>
+    /// True when a box may be seen: <paramref name="centre"/> and three half-extent vectors in
+    /// world space, inside or crossing every plane, and its nearest point within <paramref name="drawDistance"/>.
+    /// </summary>
+    public bool IntersectsBox(Vector3 centre, Vector3 ax, Vector3 ay, Vector3 az, float drawDistance)
+    {
+        var d = centre - position;
+        var depth = Vector3.Dot(d, forward);
+        var reach = Reach(forward, ax, ay, az);
+        return depth + reach >= near
+            && depth - reach <= far
+            && NearestDistance(centre, ax, ay, az) <= drawDistance
+            && Vector3.Dot(d, left) >= -Reach(left, ax, ay, az)
+            && Vector3.Dot(d, right) >= -Reach(right, ax, ay, az)
+            && Vector3.Dot(d, top) >= -Reach(top, ax, ay, az)
+            && Vector3.Dot(d, bottom) >= -Reach(bottom, ax, ay, az);
+    }
+
+    /// <summary>Distance from the eye to the nearest point of a box given as in <see cref="IntersectsBox"/>.</summary>
+    public float NearestDistance(Vector3 centre, Vector3 ax, Vector3 ay, Vector3 az)
+    {
+        var e = position - centre;
+        return MathF.Sqrt(Outside(e, ax) + Outside(e, ay) + Outside(e, az));
+    }
+
+    // How far a box reaches along a unit normal from its centre.
+    private static float Reach(Vector3 n, Vector3 ax, Vector3 ay, Vector3 az) =>
+        MathF.Abs(Vector3.Dot(n, ax)) + MathF.Abs(Vector3.Dot(n, ay)) + MathF.Abs(Vector3.Dot(n, az));
+
+    // The squared distance by which a point lies beyond the box's slab along one half-extent vector.
+    private static float Outside(Vector3 e, Vector3 half)
+    {
+        // A box flat along this vector (callers pad them) has no direction to measure along.
+        var h = half.Length();
+        if (h < 1e-6f)
+        {
+            return 0f;
+        }
+
+        var t = Vector3.Dot(e, half) / h;
+        var beyond = MathF.Abs(t) - h;
+        return beyond > 0f ? beyond * beyond : 0f;
+    }
+
     /// <summary>The world bounding sphere of a mesh's local box placed by a world matrix.</summary>
     public static (Vector3 Centre, float Radius) WorldSphere(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 world)
     {

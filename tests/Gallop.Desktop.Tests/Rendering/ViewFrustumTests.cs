@@ -23,6 +23,27 @@ public class ViewFrustumTests
         Assert.Equal(visible, f.Intersects(new Vector3(x, y, z), radius, drawDistance: 80f));
     }
 
+    /// <summary>A long, flat slab of ground (as a section is): 200 along z, 40 across, 1 thick.</summary>
+    [Theory]
+    [InlineData(0f, -2f, 60f, true, 1.5f)]      // ahead, just below the eye
+    [InlineData(0f, -2f, -150f, false, 50.02f)] // wholly behind
+    [InlineData(0f, -2f, -90f, true, 1.5f)]     // behind, but its far end reaches in front
+    [InlineData(0f, -2f, 185f, false, 85.01f)]  // ahead, but its near end is past the draw distance
+    [InlineData(120f, -2f, 60f, false, 100.01f)] // off to the right, though a sphere round it would reach into view
+    public void Boxes_are_kept_only_where_the_camera_can_see_them_and_measure_from_their_nearest_point(float x, float y, float z, bool visible, float nearest)
+    {
+        var f = new ViewFrustum(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, 0.3f, 1000f);
+        Vector3 ax = new(20f, 0f, 0f), ay = new(0f, 0.5f, 0f), az = new(0f, 0f, 100f);
+        var centre = new Vector3(x, y, z);
+
+        Assert.Equal(visible, f.IntersectsBox(centre, ax, ay, az, drawDistance: 80f));
+        Assert.Equal(nearest, f.NearestDistance(centre, ax, ay, az), 0.01f);
+        if (x > 100f)
+        {
+            Assert.True(f.Intersects(centre, new Vector3(20f, 0.5f, 100f).Length(), 1000f));
+        }
+    }
+
     [Fact]
     public void The_frustum_turns_with_the_camera()
     {
