@@ -83,6 +83,7 @@ internal static class WindowHost
             world.Platform.NativeUtility.QuitRequested += quit.Request;
             var appliedCap = int.MinValue;
             var frame = 0;
+            var shownScene = -1;
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
             {
                 var frameStart = Stopwatch.GetTimestamp();
@@ -97,6 +98,7 @@ internal static class WindowHost
                 }
 
                 world.BeginFrame(frameTime);
+                var drawnScene = world.ActiveScene;
                 var t1 = Stopwatch.GetTimestamp();
 
                 int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
@@ -125,10 +127,12 @@ internal static class WindowHost
                 var t4 = Stopwatch.GetTimestamp();
                 var drawn = renderer.Stats;
                 timings.Add(new FrameSample(t4 - frameStart, t1 - t0 + (t4 - t3), t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawn.DrawCalls, drawn.Triangles, drawn.Vertices));
-                if (frame == 0)
+                if (drawnScene != shownScene)
                 {
+                    // Start-up is judged by when each scene's first frame is up (the menu's above all).
+                    shownScene = drawnScene;
                     var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    Log.Info($"First frame on screen {sinceLaunch.TotalMilliseconds:0} ms after launch.");
+                    Log.Info($"{(frame == 0 ? "First frame" : $"First frame of scene {shownScene}")} on screen {sinceLaunch.TotalMilliseconds:0} ms after launch.");
                 }
 
                 frame++;
