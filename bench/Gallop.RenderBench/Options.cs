@@ -23,14 +23,20 @@ internal sealed record Options
     /// <summary>Compares the new renderer with a twin of itself instead of the old one.</summary>
     public bool Control { get; private init; }
 
+    /// <summary>Holds and draws the new renderer first and the old one second.</summary>
+    public bool Swap { get; private init; }
+
+    /// <summary>Tuning of the new renderer to weigh against its defaults (with --control).</summary>
+    public Gallop.Desktop.Rendering.RenderTuning? Variant { get; private init; }
+
     public static Options? Parse(string[] args)
     {
         var o = new Options();
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--control")
+            if (args[i] is "--control" or "--swap")
             {
-                o = o with { Control = true };
+                o = args[i] == "--control" ? o with { Control = true } : o with { Swap = true };
                 continue;
             }
 
@@ -50,6 +56,7 @@ internal sealed record Options
                 case "--width" when number != null: o = o with { Width = n }; break;
                 case "--height" when number != null: o = o with { Height = n }; break;
                 case "--shot": o = o with { ShotFolder = value }; break;
+                case "--variant": o = o with { Variant = Gallop.Desktop.Rendering.RenderTuning.Parse(value) }; break;
                 default: return null;
             }
 

@@ -14,7 +14,7 @@ namespace Gallop.RenderBench;
 /// compares their frame times. The run is replayed exactly (a seed, fixed 1/60 s frames, the
 /// autopilot riding), and every frame is drawn and presented by both renderers in turn, the order
 /// alternating, so that a noisy, shared machine slows both alike.
-/// Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control]
+/// Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--variant k=v,...] [--swap]
 /// Run it under Xvfb and pin it (taskset, LP_NUM_THREADS) for a given number of cores.
 /// </summary>
 public static class Program
@@ -24,7 +24,7 @@ public static class Program
         var options = Options.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine("Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control]");
+            Console.Error.WriteLine("Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--variant k=v,...] [--swap]");
             return 2;
         }
 
@@ -56,6 +56,7 @@ public static class Program
             using var baseline = new BaselineRenderer(fonts);
             using var current = new SceneRenderer(fonts);
             using var twin = new SceneRenderer(fonts);
+            using var variant = new SceneRenderer(fonts, o.Variant);
             var world = CreateWorld(o, dataFolder);
             // Ride to the middle of a run without drawing.
             var settle = (int)(o.From * 60f);
@@ -66,12 +67,16 @@ public static class Program
             }
 
             // The control run measures the new renderer against a second copy of itself: any ratio
-            // away from 1 there is the method's own bias.
-            var renderers = new[]
+            // away from 1 there is the method's own bias. With a variant, the copy is tuned otherwise.
+            var compared = new[]
             {
                 o.Control ? new Drawer("new (twin)", world, twin.Draw, () => twin.Stats) : new Drawer("old", world, baseline.Draw, () => baseline.Stats),
-                new Drawer("new", world, current.Draw, () => current.Stats),
+                o.Variant != null ? new Drawer("new (variant)", world, variant.Draw, () => variant.Stats) : new Drawer("new", world, current.Draw, () => current.Stats),
             };
+            // The order the two are held and drawn in can itself favour one (a control run shows
+            // it); --swap turns it round, and a pair of runs, one each way, cancels it.
+            var (before, after) = (compared[0], compared[1]);
+            var renderers = o.Swap ? new[] { after, before } : compared;
             // Both upload their meshes and compile their shaders before anything is timed.
             for (var i = 0; i < 30; i++)
             {
@@ -85,7 +90,7 @@ public static class Program
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{o.Width}x{o.Height}, seed {o.Seed}, from {o.From:0} s of the run, {o.Rounds} rounds of {o.Frames} frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "-"}, {Environment.ProcessorCount} cores visible"));
+                $"{renderers[0].Name} held first; {o.Width}x{o.Height}, seed {o.Seed}, from {o.From:0} s of the run, {o.Rounds} rounds of {o.Frames} frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "-"}, {Environment.ProcessorCount} cores visible"));
             var roundRatios = new List<double>();
             var order = new System.Random(o.Seed);
             var all = renderers.ToDictionary(r => r, _ => new List<long>());
@@ -105,7 +110,7 @@ public static class Program
                         times[r][f] = Time(r, o);
                     }
 
-                    ratios[f] = times[renderers[1]][f] / (double)times[renderers[0]][f];
+                    ratios[f] = times[after][f] / (double)times[before][f];
                     world.EndFrame();
                 }
 
@@ -117,7 +122,7 @@ public static class Program
                 var median = Median(ratios);
                 roundRatios.Add(median);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"round {round + 1}: old {Percentiles(times[renderers[0]])}; new {Percentiles(times[renderers[1]])}; new/old per frame median {median:0.000} (quartiles {Quantile(ratios, 0.25):0.000}-{Quantile(ratios, 0.75):0.000})"));
+                    $"round {round + 1}: {before.Name} {Percentiles(times[before])}; {after.Name} {Percentiles(times[after])}; new/old per frame median {median:0.000} (quartiles {Quantile(ratios, 0.25):0.000}-{Quantile(ratios, 0.75):0.000})"));
             }
 
             foreach (var r in renderers)
@@ -128,7 +133,7 @@ public static class Program
 
             var sorted = roundRatios.Order().ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"new/old: median of round medians {Median(sorted):0.000}, range {sorted[0]:0.000}-{sorted[^1]:0.000}; ratio of p50s {FrameTimings.ToMs(P(all[renderers[1]], 0.5)) / FrameTimings.ToMs(P(all[renderers[0]], 0.5)):0.000}"));
+                $"new/old: median of round medians {Median(sorted):0.000}, range {sorted[0]:0.000}-{sorted[^1]:0.000}; ratio of p50s {FrameTimings.ToMs(P(all[after], 0.5)) / FrameTimings.ToMs(P(all[before], 0.5)):0.000}{(o.Swap ? " (swapped)" : "")}"));
             if (o.ShotFolder != null)
             {
                 foreach (var r in renderers)

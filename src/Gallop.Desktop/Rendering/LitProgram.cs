@@ -18,7 +18,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int textureMean;
     private float frameFogDensity;
 
-    public LitProgram(string vertex, string fragment, bool instanced, bool fogInVertex)
+    public LitProgram(string vertex, string fragment, bool instanced, bool fogInVertex, float detailDistance)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(Shader))
@@ -47,7 +47,7 @@ internal sealed unsafe class LitProgram : IDisposable
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         textureMean = Raylib.GetShaderLocation(Shader, "textureMean");
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "detailDistance"), SceneRenderer.DetailDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "detailDistance"), detailDistance, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "fogInVertex"), fogInVertex ? 1f : 0f, ShaderUniformDataType.Float);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;

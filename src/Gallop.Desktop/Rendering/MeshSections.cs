@@ -18,12 +18,16 @@ public static class MeshSections
     /// Section size, and the coarse copies: cell sizes of the merged vertices, each used from the
     /// matching distance on (the full mesh is drawn nearer than the first).
     /// </summary>
-    public sealed record Options(float Length = 250f, float Across = 250f, float[]? Cells = null, float[]? Distances = null)
+    public sealed record Options(float Length = 250f, float Across = 250f, float[]? Cells = null, float[]? Distances = null, bool CutObjects = false)
     {
-        public float[] CoarseCells { get; } = Cells ?? [24f, 64f];
+        private static readonly float[] DefaultCells = [24f, 64f];
 
         // Far enough that the worn lanes are a few pixels wide when they merge.
-        public float[] CoarseFrom { get; } = Distances ?? [300f, 700f];
+        private static readonly float[] DefaultDistances = [300f, 700f];
+
+        public float[] CoarseCells => Cells ?? DefaultCells;
+
+        public float[] CoarseFrom => Distances ?? DefaultDistances;
     }
 
     /// <summary>A section: its full mesh, its coarse copies (coarsest last) and its bounds.</summary>
@@ -46,8 +50,16 @@ public static class MeshSections
     public static bool IsLarge(Mesh mesh, Options options)
     {
         var size = mesh.BoundsMax - mesh.BoundsMin;
-        return mesh.TriangleCount >= 512 && (size.X > 2f * options.Length || size.Z > 2f * options.Length);
+        return mesh.TriangleCount >= 512 && (size.X > 2f * options.Length || size.Z > 2f * options.Length)
+            && (options.CutObjects || IsSurface(mesh));
     }
+
+    /// <summary>
+    /// A smooth surface (ground) shares its vertices between triangles; a merged stretch of faceted
+    /// objects (trees, rocks) has corners of its own for every face. Only surfaces get coarse
+    /// copies: merging vertices would crumple objects, whose thinning far away is the scene's choice.
+    /// </summary>
+    public static bool IsSurface(Mesh mesh) => mesh.Vertices.Length < mesh.TriangleCount;
 
     public static Section[] Build(Mesh mesh, Options options)
     {
@@ -85,7 +97,7 @@ public static class MeshSections
             }
 
             var near = Extract(mesh, triangles, $"{mesh.Name} section {cell}");
-            var coarse = options.CoarseCells.Select((size, level) => Coarsen(mesh, triangles, locked, size, $"{mesh.Name} section {cell} coarse {level + 1}")).ToArray();
+            var coarse = !IsSurface(mesh) ? [] : options.CoarseCells.Select((size, level) => Coarsen(mesh, triangles, locked, size, $"{mesh.Name} section {cell} coarse {level + 1}")).ToArray();
             sections.Add(new Section(near, coarse, near.BoundsMin, near.BoundsMax));
         }
 

@@ -17,7 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
-    private readonly MeshSections.Options sectionOptions = new();
+    private readonly RenderTuning tuning;
     private readonly SectionCache sections;
     private readonly LitProgram lit;
     private readonly LitProgram instanced;
@@ -30,13 +30,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly CanvasRenderer canvases;
     private int frame;
 
-    public SceneRenderer(FontSet fonts)
+    public SceneRenderer(FontSet fonts, RenderTuning? tuning = null)
     {
-        sections = new SectionCache(sectionOptions);
-        lit = new LitProgram(Shaders.LitVertex, Shaders.TexturedFragment, instanced: false, fogInVertex: false);
-        instanced = new LitProgram(Shaders.InstancedVertex, Shaders.TexturedFragment, instanced: true, fogInVertex: false);
-        plain = new LitProgram(Shaders.LitVertex, Shaders.PlainFragment, instanced: false, fogInVertex: true);
-        plainInstanced = new LitProgram(Shaders.InstancedVertex, Shaders.PlainFragment, instanced: true, fogInVertex: true);
+        this.tuning = tuning ?? new RenderTuning();
+        sections = new SectionCache(this.tuning.Sections);
+        lit = new LitProgram(Shaders.LitVertex, Shaders.TexturedFragment, instanced: false, fogInVertex: false, this.tuning.DetailDistance);
+        instanced = new LitProgram(Shaders.InstancedVertex, Shaders.TexturedFragment, instanced: true, fogInVertex: false, this.tuning.DetailDistance);
+        plain = new LitProgram(Shaders.LitVertex, Shaders.PlainFragment, instanced: false, fogInVertex: true, this.tuning.DetailDistance);
+        plainInstanced = new LitProgram(Shaders.InstancedVertex, Shaders.PlainFragment, instanced: true, fogInVertex: true, this.tuning.DetailDistance);
         canvases = new CanvasRenderer(fonts, textures);
     }
 
@@ -45,9 +46,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Fewer copies of a mesh than this are drawn one by one rather than instanced.</summary>
     private const int InstancingThreshold = 16;
-
-    /// <summary>Textures fade to their mean colour by this distance, and surfaces wholly beyond it are drawn untextured.</summary>
-    public const float DetailDistance = 250f;
 
     private static readonly Comparison<Batch> NearestFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
@@ -114,6 +112,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var drawDistance = settings.DrawDistance;
 
         Collect(world, frustum, position, drawDistance);
+        if (tuning.SkipScene)
+        {
+            active.Clear();
+            transparent.Clear();
+        }
 
         var sun = world.Rendering.Sun;
         var sunDir = sun != null ? Vector3.Normalize(GlSpace.Point(sun.Transform.Forward)) : -Vector3.UnitY;
@@ -172,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var nearest = MathF.Max(0f, Vector3.Distance(centre, eye) - radius);
-            AddOpaque(mesh, material, m, nearest * nearest, nearest > DetailDistance);
+            AddOpaque(mesh, material, m, nearest * nearest, nearest > tuning.DetailDistance);
         }
 
         active.Sort(NearestFirst);
@@ -195,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var distance = frustum.NearestDistance(centre, ax, ay, az);
-            AddOpaque(s.At(distance, sectionOptions.CoarseFrom), material, m, distance * distance, distance > DetailDistance);
+            AddOpaque(s.At(distance, tuning.Sections.CoarseFrom), material, m, (tuning.GroundLast ? 1e12f : 0f) + distance * distance, distance > tuning.DetailDistance);
         }
     }
 

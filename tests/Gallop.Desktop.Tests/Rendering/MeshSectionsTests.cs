@@ -9,19 +9,28 @@ public class MeshSectionsTests
 {
     private static readonly MeshSections.Options Options = new();
 
-    /// <summary>The ground meshes of the patches in the game scene, as the renderer finds them.</summary>
-    private static List<Mesh> Grounds()
+    /// <summary>Every mesh drawn in the game scene as it starts.</summary>
+    private static List<Mesh> SceneMeshes()
     {
         var host = new HeadlessHost(GameScenes.Registry(), seed: 3, resources: GameScenes.Resources());
         host.LoadScene(GameScenes.Game).Step();
         host.World.MakeCurrent();
-        return [.. host.World.Rendering.Renderers.Select(r => r.Mesh!).Where(m => m.Name.EndsWith(" ground", StringComparison.Ordinal)).Distinct()];
+        return [.. host.World.Rendering.Renderers.Select(r => r.Mesh!).Distinct()];
+    }
+
+    [Fact]
+    public void Only_the_large_surfaces_are_cut_and_merged_stretches_of_trees_are_left_whole()
+    {
+        var cut = SceneMeshes().Where(m => MeshSections.IsLarge(m, Options)).Select(m => m.Name).ToList();
+
+        Assert.Contains(cut, n => n.EndsWith(" ground", StringComparison.Ordinal));
+        Assert.DoesNotContain(cut, n => n.Contains("scenery", StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_patch_ground_is_cut_into_sections_that_keep_every_triangle_with_far_copies_that_meet_their_neighbours()
     {
-        var grounds = Grounds();
+        var grounds = SceneMeshes().Where(m => m.Name.EndsWith(" ground", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(grounds);
         foreach (var ground in grounds)
         {
