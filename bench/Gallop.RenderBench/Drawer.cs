@@ -10,5 +10,8 @@ internal sealed class Drawer(string name, World world, Action<World, int, int> d
 
     public RenderStats Stats => stats();
 
+    /// <summary>Managed bytes allocated inside the renderer's draws.</summary>
+    public long Allocated { get; set; }
+
     public void Draw(int width, int height) => draw(world, width, height);
 }

@@ -89,6 +89,11 @@ public static class Program
                 world.EndFrame();
             }
 
+            foreach (var r in renderers)
+            {
+                r.Allocated = 0;
+            }
+
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{renderers[0].Name} held first; {o.Width}x{o.Height}, seed {o.Seed}, from {o.From:0} s of the run, {o.Rounds} rounds of {o.Frames} frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "-"}, {Environment.ProcessorCount} cores visible"));
             var roundRatios = new List<double>();
@@ -128,7 +133,7 @@ public static class Program
             foreach (var r in renderers)
             {
                 var s = r.Stats;
-                Console.WriteLine($"{r.Name}: all {all[r].Count} frames {Percentiles([.. all[r]])}; last frame {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.Vertices} vertices");
+                Console.WriteLine($"{r.Name}: all {all[r].Count} frames {Percentiles([.. all[r]])}; last frame {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.Vertices} vertices; {r.Allocated} managed bytes allocated by its measured draws");
             }
 
             var sorted = roundRatios.Order().ToArray();
@@ -165,7 +170,9 @@ public static class Program
     {
         var t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         r.Draw(o.Width, o.Height);
+        r.Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         Raylib.EndDrawing();
         return Stopwatch.GetTimestamp() - t0;
     }

@@ -123,10 +123,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunRgb = sun != null ? GlSpace.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         var fog = settings.Fog ? settings.FogDensity : 0f;
         var eye = GlSpace.Point(position);
-        foreach (var program in (ReadOnlySpan<LitProgram>)[lit, instanced, plain, plainInstanced])
-        {
-            program.SetFrame(sunDir, sunRgb, GlSpace.Rgb(settings.AmbientLight), eye, GlSpace.Rgb(settings.FogColor), fog);
-        }
+        var ambient = GlSpace.Rgb(settings.AmbientLight);
+        var fogRgb = GlSpace.Rgb(settings.FogColor);
+        lit.SetFrame(sunDir, sunRgb, ambient, eye, fogRgb, fog);
+        instanced.SetFrame(sunDir, sunRgb, ambient, eye, fogRgb, fog);
+        plain.SetFrame(sunDir, sunRgb, ambient, eye, fogRgb, fog);
+        plainInstanced.SetFrame(sunDir, sunRgb, ambient, eye, fogRgb, fog);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(GlSpace.Camera(position, rotation, camera.FieldOfView));

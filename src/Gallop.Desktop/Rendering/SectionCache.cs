@@ -32,7 +32,7 @@ internal sealed class SectionCache
             e.Version = mesh.Version;
             // A mesh's arrays are replaced, never changed in place, when its geometry changes: the
             // worker reads the version it was given.
-            e.Cutting = MeshSections.IsLarge(mesh, options) ? Task.Run(() => MeshSections.Build(mesh, options)) : null;
+            e.Cutting = MeshSections.IsLarge(mesh, options) ? StartCutting(mesh, options) : null;
             e.Sections = null;
         }
 
@@ -52,6 +52,10 @@ internal sealed class SectionCache
         e.LastUsedFrame = frame;
         return e.Sections;
     }
+
+    // Apart from Get, whose every call would otherwise allocate the lambda's captured state.
+    private static Task<MeshSections.Section[]> StartCutting(Engine.Mesh mesh, MeshSections.Options options) =>
+        Task.Run(() => MeshSections.Build(mesh, options));
 
     public void Sweep(int frame)
     {
