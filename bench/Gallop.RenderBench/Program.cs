@@ -73,11 +73,14 @@ public static class Program
                 o.Control ? new Drawer("new (twin)", world, twin.Draw, () => twin.Stats) : new Drawer("old", world, baseline.Draw, () => baseline.Stats),
                 o.Variant != null ? new Drawer("new (variant)", world, variant.Draw, () => variant.Stats) : new Drawer("new", world, current.Draw, () => current.Stats),
             };
-            // The order the two are held and drawn in can itself favour one (a control run shows
-            // it); --swap turns it round, and a pair of runs, one each way, cancels it.
+            // Whichever renderer draws the very first frame stays faster for the whole run (by 5%
+            // on a quiet machine, up to 20% on a busy one; a control run shows it, and the order of
+            // the warm-up draws alone turns it round). --swap lets the new one draw first: a pair of
+            // runs, one each way, cancels it.
             var (before, after) = (compared[0], compared[1]);
             var renderers = o.Swap ? new[] { after, before } : compared;
-            // Both upload their meshes and compile their shaders before anything is timed.
+            // Both upload their meshes and compile their shaders before anything is timed, the first
+            // held first.
             for (var i = 0; i < 30; i++)
             {
                 world.BeginFrame(1f / 60f);
