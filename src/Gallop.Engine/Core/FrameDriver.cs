@@ -4,7 +4,7 @@ namespace Gallop.Engine;
 /// Runs one world's frames, for the tests, the benchmarks, the headless run and the window alike.
 /// One frame, in this order:
 /// <list type="number">
-/// <item>the host samples input;</item>
+/// <item>the host samples input; an input driver (the autopilot) presses after it;</item>
 /// <item>the pointer reaches the UI (presses, releases, clicks of buttons);</item>
 /// <item>platform callbacks queued for the main thread run;</item>
 /// <item>time advances: deltaTime = real time × timeScale, real time capped;</item>
@@ -45,6 +45,7 @@ public sealed class FrameDriver
     /// <summary>The frame up to rendering. The caller has made the world current.</summary>
     internal void Begin(float realDeltaSeconds)
     {
+        world.Input.Driver?.Drive(world.Input);
         world.Ui.ProcessPointer();
         world.Platform.DrainCallbacks();
         world.AdvanceTime(realDeltaSeconds);

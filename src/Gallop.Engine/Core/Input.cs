@@ -57,6 +57,9 @@ public sealed class InputState
 
     public ScreenOrientation Orientation => ScreenHeight > ScreenWidth ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
 
+    /// <summary>Drives the input after the host's poll each frame; null when only people play.</summary>
+    public IInputDriver? Driver { get; set; }
+
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

@@ -2,10 +2,40 @@ using System.Reflection;
 
 namespace Gallop.Engine;
 
-/// <summary>Text resources by name, from registered assemblies' embedded resources or added directly.</summary>
+/// <summary>
+/// Resources by name: texts, from registered assemblies' embedded resources or added directly, and
+/// object templates, built by their recipe the first time a world loads them.
+/// </summary>
 public sealed class ResourceTable
 {
     private readonly Dictionary<string, Func<string>> sources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<GameObject>> recipes = new(StringComparer.Ordinal);
+
+    // Templates belong to a world; each world builds its own copy once.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Dictionary<string, GameObject>> built = [];
+
+    /// <summary>An object template: <paramref name="build"/> makes it (with <see cref="GameObject.CreateTemplate"/>) in the loading world.</summary>
+    public void AddTemplate(string name, Func<GameObject> build) => recipes[name] = build;
+
+    /// <summary>The named template of the current world, built on first use; null when there is none.</summary>
+    public GameObject? LoadTemplate(string name)
+    {
+        var world = World.Current;
+        var cache = built.GetOrCreateValue(world);
+        if (cache.TryGetValue(name, out var template))
+        {
+            return template;
+        }
+
+        if (!recipes.TryGetValue(name, out var build))
+        {
+            return null;
+        }
+
+        template = build();
+        cache[name] = template;
+        return template;
+    }
 
     public void Add(string name, string text) => sources[name] = () => text;
 
@@ -31,4 +61,7 @@ public static class Resources
 {
     /// <summary>The text of the named resource, or null when there is none.</summary>
     public static string? LoadText(string name) => World.Current.Resources.LoadText(name);
+
+    /// <summary>The named object template (copy it with <see cref="GameObject.Instantiate(GameObject)"/>), or null when there is none.</summary>
+    public static GameObject? Load(string name) => World.Current.Resources.LoadTemplate(name);
 }

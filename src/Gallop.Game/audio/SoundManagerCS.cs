@@ -190,7 +190,8 @@ public class SoundManagerCS : Behaviour
             if (footstepCheckPending)
             {
                 footstepCheckPending = false;
-                bPlayFootsteps = !hControllerScriptCS!.isInAir();
+                // No hoofbeats under a dead horse, however it died.
+                bPlayFootsteps = !hControllerScriptCS!.isInAir() && !hInGameScriptCS!.isEnergyZero();
             }
         }
     }

@@ -262,7 +262,7 @@ public partial class ControllerScriptCS
     /// <summary>Death animation, then the game-over menu 3 s of game time later. True once the menu was raised.</summary>
     public bool DeathScene()
     {
-        bInAir = false;
+        EndAirborne();
         tPlayerRotation!.LocalEulerAngles = System.Numerics.Vector3.Zero;
         if (fDeathAnimStartTime == 0f)
         {
@@ -295,7 +295,7 @@ public partial class ControllerScriptCS
     /// <summary>A front hit freezes the horse on the ground where it died.</summary>
     public void enableDeathScene()
     {
-        bInAir = false;
+        EndAirborne();
         tPlayerRotation!.LocalEulerAngles = System.Numerics.Vector3.Zero;
         hSoundManagerCS!.stopSound(CharacterSounds.Footsteps);
         SetTransform();

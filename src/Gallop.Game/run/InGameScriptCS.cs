@@ -162,6 +162,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         hCameraControllerCS!.launchGame();
         hMissionsControllerCS?.incrementMissionCount(MissionTypes.StartGame);
         hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.StartGame);
+        World.Keep<RunLedger>().Runs++;
     }
 
     public void pauseGame()
@@ -339,6 +340,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
             iMenuStatus = 0;
             bGamePaused = false;
             hControllerScriptCS.resetDeathScene();
+            hControllerScriptCS.recoverAfterResurrect();
             hControllerScriptCS.launchGame();
             hCameraControllerCS!.launchGame();
             hPlayerFrontColliderScriptCS!.deactivateCollider();

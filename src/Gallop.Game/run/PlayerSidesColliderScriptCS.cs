@@ -25,8 +25,19 @@ public class PlayerSidesColliderScriptCS : Behaviour
             return;
         }
 
+        var ledger = World.Keep<RunLedger>();
+        ledger.Stumbles++;
+        var what = hControllerScriptCS!.DescribeHit(collision.Collider, "caught by the tiger after stumbling against");
         hPlayerFrontColliderScriptCS!.deactivateCollider();
-        hControllerScriptCS!.processStumble();
+        hControllerScriptCS.processStumble();
+        if (hInGameScriptCS!.isEnergyZero())
+        {
+            ledger.Death(what);
+        }
+        else
+        {
+            Log.Info("Stumble: " + what[(what.IndexOf("against", StringComparison.Ordinal) + 8)..]);
+        }
     }
 
     public void activateCollider()

@@ -32,8 +32,7 @@ internal static class Canvases
         // The rival's best shows once the heads-up display keeps scores; until then its bar stays empty.
         var online = Group(t, "HighestDistanceBarOnlineScore");
         var pause = Button(t, "PauseButton", "II", run, nameof(InGameScriptCS.pauseGame), TopRight, new Vector2(-60f, -50f), new Vector2(76f, 76f), fontSize: 36f);
-        var meter = Panel(t, "PowerUpBg", Bottom, new Vector2(360f, 26f), new Vector2(0f, 40f), Palette.UiPanel, 12f);
-        meter.SetActive(false);
+        PowerUpMeter.Build(t, run.GetComponent<PowerupsMainControllerCS>());
 
         run.pauseButton = pause.GameObject;
         run.distanceBar = distance;

@@ -30,6 +30,8 @@ internal static class GameScene
         }
 
         physics.IgnoreLayerCollision(PlayerSidesLayer, PatchTemplates.TutorialZoneLayer);
+        // Only the front box meets a pit's floor: falling ends in a head-on hit, never a stumble.
+        physics.IgnoreLayerCollision(PlayerSidesLayer, PatchTemplates.PitLayer);
 
         var patches = PatchTemplates.CreateAll();
         SoundRig.Build();
@@ -40,8 +42,15 @@ internal static class GameScene
         player.Transform.LocalPosition = new Vector3(50f, 5f, 0f);
         player.AddComponent<CheckPointsMainCS>();
         player.AddComponent<PatchesRandomizerCS>().patchesPrefabs = patches;
-        player.AddComponent<ElementsGeneratorCS>();
+        // The run controller starts before the generator: on a first run it switches the generator off
+        // before its start-up, which then waits (and the tutorial's meadow stays empty) until the
+        // tutorial's last step switches it on.
         var run = player.AddComponent<InGameScriptCS>();
+        var elements = ElementTemplates.Build();
+        var generator = player.AddComponent<ElementsGeneratorCS>();
+        generator.obstaclePrefabs = elements.Obstacles;
+        generator.powerupPrefabs = elements.Powerups;
+        generator.currencyPrefab = elements.Coin;
         player.AddComponent<SwipeControlsCS>();
         var runner = player.AddComponent<ControllerScriptCS>();
         player.AddComponent<PitsMainControllerCS>();
@@ -50,9 +59,15 @@ internal static class GameScene
         player.AddComponent<GlobalAchievementControllerCS>();
         player.AddComponent<CanvasController>();
         BuildHorse(player);
+        EffectTemplates.BuildOn(player.Transform);
 
-        var front = HitBox("PlayerFrontCollider", new Vector3(4f, 8f, 6f), PlayerLayer).AddComponent<PlayerFrontColliderScriptCS>();
-        HitBox("PlayerSidesCollider", new Vector3(12f, 8f, 8f), PlayerSidesLayer).AddComponent<PlayerSidesColliderScriptCS>();
+        // Both boxes reach from 3 to 15 above the ground (6.5 to 12.5 when halved for a duck). The
+        // front one leads the side one by 7, so running straight into something touches it first;
+        // the side one is the wider, so a lane change into something touches it first.
+        var frontBox = HitBox("PlayerFrontCollider", new Vector3(8f, 12f, 6f), PlayerLayer);
+        frontBox.Tag = "PlayerCollider";
+        var front = frontBox.AddComponent<PlayerFrontColliderScriptCS>();
+        HitBox("PlayerSidesCollider", new Vector3(8f, 12f, 9f), PlayerSidesLayer).AddComponent<PlayerSidesColliderScriptCS>();
 
         var enemy = new GameObject("Enemy");
         // Waiting behind the horse; once running, the chaser trails its target gap by a lag that
@@ -112,7 +127,9 @@ internal static class GameScene
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.LocalPosition = new Vector3(50f, 10f, 0f);
-        go.AddComponent<BoxCollider>().Size = size;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, -1f, 0f);
         go.AddComponent<Rigidbody>();
         return go;
     }

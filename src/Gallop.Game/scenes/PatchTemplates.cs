@@ -11,6 +11,9 @@ namespace Gallop.Game;
 internal static class PatchTemplates
 {
     public const int GroundLayer = 9;
+
+    /// <summary>Collision layer of the pits' floors, under the ground layer's gaps.</summary>
+    public const int PitLayer = 12;
     public const float Length = 3000f;
     // Scenery is merged per stretch of track, so that stretches out of view or beyond the fog are not drawn.
     private const int Chunks = 12;
@@ -18,13 +21,13 @@ internal static class PatchTemplates
     private static readonly PatchDesign[] Designs =
     [
         // A long, gentle S through pines, with rolling ground.
-        new("Patch_Forest_1", [0, 0, 40, 110, 160, 150, 80, -20, -110, -150, -110, -30, 0], HillHeight: 9f, HillWaves: 2, Forest.Pines, Seed: 11),
+        new("Patch_Forest_1", [0, 0, 40, 110, 160, 150, 80, -20, -110, -150, -110, -30, 0], HillHeight: 9f, HillWaves: 2, Forest.Pines, Seed: 11, Pits: [150]),
         // A sharp left sweep and a long right-hand return through a birch and oak wood with fences.
-        new("Patch_Forest_2", [0, 0, 0, 60, 220, 300, 300, 220, 60, -60, -90, -30, 0], HillHeight: 5f, HillWaves: 3, Forest.Mixed, Seed: 23),
+        new("Patch_Forest_2", [0, 0, 0, 60, 220, 300, 300, 220, 60, -60, -90, -30, 0], HillHeight: 5f, HillWaves: 3, Forest.Mixed, Seed: 23, Pits: [100, 200]),
         // A dark, rocky wood with a zig-zag of sharper bends.
-        new("Patch_Forest_3", [0, 0, -80, -200, -220, -120, 40, 180, 200, 100, -20, -10, 0], HillHeight: 13f, HillWaves: 2, Forest.Dark, Seed: 37),
+        new("Patch_Forest_3", [0, 0, -80, -200, -220, -120, 40, 180, 200, 100, -20, -10, 0], HillHeight: 13f, HillWaves: 2, Forest.Dark, Seed: 37, Pits: [150]),
         // The tutorial's open meadow: nearly straight, fenced, trees set back.
-        new("Patch_Forest_4", [0, 0, 0, 0, 20, 60, 80, 60, 20, 0, 0, 0, 0], HillHeight: 2f, HillWaves: 1, Forest.Meadow, Seed: 41),
+        new("Patch_Forest_4", [0, 0, 0, 0, 20, 60, 80, 60, 20, 0, 0, 0, 0], HillHeight: 2f, HillWaves: 1, Forest.Meadow, Seed: 41, Pits: []),
     ];
 
     // Road cross-section: offsets across the track (+ is the horse's right) and how worn each line is.
@@ -71,6 +74,9 @@ internal static class PatchTemplates
         }
     }
 
+    /// <summary>Ground height of the tutorial's meadow on its centre line.</summary>
+    public static float MeadowHeight(float localX) => Height(Designs[3], localX, 0f);
+
     /// <summary>Ground height of a patch at a local x and a sideways offset from the centre line.</summary>
     public static float GroundHeight(int index, float localX, float offset) => Height(Designs[index], localX, offset);
 
@@ -97,7 +103,10 @@ internal static class PatchTemplates
         if (design.Forest == Forest.Meadow)
         {
             AddTutorialZones(root, baked.Points);
+            TutorialObstacles.Add(root, baked.Points);
         }
+
+        AddPits(root, design, baked);
 
         var scenery = new GameObject("Scenery", root.Transform);
         for (var c = 0; c < baked.Scenery.Length; c++)
@@ -152,7 +161,7 @@ internal static class PatchTemplates
 
         var (points, length) = PathLineDrawerCS.Bake(markers);
         var (near, far) = BuildScenery(design, points);
-        var baked = new Baked(points, length, BuildGround(design, points), near, far);
+        var baked = new Baked(points, length, BuildGround(design, points), near, far, BuildChasms(design, points));
         lock (Cache)
         {
             Cache[design.Name] = baked;
@@ -219,12 +228,17 @@ internal static class PatchTemplates
             }
         }
 
-        var indices = new int[(rows - 1) * (cols - 1) * 6];
+        var indices = new int[(rows - 1) * (cols - 1) * 6 - PitQuads(design) * 6];
         var n = 0;
         for (var r = 0; r < rows - 1; r++)
         {
             for (var k = 0; k < cols - 1; k++)
             {
+                if (InPit(design, r, k))
+                {
+                    continue;
+                }
+
                 var a = r * cols + k;
                 // a is behind-left, a + cols ahead-left: clockwise seen from above.
                 indices[n++] = a;
@@ -388,7 +402,75 @@ internal static class PatchTemplates
             farParts.Select((p, i) => MeshBuilder.Combine($"{design.Name} far scenery {i}", [.. p])).ToArray());
     }
 
-    private sealed record PatchDesign(string Name, float[] MarkerZ, float HillHeight, int HillWaves, Forest Forest, int Seed);
+    private sealed record PatchDesign(string Name, float[] MarkerZ, float HillHeight, int HillWaves, Forest Forest, int Seed, int[] Pits);
 
-    private sealed record Baked(Vector3[] Points, float PathLength, Mesh Ground, Mesh[] Scenery, Mesh[] FarScenery);
+    private sealed record Baked(Vector3[] Points, float PathLength, Mesh Ground, Mesh[] Scenery, Mesh[] FarScenery, Mesh[] Chasms);
+
+    /// <summary>Rows of ground (of 300 along a patch) a pit leaves out; placed where the hills come down to 0, and never in a patch's first 300 units.</summary>
+    private const int PitRows = 5;
+
+    /// <summary>Where a template's pits lie, as fractions of the patch from their near edge to their far edge.</summary>
+    public static IReadOnlyList<(float From, float To)> PitsOf(int index) =>
+        Designs[index].Pits.Select(r => (r / 300f, (r + PitRows) / 300f)).ToArray();
+
+    // A pit removes the road and verges, the quads between the cross-section's offsets -30 and +30.
+    private static bool InPit(PatchDesign d, int row, int column)
+    {
+        if (Across[column] < -PitMeshes.HalfWidth || Across[column + 1] > PitMeshes.HalfWidth)
+        {
+            return false;
+        }
+
+        foreach (var start in d.Pits)
+        {
+            if (row >= start && row < start + PitRows)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int PitQuads(PatchDesign d)
+    {
+        var n = 0;
+        for (var r = 0; r < 300; r++)
+        {
+            for (var k = 0; k < Across.Length - 1; k++)
+            {
+                n += InPit(d, r, k) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    private static Mesh[] BuildChasms(PatchDesign design, Vector3[] points) => design.Pits
+        .Select((start, i) => PitMeshes.Build($"{design.Name} pit {i}", Frame(points, start / 300f), Frame(points, (start + PitRows) / 300f), (p, offset) => Height(design, p.X, offset)))
+        .ToArray();
+
+    /// <summary>Each pit's chasm, and beneath it the floor whose touch ends a fall (a head-on hit for the front box only).</summary>
+    private static void AddPits(GameObject root, PatchDesign design, Baked baked)
+    {
+        for (var i = 0; i < design.Pits.Length; i++)
+        {
+            var chasm = new GameObject($"Pit_{i + 1}", root.Transform);
+            chasm.AddComponent<MeshFilter>().Mesh = baked.Chasms[i];
+            chasm.AddComponent<MeshRenderer>().Material = Palette.Scenery;
+
+            var from = design.Pits[i] / 300f;
+            var to = (design.Pits[i] + PitRows) / 300f;
+            var (near, _) = Frame(baked.Points, from);
+            var (far, _) = Frame(baked.Points, to);
+            var (mid, right) = Frame(baked.Points, (from + to) / 2f);
+            var kill = new GameObject($"PitKill_{i + 1}", root.Transform) { Layer = PitLayer };
+            kill.Transform.LocalPosition = new Vector3(mid.X, -6f - 22f, mid.Z);
+            var heading = MathF.Atan2(right.X, -right.Z);
+            kill.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -heading);
+            var box = kill.AddComponent<BoxCollider>();
+            // Reaching under both edges, so a horse that sinks before the far edge meets it too.
+            box.Size = new Vector3(Vector3.Distance(near, far) + 40f, 44f, 2f * PitMeshes.HalfWidth + 20f);
+        }
+    }
 }

@@ -1,28 +1,107 @@
+using System.Numerics;
+
 namespace Gallop.Game;
 
 /// <summary>
-/// Stand-in for the element generator until obstacles, coins and power-ups are placed: it seeds the
-/// shared generator as the real one does and takes fill requests from the patch chain.
+/// Puts obstacles, coin rows and power-ups on the track. It walks a patch's centre line by
+/// fraction, drops each point onto the ground and moves pooled copies of the element templates
+/// there, in one of three lanes; the kind at each step is drawn at random, weighted by frequency.
+/// Every copy is made once, when the scene is built, and reused in ring order. A fill of the next
+/// patch places one group per physics step.
 /// </summary>
 public class ElementsGeneratorCS : Behaviour
 {
-    public bool bGenerateElements;
+    private const int GroundMask = 1 << 9;
+    private const float PatchLength = 3000f;
+
+    public GameObject[] obstaclePrefabs = [];
+    public GameObject[] powerupPrefabs = [];
+    public GameObject? currencyPrefab;
+    public Element[] elements = [];
+    public Transform? tPrefabHandlesParent;
+    public int iObstacleCount;
+    public int iPowerupCount;
+    public int iTotalCount;
+    public PowerupsMainControllerCS? hPowerupsMainControllerCS;
+    public CheckPointsMainCS? hCheckPointsMainCS;
+    public float fDefaultIncrement = 0.05f;
     public int iLastPowerupGenerated;
+    public int iForcePowerupGeneration = 2;
+    public bool bPowerupPlaced;
+    public bool bGenerateElements;
+
+    /// <summary>Fill requests the patch chain has made (diagnostics and tests).</summary>
     public int FillsRequested;
+
+    // Fills under way, each at its location; a second request during a fill runs alongside it.
+    private readonly float[] fillLocations = new float[4];
+    private int fillCount;
+
+    // What gets the horse past each obstacle kind, and its extent, read once from the templates.
+    private ObstacleShape[] shapes = [];
+
+    // The draws of one single-lane group, placed in order along the track once all are drawn.
+    private readonly (int Lane, int Spot)[] groupDraws = new (int, int)[8];
+
+    public FairLayout Layout { get; } = new();
+
+    /// <summary>True while a fill of the next patch is still placing groups.</summary>
+    public bool IsFilling => fillCount > 0;
+
+    // The pools are made with the scene, before any run, even when the tutorial keeps the generator
+    // switched off until its end: nothing is created during a run.
+    protected override void Awake()
+    {
+        iObstacleCount = obstaclePrefabs.Length;
+        iPowerupCount = powerupPrefabs.Length;
+        iTotalCount = iPowerupCount + iObstacleCount + 1;
+        setPrefabHandlers();
+    }
 
     protected override void Start()
     {
+        bPowerupPlaced = true;
+        bGenerateElements = true;
         var now = DateTime.Now;
         Random.InitState(now.Hour * now.Minute * now.Second);
-        bGenerateElements = true;
+        hPowerupsMainControllerCS = GetComponent<PowerupsMainControllerCS>();
+        hCheckPointsMainCS = GameObject.Find("Player")!.GetComponent<CheckPointsMainCS>();
+
+        Layout.Reset();
+        Layout.BeginFill(PatchLength);
+        var location = 0.2f;
+        do
+        {
+            var e = getRandomElement();
+            location += generateElements(e, location, true);
+        }
+        while (location < 0.99f);
     }
 
     protected override void FixedUpdate()
     {
+        // One group per fill and step; a fill started in this step places its first group in the next.
+        for (var i = 0; i < fillCount; i++)
+        {
+            var e = getRandomElement();
+            fillLocations[i] += generateElements(e, fillLocations[i], false);
+            if (fillLocations[i] >= 0.99f)
+            {
+                fillLocations[i] = fillLocations[--fillCount];
+                i--;
+            }
+        }
+
         if (bGenerateElements)
         {
+            bPowerupPlaced = false;
             bGenerateElements = false;
             iLastPowerupGenerated++;
+            if (fillCount < fillLocations.Length)
+            {
+                Layout.BeginFill(PatchLength);
+                fillLocations[fillCount++] = 0f;
+            }
         }
     }
 
@@ -31,5 +110,320 @@ public class ElementsGeneratorCS : Behaviour
     {
         bGenerateElements = true;
         FillsRequested++;
+    }
+
+    /// <summary>Places one group of element <paramref name="elementNumber"/> and returns how far the fill moves on.</summary>
+    public float generateElements(int elementNumber, float fLocation, bool bStartPatch)
+    {
+        if (elementNumber < 0 || elementNumber >= elements.Length)
+        {
+            return fLocation;
+        }
+
+        switch (elements[elementNumber].elementType)
+        {
+            case ElementType.SingleLaneObstacle:
+                SingleLaneGroup(elementNumber, fLocation, bStartPatch);
+                return 3f * fDefaultIncrement;
+            case ElementType.Currency:
+                return CoinRow(elementNumber, fLocation, bStartPatch);
+            case ElementType.MultiLaneObstacle:
+            {
+                var p = getPosition(fLocation, bStartPatch);
+                var angle = -hCheckPointsMainCS!.WaypointAngle;
+                var hit = getHitInfo(p);
+                if (FairlyPlaced(elementNumber, -1, fLocation, bStartPatch))
+                {
+                    instantiateElement(elementNumber, new Vector3(p.X, hit.Point.Y, p.Z), angle, hit.Normal);
+                }
+
+                return 0.05f;
+            }
+
+            default:
+                return fLocation;
+        }
+    }
+
+    /// <summary>The weighted draw of the next element, with the forced power-up every few patches.</summary>
+    public int getRandomElement()
+    {
+        var best = 0;
+        var bestScore = 0f;
+        var powerupActive = hPowerupsMainControllerCS != null && hPowerupsMainControllerCS.isPowerupActive();
+        if (iLastPowerupGenerated > iForcePowerupGeneration && !powerupActive && !bPowerupPlaced)
+        {
+            for (var i = iObstacleCount; i < iObstacleCount + iPowerupCount; i++)
+            {
+                var score = Random.Value * elements[i].iFrequency;
+                if (score > bestScore)
+                {
+                    best = i;
+                    bestScore = score;
+                }
+            }
+
+            iLastPowerupGenerated = 0;
+        }
+        else
+        {
+            for (var i = 0; i < iTotalCount; i++)
+            {
+                if (elements[i].elementType == ElementType.Powerup && (powerupActive || bPowerupPlaced))
+                {
+                    continue;
+                }
+
+                var score = Random.Value * elements[i].iFrequency;
+                if (score > bestScore)
+                {
+                    best = i;
+                    bestScore = score;
+                }
+            }
+        }
+
+        if (elements.Length > 0 && elements[best].elementType == ElementType.Powerup)
+        {
+            bPowerupPlaced = true;
+        }
+
+        return best;
+    }
+
+    /// <summary>The centre-line point at a fraction of the current or the next patch; the keeper's heading becomes that point's.</summary>
+    public Vector3 getPosition(float fLocation, bool bStartPatch) => bStartPatch
+        ? hCheckPointsMainCS!.getCurrentWSPointBasedOnPercent(fLocation)
+        : hCheckPointsMainCS!.getNextWSPointBasedOnPercent(fLocation);
+
+    /// <summary>The ground under a point (ground layer only); empty, reading as the origin, when there is none.</summary>
+    public RaycastHit getHitInfo(Vector3 v3Position)
+    {
+        Physics.Linecast(v3Position + new Vector3(0f, 100f, 0f), v3Position - new Vector3(0f, 100f, 0f), GroundMask, out var hit);
+        return hit;
+    }
+
+    /// <summary>Moves the next copy of an element's pool into place, facing along the track.</summary>
+    public void instantiateElement(int elementNumber, Vector3 v3Position, float CurrentAngle, Vector3 hitInfoNormal)
+    {
+        if (elementNumber < 0 || elementNumber > iObstacleCount + iPowerupCount || elementNumber >= elements.Length)
+        {
+            return;
+        }
+
+        ref var element = ref elements[elementNumber];
+        if (element.tPrefabHandle.Length == 0)
+        {
+            return;
+        }
+
+        var t = element.tPrefabHandle[element.iPrefabHandleIndex];
+        element.iPrefabHandleIndex++;
+        if (element.iPrefabHandleIndex >= element.tPrefabHandle.Length)
+        {
+            element.iPrefabHandleIndex = 0;
+        }
+
+        t.GameObject.SetActive(true);
+        t.Position = v3Position;
+        t.LocalRotation = Quaternion.Identity;
+        t.Rotate(new Vector3(0f, CurrentAngle, 0f));
+        if (element.elementType is ElementType.Powerup or ElementType.Currency)
+        {
+            t.GameObject.GetComponent<PowerupScriptCS>()?.initPowerupScript();
+        }
+    }
+
+    /// <summary>Makes every pool: 4 f + 1 copies of an obstacle, f + 1 of a power-up, 11 f + 1 coins.</summary>
+    public void setPrefabHandlers()
+    {
+        tPrefabHandlesParent = GameObject.Find("PFHandlesGroup")?.Transform;
+        elements = new Element[iTotalCount];
+        shapes = new ObstacleShape[iObstacleCount];
+        if (tPrefabHandlesParent == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < iObstacleCount; i++)
+        {
+            var marker = obstaclePrefabs[i].GetComponent<ObstacleScriptCS>();
+            var f = marker?.frequency ?? 0;
+            elements[i] = new Element { iFrequency = f, elementType = marker?.obstacleAreaType ?? ElementType.Null, tPrefabHandle = Copies(obstaclePrefabs[i], 4 * f + 1, false) };
+            shapes[i] = ObstacleShape.Of(obstaclePrefabs[i]);
+        }
+
+        for (var j = 0; j < iPowerupCount; j++)
+        {
+            var f = powerupPrefabs[j].GetComponent<PowerupScriptCS>()?.frequency ?? 0;
+            elements[iObstacleCount + j] = new Element { iFrequency = f, elementType = ElementType.Powerup, tPrefabHandle = Copies(powerupPrefabs[j], f + 1, true) };
+        }
+
+        if (currencyPrefab != null)
+        {
+            var f = currencyPrefab.GetComponent<PowerupScriptCS>()?.frequency ?? 0;
+            elements[iTotalCount - 1] = new Element { iFrequency = f, elementType = ElementType.Currency, tPrefabHandle = Copies(currencyPrefab, 11 * f + 1, true) };
+        }
+        else
+        {
+            elements[iTotalCount - 1] = new Element { tPrefabHandle = [], elementType = ElementType.Null };
+        }
+    }
+
+    private Transform[] Copies(GameObject template, int count, bool pickup)
+    {
+        var copies = new Transform[count];
+        for (var k = 0; k < count; k++)
+        {
+            var copy = Instantiate(template, new Vector3(-1000f, 0f, 0f), Quaternion.Identity);
+            copy.Transform.SetParent(tPrefabHandlesParent);
+            if (pickup && copy.GetComponent<PowerupScriptCS>() is { } script)
+            {
+                script.Enabled = true;
+            }
+
+            copies[k] = copy.Transform;
+        }
+
+        return copies;
+    }
+
+    private void SingleLaneGroup(int n, float fLocation, bool bStartPatch)
+    {
+        var c = Random.Range(1, 9);
+        var k = 0;
+        do
+        {
+            var lane = Random.Range(0, 3);
+            var spot = Random.Range(0, 3);
+            groupDraws[k] = (lane, spot);
+            k++;
+            c = Random.Range(1, 9);
+        }
+        while (k < c);
+
+        if (fLocation >= 1.0f)
+        {
+            return;
+        }
+
+        // Placed nearest first, so that the way through is kept in order along the track.
+        foreach (var wanted in (ReadOnlySpan<int>)[2, 0, 1])
+        {
+            for (var i = 0; i < k; i++)
+            {
+                var (laneDraw, spotDraw) = groupDraws[i];
+                if (spotDraw != wanted)
+                {
+                    continue;
+                }
+
+                var spot = spotDraw switch
+                {
+                    0 => fLocation + fDefaultIncrement,
+                    1 => fLocation + 2f * fDefaultIncrement,
+                    _ => fLocation,
+                };
+                var offset = laneDraw switch
+                {
+                    1 => -15f,
+                    0 => 15f,
+                    _ => 0f,
+                };
+                if (!FairlyPlaced(n, LaneIndex(offset), spot, bStartPatch))
+                {
+                    continue;
+                }
+
+                var p = getPosition(spot, bStartPatch);
+                var angle = -hCheckPointsMainCS!.WaypointAngle;
+                var hit = getHitInfo(p);
+                instantiateElement(n, new Vector3(p.X, hit.Point.Y, p.Z + offset), angle, hit.Normal);
+            }
+        }
+    }
+
+    private float CoinRow(int n, float fLocation, bool bStartPatch)
+    {
+        var (coinLane, sideA, sideB) = Random.Range(0, 3) switch
+        {
+            0 => (15f, 0f, -15f),
+            1 => (-15f, 15f, 0f),
+            _ => (0f, -15f, 15f),
+        };
+        var count = Random.Range(3, 7);
+        for (var j = 1; j <= count; j++)
+        {
+            var p = getPosition(fLocation, bStartPatch);
+            var angle = -hCheckPointsMainCS!.WaypointAngle;
+            var z = p.Z + coinLane;
+            var hit = getHitInfo(new Vector3(p.X, p.Y, z));
+            instantiateElement(n, new Vector3(p.X, hit.Point.Y, z), angle, hit.Normal);
+
+            var e = getRandomElement();
+            if (elements[e].elementType != ElementType.MultiLaneObstacle)
+            {
+                var side = Random.Range(0, 2) == 0 ? sideA : sideB;
+                if (e >= iObstacleCount || FairlyPlaced(e, LaneIndex(side), fLocation, bStartPatch))
+                {
+                    var q = getPosition(fLocation, bStartPatch);
+                    var sideAngle = -hCheckPointsMainCS.WaypointAngle;
+                    var zs = q.Z + side;
+                    var h = getHitInfo(new Vector3(q.X, q.Y, zs));
+                    instantiateElement(e, new Vector3(q.X, h.Point.Y, zs), sideAngle, h.Normal);
+                }
+            }
+
+            fLocation += 0.01f;
+            if (fLocation >= 1.0f)
+            {
+                break;
+            }
+        }
+
+        return count * 0.01f;
+    }
+
+    /// <summary>Lane index 0..2 of a lane offset along z: +15 is the horse's lane −1 (its left).</summary>
+    private static int LaneIndex(float offset) => offset > 0f ? 0 : offset < 0f ? 2 : 1;
+
+    /// <summary>Whether obstacle <paramref name="n"/> may stand there: clear of pits, and leaving a way through.</summary>
+    private bool FairlyPlaced(int n, int lane, float fraction, bool bStartPatch)
+    {
+        if (n >= iObstacleCount || n >= shapes.Length)
+        {
+            return true;
+        }
+
+        if (NearPit(fraction, bStartPatch))
+        {
+            return false;
+        }
+
+        var shape = shapes[n];
+        var along = Layout.Along(fraction, PatchLength);
+        return Layout.Allow(lane, along - shape.HalfLength, along + shape.HalfLength, shape.Clearance);
+    }
+
+    private bool NearPit(float fraction, bool bStartPatch)
+    {
+        var keeper = hCheckPointsMainCS!;
+        var heading = keeper.WaypointAngle;
+        var found = false;
+        const float step = 20f;
+        for (var d = -FairLayout.PitLanding; d <= FairLayout.PitRunUp && !found; d += step)
+        {
+            var f = fraction + d / PatchLength;
+            if (f is < 0f or > 1f)
+            {
+                continue;
+            }
+
+            var p = getPosition(f, bStartPatch);
+            found = !Physics.Linecast(p + new Vector3(0f, 100f, 0f), p - new Vector3(0f, 100f, 0f), GroundMask, out _);
+        }
+
+        keeper.WaypointAngle = heading;
+        return found;
     }
 }

@@ -3,6 +3,9 @@ namespace Gallop.Game;
 /// <summary>Holds the one fact that the horse is falling into a pit, and drains its energy while it falls.</summary>
 public class PitsMainControllerCS : Behaviour
 {
+    /// <summary>Below every chasm's floor: a horse this low has fallen out of the world.</summary>
+    public const float BottomOfTheWorld = -70f;
+
     public Transform? tPlayer;
     public bool bPitFallingStart;
     public float fCurrentEnergyDepletionSpeed = 10.0f;
@@ -19,7 +22,21 @@ public class PitsMainControllerCS : Behaviour
 
     protected override void Update()
     {
-        if (hInGameScriptCS!.bGamePaused || !bPitFallingStart)
+        if (hInGameScriptCS!.bGamePaused)
+        {
+            return;
+        }
+
+        // The drain alone stops at 9; a horse whose hit boxes are off (shield, sprint) would fall for
+        // ever, so a fall out of the world ends the run like the chasm floor does.
+        if (hInGameScriptCS.CurrentEnergy >= 1 && hControllerScriptCS!.Enabled && tPlayer!.Position.Y < BottomOfTheWorld)
+        {
+            World.Keep<RunLedger>().Death(hControllerScriptCS.DescribeHit(null, "fell out of the world:"));
+            hInGameScriptCS.ifResoractAvailable();
+            return;
+        }
+
+        if (!bPitFallingStart)
         {
             return;
         }
@@ -36,4 +53,7 @@ public class PitsMainControllerCS : Behaviour
     }
 
     public bool isFallingInPit() => bPitFallingStart;
+
+    /// <summary>A resurrect ends the fall: the horse is set down beyond the pit.</summary>
+    public void endPitFall() => bPitFallingStart = false;
 }

@@ -240,9 +240,9 @@ public sealed class RunnerMovementTests
         Assert.Equal(!midJump, run.Pits.isFallingInPit());
         Assert.Equal(!midJump, log.Contains("Fell in a Pit"));
 
-        run.StepFixed(100);
+        // Well down, and not yet out of the world (where the run would end).
+        Assert.True(run.StepFixedUntil(() => run.Runner.Transform.Position.Y < yBefore - 20f, 100));
         Assert.Equal(!midJump, run.Pits.isFallingInPit());
-        Assert.True(run.Runner.Transform.Position.Y < yBefore - 20f);
         if (midJump)
         {
             // The jump simply goes on, and so does the horse.

@@ -83,7 +83,7 @@ public sealed class RunControllerTests
         var hidden = live.PanelY("GameOverCanvas");
         HitHeadOn(live);
         WaitForOffer(live);
-        powerups.powerUpCollected = true;
+        live.Do(() => powerups.collectedPowerup((int)PowerUps.Magnetism));
 
         Assert.True(live.Click("DeclineButton"));
 
@@ -91,10 +91,10 @@ public sealed class RunControllerTests
         Assert.True(run.bGameOver && run.bGamePaused);
         Assert.False(run.saveMe!.ActiveSelf);
         Assert.True(run.CurrentEnergy < 0);
-        Assert.True(powerups.powerUpCollected);
+        Assert.True(powerups.isPowerupActive(PowerUps.Magnetism));
 
         live.Step();
-        Assert.False(powerups.powerUpCollected);
+        Assert.False(powerups.isPowerupActive(PowerUps.Magnetism));
         Assert.Equal(2, run.iDeathStatus);
         Assert.Equal(hidden, live.PanelY("GameOverCanvas"));
         Assert.False(live.Do(() => PlayerPrefsX.GetBool("GameOverDone")));

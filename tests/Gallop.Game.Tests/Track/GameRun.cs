@@ -43,20 +43,21 @@ internal sealed class GameRun
     private long FirstRunStep { get; set; }
 
     /// <summary>The scene loaded, its first frame run (start-ups done), the menu showing.</summary>
-    public static GameRun Menu(int seed = 1, bool helpDone = true, Action? profile = null) => Load(seed, helpDone, profile, play: false);
+    public static GameRun Menu(int seed = 1, bool helpDone = true, Action? profile = null, bool emptyTrack = true) => Load(seed, helpDone, profile, play: false, emptyTrack);
 
     /// <summary>Play pressed; returns once the gates have opened and the run is live, before any movement step.</summary>
-    public static GameRun Started(int seed = 1, bool helpDone = true, Action? profile = null)
+    public static GameRun Started(int seed = 1, bool helpDone = true, Action? profile = null, bool emptyTrack = true)
     {
-        var run = Load(seed, helpDone, profile, play: true);
+        var run = Load(seed, helpDone, profile, play: true, emptyTrack);
         Assert.True(run.Host.StepUntil(() => !run.Run.bGamePaused, 600), "the run never started");
         run.FirstRunStep = run.FixedSteps;
         return run;
     }
 
-    private static GameRun Load(int seed, bool helpDone, Action? profile, bool play)
+    /// <summary>Unless <paramref name="emptyTrack"/> is false, the track has no elements and its pits are bridged (<see cref="EmptyTrack"/>).</summary>
+    private static GameRun Load(int seed, bool helpDone, Action? profile, bool play, bool emptyTrack)
     {
-        var host = new HeadlessHost(GameScenes.Registry(), seed: seed, resources: GameScenes.Resources());
+        var host = new HeadlessHost(emptyTrack ? EmptyTrack.Scenes() : GameScenes.Registry(), seed: seed, resources: GameScenes.Resources());
         host.World.MakeCurrent();
         PlayerPrefsX.SetBool("HelpDone", helpDone);
         profile?.Invoke();

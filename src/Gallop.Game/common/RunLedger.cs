@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Text;
+
+namespace Gallop.Game;
+
+/// <summary>
+/// What happened in every run of this process, kept across scene loads: runs started, coins,
+/// power-ups by kind, stumbles, and each death with its cause. The headless summary prints it.
+/// </summary>
+public sealed class RunLedger
+{
+    private readonly List<string> deaths = [];
+
+    public int Runs { get; set; }
+
+    public int Coins { get; set; }
+
+    public int Magnets { get; private set; }
+
+    public int Shields { get; private set; }
+
+    public int Sprints { get; private set; }
+
+    public int Stumbles { get; set; }
+
+    public IReadOnlyList<string> Deaths => deaths;
+
+    public void PowerUpCollected(PowerUps kind)
+    {
+        switch (kind)
+        {
+            case PowerUps.Magnetism:
+                Magnets++;
+                break;
+            case PowerUps.Ghost:
+                Shields++;
+                break;
+            case PowerUps.Speed:
+                Sprints++;
+                break;
+        }
+    }
+
+    public void Death(string cause)
+    {
+        deaths.Add(cause);
+        Log.Info("Death: " + cause);
+    }
+
+    public string Describe()
+    {
+        var b = new StringBuilder();
+        b.Append(CultureInfo.InvariantCulture, $"runs {Runs}, coins {Coins}, power-ups magnet {Magnets} shield {Shields} sprint {Sprints}, stumbles {Stumbles}, deaths {deaths.Count}");
+        if (deaths.Count > 0)
+        {
+            b.Append(": ").AppendJoin("; ", deaths);
+        }
+
+        return b.ToString();
+    }
+}

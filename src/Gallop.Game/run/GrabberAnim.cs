@@ -1,0 +1,7 @@
+namespace Gallop.Game;
+
+/// <summary>An obstacle that comes alive when the horse touches it: its default clip plays.</summary>
+public class GrabberAnim : Behaviour
+{
+    protected override void OnCollisionEnter(Collision collision) => GetComponent<Animation>()?.Play();
+}

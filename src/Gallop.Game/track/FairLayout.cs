@@ -1,0 +1,95 @@
+namespace Gallop.Game;
+
+/// <summary>
+/// Keeps every stretch of generated track passable. One lane, the way through, is kept free of
+/// obstacles that must be steered round; a jump or duck obstacle may stand in it, since one action
+/// clears it. When an obstacle wants the way through, the way moves to a neighbouring lane, but
+/// only if that lane has been empty long enough for a horse to change into it in time; otherwise
+/// the obstacle is left out. Placements are offered in order along the track.
+/// </summary>
+public sealed class FairLayout
+{
+    /// <summary>Track a horse at full gallop needs to pass an obstacle and settle into the next lane (a lane change, the hit boxes' length, a moment to react).</summary>
+    public const float LaneChangeRoom = 120f;
+
+    /// <summary>No obstacle this far before a pit (the run-up) ...</summary>
+    public const float PitRunUp = 100f;
+
+    /// <summary>... nor this far after it (the landing, and a moment to look up).</summary>
+    public const float PitLanding = 230f;
+
+    private readonly float[] lastEnd = new float[3];
+    private float fillBase;
+    private int fills;
+
+    public FairLayout() => Reset();
+
+    /// <summary>Lane index 0..2 (lanes −1, 0, +1) of the way through.</summary>
+    public int WayThrough { get; private set; }
+
+    public void Reset()
+    {
+        Array.Fill(lastEnd, float.NegativeInfinity);
+        WayThrough = 1;
+        fills = 0;
+        fillBase = 0f;
+    }
+
+    /// <summary>A fill starts: the first covers the patch under the horse, each later one the patch after the last.</summary>
+    public void BeginFill(float patchLength)
+    {
+        fillBase = fills == 0 ? 0f : fillBase + patchLength;
+        fills++;
+    }
+
+    /// <summary>Distance along the track of a fraction of the patch being filled.</summary>
+    public float Along(float fraction, float patchLength) => fillBase + fraction * patchLength;
+
+    /// <summary>
+    /// Whether an obstacle may stand in <paramref name="lane"/> (0..2; −1 for one across the whole
+    /// track) over [<paramref name="start"/>, <paramref name="end"/>] of the track.
+    /// </summary>
+    public bool Allow(int lane, float start, float end, ObstacleClearance clearance)
+    {
+        if (lane < 0)
+        {
+            // Across the track: cleared by its one action, but nobody changes lane right after it.
+            for (var i = 0; i < 3; i++)
+            {
+                lastEnd[i] = MathF.Max(lastEnd[i], end);
+            }
+
+            return true;
+        }
+
+        if (lane != WayThrough || clearance != ObstacleClearance.Steer)
+        {
+            lastEnd[lane] = MathF.Max(lastEnd[lane], end);
+            return true;
+        }
+
+        // The way through must move: to a neighbour that has stood empty long enough.
+        var best = -1;
+        foreach (var candidate in (ReadOnlySpan<int>)[WayThrough - 1, WayThrough + 1])
+        {
+            if (candidate is < 0 or > 2 || lastEnd[candidate] > start - LaneChangeRoom)
+            {
+                continue;
+            }
+
+            if (best < 0 || lastEnd[candidate] < lastEnd[best])
+            {
+                best = candidate;
+            }
+        }
+
+        if (best < 0)
+        {
+            return false;
+        }
+
+        WayThrough = best;
+        lastEnd[lane] = MathF.Max(lastEnd[lane], end);
+        return true;
+    }
+}
