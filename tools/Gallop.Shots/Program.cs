@@ -86,6 +86,8 @@ public sealed record Pose(bool Play, float ActAt, float FreezeAt, Action<PoseDri
         ["dive"] = new(Play: true, ActAt: 6f, FreezeAt: 6.55f, d => d.Swipe(SwipeDirection.Jump)),
         ["duck"] = new(Play: true, ActAt: 6f, FreezeAt: 6.15f, d => d.Swipe(SwipeDirection.Duck)),
         ["catch"] = new(Play: true, ActAt: 5f, FreezeAt: 6.6f, d => d.Run!.collidedWithObstacle()),
+        // Rides untouchable until an obstacle stands 45 to 70 ahead in the horse's lane, and holds there.
+        ["meet"] = new(Play: true, ActAt: 4f, FreezeAt: 600f, d => d.Untouchable = true),
     };
 }
 
@@ -100,7 +102,31 @@ public class PoseDriver : Behaviour
     private bool acted;
     private bool frozen;
 
+    public bool Untouchable;
+
     public void Swipe(SwipeDirection d) => swipes!.sSwipeDirection = d;
+
+    private bool ObstacleAhead()
+    {
+        var horse = runner!.Transform.Position;
+        var pool = GameObject.Find("PFHandlesGroup")!.Transform;
+        var wanted = Environment.GetEnvironmentVariable("GALLOP_MEET") ?? "";
+        foreach (var c in pool.Children)
+        {
+            if (!c.GameObject.ActiveSelf || c.GameObject.GetComponent<ObstacleScriptCS>() == null || !c.GameObject.Name.StartsWith(wanted, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var d = c.Position - horse;
+            if (d.X is > 45f and < 70f && MathF.Abs(d.Z) < 8f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     protected override void Start()
     {
@@ -139,6 +165,18 @@ public class PoseDriver : Behaviour
         if (Pose == Pose.Known["dive"] && acted && runner!.bInAir && !runner.bDiveFlag && t >= 6.3f)
         {
             Swipe(SwipeDirection.Duck);
+        }
+
+        if (Untouchable)
+        {
+            GameObject.Find("PlayerFrontCollider")!.GetComponent<PlayerFrontColliderScriptCS>()!.deactivateCollider();
+            GameObject.Find("PlayerSidesCollider")!.GetComponent<PlayerSidesColliderScriptCS>()!.deactivateCollider();
+            if (ObstacleAhead())
+            {
+                frozen = true;
+                Time.TimeScale = 0f;
+                return;
+            }
         }
 
         if (t >= Pose.FreezeAt)

@@ -387,7 +387,9 @@ public partial class ControllerScriptCS : Behaviour
 
         var horse = tPlayer!.Position;
         tPlayerSidesCollider!.Position = horse + new Vector3(0f, 5f, 0f);
-        tFrontCollider!.Position = horse + new Vector3(7f, 5f, 0f);
+        // Ahead of the horse along its heading: on a bend, 7 along world x would put the box half a
+        // lane to one side, where it meets obstacles of the next lane.
+        tFrontCollider!.Position = horse + Vector3.Transform(new Vector3(7f, 5f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -tCurrentAngle * Mathf.Deg2Rad));
         var angles = tBlobShadowPlane.LocalEulerAngles;
         tPlayerSidesCollider.LocalEulerAngles = angles;
         tFrontCollider.LocalEulerAngles = angles;

@@ -70,16 +70,19 @@ internal static class ElementMeshes
     {
         var parts = new List<(Mesh, Matrix4x4, Color?)>
         {
-            (Across(1.6f, 14f, 8), At(0f, 16.2f, 0f), Palette.WoodDark),
-            (MeshBuilder.Cylinder(0.35f, 0.35f, 14f, 5), At(0f, 16f, -6.5f), Palette.Leaf),
-            (MeshBuilder.Cylinder(0.35f, 0.35f, 14f, 5), At(0f, 16f, 6.5f), Palette.Leaf),
+            // Two old trunks either side of the lane hold a bough at head height.
+            (MeshBuilder.Cylinder(1.1f, 0.8f, 21f, 7, flat: true), Matrix4x4.CreateRotationX(0.08f) * At(0f, 0f, -6.6f), Palette.WoodDark),
+            (MeshBuilder.Cylinder(1.1f, 0.8f, 21f, 7, flat: true), Matrix4x4.CreateRotationX(-0.08f) * At(0f, 0f, 6.6f), Palette.WoodDark),
+            (Across(1.5f, 15f, 8), At(0f, 17.6f, 0f), Palette.Bark),
+            (MeshBuilder.Flatten(MeshBuilder.Sphere(3.2f, 7, 4)), Scaled(1f, 0.8f, 1.3f) * At(0f, 21f, -6f), Palette.Leaf),
+            (MeshBuilder.Flatten(MeshBuilder.Sphere(3.4f, 7, 4)), Scaled(1f, 0.8f, 1.3f) * At(0.5f, 21.5f, 5.5f), Palette.Pine),
+            (MeshBuilder.Flatten(MeshBuilder.Sphere(2.6f, 6, 4)), Scaled(1f, 0.7f, 1.4f) * At(0f, 19.5f, 0f), Palette.LeafLight),
         };
-        for (var i = 0; i < 5; i++)
+        // Blue and white strips hang from the bough to the height a ducking horse passes under.
+        for (var i = 0; i < 7; i++)
         {
-            var z = -5f + i * 2.5f;
-            parts.Add((MeshBuilder.Flatten(MeshBuilder.Sphere(2.1f, 6, 4)), Scaled(1f, 1.3f, 1f) * At(0f, 16.4f, z), i % 2 == 0 ? Palette.Leaf : Palette.Pine));
-            // Ribbons hanging to the height a ducking horse passes under.
-            parts.Add((MeshBuilder.Box(new Vector3(0.25f, 2.2f, 0.9f)), At(0.3f, 14.7f, z + 1.2f), i % 2 == 0 ? DuckBlue : DuckWhite));
+            var z = -5.4f + i * 1.8f;
+            parts.Add((MeshBuilder.Box(new Vector3(0.3f, 3.6f, 1.5f)), At(0f, 15.5f, z), i % 2 == 0 ? DuckBlue : DuckWhite));
         }
 
         return MeshBuilder.Combine("Hanging branch", [.. parts]);

@@ -26,9 +26,9 @@ internal static class ElementTemplates
             GateBar(),
         ],
         [
-            Powerup("Magnet", PowerUps.Magnetism, 2, ElementMeshes.Magnet.Value, Color.Hex(0xFF6A5A)),
-            Powerup("Shield", PowerUps.Ghost, 2, ElementMeshes.Shield.Value, Color.Hex(0x6FE3FF)),
-            Powerup("Sprint", PowerUps.Speed, 2, ElementMeshes.Bolt.Value, Color.Hex(0xFFE04A)),
+            Powerup("Magnet", PowerUps.Magnetism, 6, ElementMeshes.Magnet.Value, Color.Hex(0xFF6A5A)),
+            Powerup("Shield", PowerUps.Ghost, 5, ElementMeshes.Shield.Value, Color.Hex(0x6FE3FF)),
+            Powerup("Sprint", PowerUps.Speed, 5, ElementMeshes.Bolt.Value, Color.Hex(0xFFE04A)),
         ],
         Coin());
 

@@ -85,7 +85,9 @@ internal static class GameScene
         var menus = new GameObject("MenuHandler").AddComponent<MenuScriptCS>();
         run.MenuScriptCShandler = menus;
         Canvases.Build(run, menus, front, runner);
-        new GameObject("DemoDriver").AddComponent<DemoDriver>();
+        var demo = new GameObject("DemoDriver");
+        demo.AddComponent<DemoDriver>();
+        demo.AddComponent<Autopilot>();
         new GameObject("DesktopKeys").AddComponent<DesktopKeysCS>();
     }
 

@@ -13,7 +13,7 @@ public sealed class FairLayout
     public const float LaneChangeRoom = 120f;
 
     /// <summary>No obstacle this far before a pit (the run-up) ...</summary>
-    public const float PitRunUp = 100f;
+    public const float PitRunUp = 160f;
 
     /// <summary>... nor this far after it (the landing, and a moment to look up).</summary>
     public const float PitLanding = 230f;
