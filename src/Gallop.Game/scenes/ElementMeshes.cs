@@ -17,6 +17,8 @@ internal static class ElementMeshes
     private static readonly Color Thorn = Color.Hex(0x4A2F4F);
     private static readonly Color Hay = Color.Hex(0xE3C25A);
 
+    public static readonly Color Lichen = Color.Hex(0x9AA37A);
+
     public static readonly Lazy<Mesh> LowLog = new(() => MeshBuilder.Combine("Low log",
         (Across(3.6f, 12f, 9), At(0f, 3.7f, 0f), Palette.Bark),
         (Across(3.7f, 1.2f, 9), At(0f, 3.7f, -4.2f), Band),
@@ -132,7 +134,9 @@ internal static class ElementMeshes
     });
 
     public static readonly Lazy<Mesh> Rock = new(() => MeshBuilder.Combine("Boulder",
-        (MeshBuilder.Rock(6.5f, seed: 5, roughness: 0.25f), Scaled(0.85f, 1.35f, 0.85f) * At(0f, 8f, 0f), Palette.Rock),
+        // A standing stone: taller than any jump.
+        (MeshBuilder.Rock(6.5f, seed: 5, roughness: 0.25f), Scaled(0.82f, 2.2f, 0.82f) * At(0f, 13.5f, 0f), Palette.Rock),
+        (MeshBuilder.Rock(2.2f, seed: 11), At(-1f, 27f, 0.5f), Lichen),
         (MeshBuilder.Rock(3f, seed: 9), At(3.5f, 1.5f, 4f), Palette.RockDark),
         (MeshBuilder.Flatten(MeshBuilder.Sphere(1.6f, 6, 4)), At(-3.5f, 1f, -4f), Palette.GrassDark)));
 
@@ -143,7 +147,8 @@ internal static class ElementMeshes
         {
             (MeshBuilder.Box(new Vector3(21f, 4.6f, 10f)), At(0f, 6.5f, 0f), Palette.Wood),
             (MeshBuilder.Box(new Vector3(21.4f, 0.8f, 10.4f)), At(0f, 8.9f, 0f), Palette.WoodDark),
-            (MeshBuilder.Flatten(MeshBuilder.Sphere(5.2f, 8, 5)), Scaled(1.8f, 0.85f, 0.95f) * At(0f, 10f, 0f), Hay),
+            // Piled high with hay: taller than any jump.
+            (MeshBuilder.Flatten(MeshBuilder.Sphere(5.2f, 8, 5)), Scaled(1.8f, 3.2f, 0.95f) * At(0f, 9.4f, 0f), Hay),
             (MeshBuilder.Box(new Vector3(9f, 0.7f, 0.7f)), At(14f, 5f, -3.4f), Palette.WoodDark),
             (MeshBuilder.Box(new Vector3(9f, 0.7f, 0.7f)), At(14f, 5f, 3.4f), Palette.WoodDark),
         };

@@ -32,9 +32,9 @@ internal static class ElementTemplates
         ],
         Coin());
 
-    public static GameObject Rock(Transform? parent = null) => Obstacle("Rock", ElementMeshes.Rock.Value, ElementType.SingleLaneObstacle, 4, new Vector3(0f, 8.5f, 0f), new Vector3(10f, 17f, 10.5f), parent);
+    public static GameObject Rock(Transform? parent = null) => Obstacle("Rock", ElementMeshes.Rock.Value, ElementType.SingleLaneObstacle, 4, new Vector3(0f, 14.5f, 0f), new Vector3(10f, 29f, 10.5f), parent);
 
-    public static GameObject Cart(Transform? parent = null) => Obstacle("Cart", ElementMeshes.Cart.Value, ElementType.SingleLaneObstacle, 3, new Vector3(0f, 7.5f, 0f), new Vector3(21f, 15f, 11f), parent);
+    public static GameObject Cart(Transform? parent = null) => Obstacle("Cart", ElementMeshes.Cart.Value, ElementType.SingleLaneObstacle, 3, new Vector3(0f, 13f, 0f), new Vector3(21f, 26f, 11f), parent);
 
     public static GameObject FallenTrunk(Transform? parent = null) => Obstacle("FallenTrunk", ElementMeshes.FallenTrunk.Value, ElementType.MultiLaneObstacle, 2, new Vector3(0f, 3.7f, 0f), new Vector3(7.4f, 7.4f, 50f), parent);
 

@@ -68,7 +68,7 @@ public class ElementsGeneratorCS : Behaviour
         hCheckPointsMainCS = GameObject.Find("Player")!.GetComponent<CheckPointsMainCS>();
 
         Layout.Reset();
-        Layout.BeginFill(PatchLength);
+        Layout.BeginFill(CheckPointsMainCS.fPathLength);
         var location = 0.2f;
         do
         {
@@ -99,7 +99,7 @@ public class ElementsGeneratorCS : Behaviour
             iLastPowerupGenerated++;
             if (fillCount < fillLocations.Length)
             {
-                Layout.BeginFill(PatchLength);
+                Layout.BeginFill(CheckPointsMainCS.fNextPathLength);
                 fillLocations[fillCount++] = 0f;
             }
         }
@@ -401,7 +401,7 @@ public class ElementsGeneratorCS : Behaviour
         }
 
         var shape = shapes[n];
-        var along = Layout.Along(fraction, PatchLength);
+        var along = Layout.Along(fraction);
         return Layout.Allow(lane, along - shape.HalfLength, along + shape.HalfLength, shape.Clearance);
     }
 

@@ -20,6 +20,7 @@ public sealed class FairLayout
 
     private readonly float[] lastEnd = new float[3];
     private float fillBase;
+    private float fillLength;
     private int fills;
 
     public FairLayout() => Reset();
@@ -33,17 +34,19 @@ public sealed class FairLayout
         WayThrough = 1;
         fills = 0;
         fillBase = 0f;
+        fillLength = 0f;
     }
 
     /// <summary>A fill starts: the first covers the patch under the horse, each later one the patch after the last.</summary>
     public void BeginFill(float patchLength)
     {
-        fillBase = fills == 0 ? 0f : fillBase + patchLength;
+        fillBase = fills == 0 ? 0f : fillBase + fillLength;
+        fillLength = patchLength;
         fills++;
     }
 
     /// <summary>Distance along the track of a fraction of the patch being filled.</summary>
-    public float Along(float fraction, float patchLength) => fillBase + fraction * patchLength;
+    public float Along(float fraction) => fillBase + fraction * fillLength;
 
     /// <summary>
     /// Whether an obstacle may stand in <paramref name="lane"/> (0..2; −1 for one across the whole
