@@ -45,7 +45,8 @@ public partial class ControllerScriptCS
     {
         EndAirborne();
         var pits = hPitsMainControllerCS!;
-        if (pits.isFallingInPit())
+        // Also a horse that ran on over the edge and fell without the pit being confirmed.
+        if (pits.isFallingInPit() || !LaneHasGround(fCurrentDistanceOnPath))
         {
             pits.endPitFall();
             var path = hCheckPointsMainCS!;
