@@ -219,7 +219,7 @@ public class Autopilot : Behaviour, IInputDriver
         var ahead = clearAt[li];
 
         // In the air with something to duck under coming: dive, which ends in a duck.
-        if (r.bInAir && !r.bDiveFlag && clearKind[li] == ObstacleClearance.Duck && ahead < speed * 0.45f)
+        if (r.bInAir && !r.bDiveFlag && clearKind[li] == ObstacleClearance.Duck && ahead < speed * 1.0f)
         {
             Press(input, KeyCode.DownArrow);
             return;
@@ -281,7 +281,7 @@ public class Autopilot : Behaviour, IInputDriver
             if (secondJumpAt[li] < float.MaxValue)
             {
                 var gapTime = (secondJumpAt[li] - ahead) / speed;
-                lead = gapTime < 0.6f ? 0.15f : Math.Clamp(0.93f - gapTime, 0.15f, 0.45f);
+                lead = gapTime <= 0.4f ? 0.12f : Math.Clamp(0.95f - gapTime, 0.12f, 0.55f);
             }
 
             if (clearKind[li] == ObstacleClearance.Jump && ahead < speed * lead && ahead > speed * 0.1f)

@@ -12,8 +12,8 @@ public sealed class FairLayout
     /// <summary>Track a horse at full gallop needs to pass an obstacle and settle into the next lane (a lane change, the hit boxes' length, a moment to react).</summary>
     public const float LaneChangeRoom = 120f;
 
-    /// <summary>No obstacle this far before a pit (the run-up) ...</summary>
-    public const float PitRunUp = 160f;
+    /// <summary>No obstacle this far before a pit (a jump over it must not come down in the pit) ...</summary>
+    public const float PitRunUp = 280f;
 
     /// <summary>... nor this far after it (the landing, and a moment to look up).</summary>
     public const float PitLanding = 230f;

@@ -45,7 +45,7 @@ public sealed class FairnessTests
                     {
                         var from = pit.From * CheckPointsMainCS.fNextPathLength;
                         var to = pit.To * CheckPointsMainCS.fNextPathLength;
-                        Assert.False(s > from - 100f && s < to + 200f, $"seed {seed}: {c.GameObject.Name} at {s:0} by the pit {from:0}-{to:0}");
+                        Assert.False(s > from - 260f && s < to + 200f, $"seed {seed}: {c.GameObject.Name} at {s:0} by the pit {from:0}-{to:0}");
                     }
 
                     if (shape.Clearance != ObstacleClearance.Steer)
