@@ -284,7 +284,7 @@ public class Autopilot : Behaviour, IInputDriver
                 lead = gapTime <= 0.4f ? 0.12f : Math.Clamp(0.95f - gapTime, 0.12f, 0.55f);
             }
 
-            if (clearKind[li] == ObstacleClearance.Jump && ahead < speed * lead && ahead > speed * 0.1f)
+            if (clearKind[li] == ObstacleClearance.Jump && ahead < speed * lead && ahead > speed * 0.04f)
             {
                 Press(input, KeyCode.UpArrow);
                 return;
