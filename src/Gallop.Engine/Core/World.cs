@@ -49,7 +49,6 @@ public sealed class World
     private readonly List<Behaviour> awakeQueue = [];
     private readonly List<GameObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
-    private readonly Dictionary<Type, object> kept = [];
     private int batchDepth;
     private int? sceneRequest;
     private bool listsNeedCompaction;
@@ -121,20 +120,6 @@ public sealed class World
     internal List<Transform> TransformScratch { get; } = [];
 
     public int ActiveScene { get; private set; } = -1;
-
-    /// <summary>
-    /// The one object of that type kept for the world's whole life, across scene loads: what a
-    /// host reports when it ends (a ledger of every run played).
-    /// </summary>
-    public T Keep<T>() where T : class, new()
-    {
-        if (!kept.TryGetValue(typeof(T), out var o))
-        {
-            kept[typeof(T)] = o = new T();
-        }
-
-        return (T)o;
-    }
 
     public IReadOnlyList<GameObject> Roots => roots;
 

@@ -9,7 +9,12 @@ namespace Gallop.Game;
 /// </summary>
 public sealed class RunLedger
 {
+    private static readonly WorldLocal<RunLedger> Ledgers = new(static () => new RunLedger());
+
     private readonly List<string> deaths = [];
+
+    /// <summary>The ledger of that world, the same across its scene loads.</summary>
+    public static RunLedger Of(World world) => Ledgers.Of(world);
 
     public int Runs { get; set; }
 

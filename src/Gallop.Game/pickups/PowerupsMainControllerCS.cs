@@ -112,7 +112,7 @@ public class PowerupsMainControllerCS : Behaviour
             hSoundManagerCS?.playSound(PowerupSounds.CurrencyCollection);
             hMissionsControllerCS?.incrementMissionCount(MissionTypes.Currency);
             hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.Currency, PlayerPrefs.GetInt("Multiplier", 1));
-            World.Keep<RunLedger>().Coins++;
+            RunLedger.Of(World).Coins++;
             return;
         }
 
@@ -121,7 +121,7 @@ public class PowerupsMainControllerCS : Behaviour
         activatePowerUp(index);
         hMissionsControllerCS?.incrementMissionCount(MissionTypes.Powerups);
         hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.Powerups);
-        World.Keep<RunLedger>().PowerUpCollected((PowerUps)index);
+        RunLedger.Of(World).PowerUpCollected((PowerUps)index);
     }
 
     public void activatePowerUp(int index)

@@ -162,7 +162,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         hCameraControllerCS!.launchGame();
         hMissionsControllerCS?.incrementMissionCount(MissionTypes.StartGame);
         hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.StartGame);
-        World.Keep<RunLedger>().Runs++;
+        RunLedger.Of(World).Runs++;
     }
 
     public void pauseGame()

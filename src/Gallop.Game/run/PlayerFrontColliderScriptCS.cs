@@ -22,7 +22,7 @@ public class PlayerFrontColliderScriptCS : Behaviour
             return;
         }
 
-        World.Keep<RunLedger>().Death(hInGameScriptCS.hControllerScriptCS?.DescribeHit(collision.Collider, "hit") ?? "hit");
+        RunLedger.Of(World).Death(hInGameScriptCS.hControllerScriptCS?.DescribeHit(collision.Collider, "hit") ?? "hit");
         hPlayerSidesColliderScriptCS!.deactivateCollider();
         hInGameScriptCS!.ifResoractAvailable();
     }

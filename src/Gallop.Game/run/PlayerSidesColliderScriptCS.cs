@@ -25,7 +25,7 @@ public class PlayerSidesColliderScriptCS : Behaviour
             return;
         }
 
-        var ledger = World.Keep<RunLedger>();
+        var ledger = RunLedger.Of(World);
         ledger.Stumbles++;
         var what = hControllerScriptCS!.DescribeHit(collision.Collider, "caught by the tiger after stumbling against");
         hPlayerFrontColliderScriptCS!.deactivateCollider();

@@ -51,6 +51,6 @@ public static class GameScenes
             : run.bGameOver ? "over" : run.bGamePaused ? "paused" : "running";
         var tutorial = PlayerPrefsX.GetBool("HelpDone") ? "done" : $"step {PlayerPrefs.GetInt("Help", 0)}";
         return string.Create(CultureInfo.InvariantCulture,
-            $"Run: distance {runner.fCurrentDistance:0.0} units, mileage {runner.fCurrentMileage:0.0} m, lane {runner.iLanePosition}, running speed {runner.fCurrentWalkSpeed:0.0}, patches passed {Math.Max(0, path.PatchNumber - 1)}; stage {stage}, tutorial {tutorial}, lane changes {keys?.iLaneChanges ?? 0}, pauses {keys?.iPauses ?? 0}, resumes {keys?.iResumes ?? 0}; {world.Keep<RunLedger>().Describe()}");
+            $"Run: distance {runner.fCurrentDistance:0.0} units, mileage {runner.fCurrentMileage:0.0} m, lane {runner.iLanePosition}, running speed {runner.fCurrentWalkSpeed:0.0}, patches passed {Math.Max(0, path.PatchNumber - 1)}; stage {stage}, tutorial {tutorial}, lane changes {keys?.iLaneChanges ?? 0}, pauses {keys?.iPauses ?? 0}, resumes {keys?.iResumes ?? 0}; {RunLedger.Of(world).Describe()}");
     }
 }

@@ -18,11 +18,11 @@ public sealed class AutopilotTests
 
         host.World.MakeCurrent();
         Assert.True(PlayerPrefsX.GetBool("HelpDone"));
-        var ledger = host.World.Keep<RunLedger>();
+        var ledger = RunLedger.Of(host.World);
         Assert.True(ledger.Coins > 20, ledger.Describe());
         Assert.Empty(log.Errors);
         var now = host.Find("PFHandlesGroup")?.Transform.Children.ToArray();
-        if (host.World.Keep<RunLedger>().Runs == 1)
+        if (RunLedger.Of(host.World).Runs == 1)
         {
             // Same run, same scene: the very same copies, no more and no fewer.
             Assert.Equal(pool, now);

@@ -20,7 +20,7 @@ public sealed class ObstacleGeometryTests
             live.Step();
         }
 
-        return live.World.Keep<RunLedger>();
+        return RunLedger.Of(live.World);
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public sealed class PitAndFaultTests
         var live = BeforeAPit(seed: 1);
         live.StepUntil(() => live.Run.isEnergyZero(), "the fall never ended", 300);
         var pits = live.Host.Get<PitsMainControllerCS>("Player");
-        var death = live.World.Keep<RunLedger>().Deaths.Single();
+        var death = RunLedger.Of(live.World).Deaths.Single();
         // Whether the side probe confirmed the pit (a stop and a drop) or the horse ran on over the edge.
         Assert.True(death.StartsWith("hit the bottom of a pit in lane 0 while falling", StringComparison.Ordinal), death);
         live.StepUntil(() => live.Run.saveMe!.ActiveSelf, "no offer after the fall", 400);
@@ -53,7 +53,7 @@ public sealed class PitAndFaultTests
         live = BeforeAPit(seed: 2);
         live.Do(() => live.Powerups().collectedPowerup((int)PowerUps.Ghost));
         live.StepUntil(() => live.Run.isEnergyZero(), "a shielded fall never ended", 600);
-        Assert.StartsWith("fell out of the world", live.World.Keep<RunLedger>().Deaths.Single());
+        Assert.StartsWith("fell out of the world", RunLedger.Of(live.World).Deaths.Single());
     }
 
     [Fact]
