@@ -88,6 +88,9 @@ public sealed record Pose(bool Play, float ActAt, float FreezeAt, Action<PoseDri
         ["catch"] = new(Play: true, ActAt: 5f, FreezeAt: 6.6f, d => d.Run!.collidedWithObstacle()),
         // Rides untouchable until an obstacle stands 45 to 70 ahead in the horse's lane, and holds there.
         ["meet"] = new(Play: true, ActAt: 4f, FreezeAt: 600f, d => d.Untouchable = true),
+        // With --autopilot: rides until the named outcome first happens (GALLOP_EVENT: stumble,
+        // death, pit, caught, magnet, shield, sprint), and holds a moment later.
+        ["event"] = new(Play: true, ActAt: 0f, FreezeAt: 900f, d => d.WaitForEvent = Environment.GetEnvironmentVariable("GALLOP_EVENT")),
     };
 }
 
@@ -103,6 +106,8 @@ public class PoseDriver : Behaviour
     private bool frozen;
 
     public bool Untouchable;
+    public string? WaitForEvent;
+    private float eventAt = -1f;
 
     public void Swipe(SwipeDirection d) => swipes!.sSwipeDirection = d;
 
@@ -165,6 +170,32 @@ public class PoseDriver : Behaviour
         if (Pose == Pose.Known["dive"] && acted && runner!.bInAir && !runner.bDiveFlag && t >= 6.3f)
         {
             Swipe(SwipeDirection.Duck);
+        }
+
+        if (WaitForEvent != null)
+        {
+            var ledger = RunLedger.Of(World);
+            var happened = WaitForEvent switch
+            {
+                "stumble" => ledger.Stumbles > 0,
+                "magnet" => ledger.Magnets > 0,
+                "shield" => ledger.Shields > 0,
+                "sprint" => ledger.Sprints > 0,
+                "pit" => ledger.Deaths.Any(d => d.Contains("pit", StringComparison.Ordinal)) || GameObject.Find("Player")!.GetComponent<PitsMainControllerCS>()!.isFallingInPit(),
+                "caught" => ledger.Deaths.Any(d => d.StartsWith("caught", StringComparison.Ordinal)),
+                _ => ledger.Deaths.Count > 0,
+            };
+            if (happened && eventAt < 0f)
+            {
+                eventAt = Time.UnscaledTime;
+            }
+
+            if (eventAt >= 0f && Time.UnscaledTime - eventAt > float.Parse(Environment.GetEnvironmentVariable("GALLOP_HOLD") ?? "0.3", System.Globalization.CultureInfo.InvariantCulture))
+            {
+                frozen = true;
+                Time.TimeScale = 0f;
+                return;
+            }
         }
 
         if (Untouchable)

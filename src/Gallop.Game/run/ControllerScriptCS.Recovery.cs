@@ -59,13 +59,22 @@ public partial class ControllerScriptCS
 
             fCurrentDistanceOnPath = path.SetNextMidPointandRotation(along, ClearOfPit);
             fCurrentForwardSpeed = fCurrentWalkSpeed * Time.FixedDeltaTime;
+            // Up out of the chasm too: the ground probe looks down from just above the horse.
+            if (LaneHasGround(fCurrentDistanceOnPath, out var ground))
+            {
+                var p = tPlayer!.Position;
+                tPlayer.Position = new Vector3(p.X, ground + 5f, p.Z);
+                fCurrentHeight = ground + 5f;
+            }
         }
 
         SetTransform();
         setShadow();
     }
 
-    private bool LaneHasGround(float distanceOnPath)
+    private bool LaneHasGround(float distanceOnPath) => LaneHasGround(distanceOnPath, out _);
+
+    private bool LaneHasGround(float distanceOnPath, out float groundY)
     {
         var path = hCheckPointsMainCS!;
         path.SetNextMidPointandRotation(distanceOnPath, 0f);
@@ -78,6 +87,8 @@ public partial class ControllerScriptCS
 
         var q = path.getCurrentMidPoint() + across * (iLanePosition * -16f);
         var p = new Vector3(q.X, 0f, q.Y);
-        return Physics.Linecast(p + new Vector3(0f, 200f, 0f), p - new Vector3(0f, 200f, 0f), GroundLayerMask, out _);
+        var hit = Physics.Linecast(p + new Vector3(0f, 200f, 0f), p - new Vector3(0f, 200f, 0f), GroundLayerMask, out var info);
+        groundY = info.Point.Y;
+        return hit;
     }
 }

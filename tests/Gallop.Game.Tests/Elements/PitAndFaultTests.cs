@@ -54,6 +54,14 @@ public sealed class PitAndFaultTests
         live.Do(() => live.Powerups().collectedPowerup((int)PowerUps.Ghost));
         live.StepUntil(() => live.Run.isEnergyZero(), "a shielded fall never ended", 600);
         Assert.StartsWith("fell out of the world", RunLedger.Of(live.World).Deaths.Single());
+
+        // From the bottom of the world, a resurrect still brings the horse up beyond the pit.
+        live.StepUntil(() => live.Run.saveMe!.ActiveSelf, "no offer", 400);
+        Assert.True(live.Click("ResurrectButton"));
+        live.Step(90);
+        Assert.Single(RunLedger.Of(live.World).Deaths);
+        Assert.False(live.Host.Get<PitsMainControllerCS>("Player").isFallingInPit());
+        Assert.InRange(live.Horse.Position.Y, -1f, 20f);
     }
 
     [Fact]
