@@ -37,6 +37,8 @@ public class Autopilot : Behaviour, IInputDriver
     private readonly ObstacleClearance[] clearKind = new ObstacleClearance[3];
     private readonly float[] pickupAt = new float[3];
     private readonly float[] secondJumpAt = new float[3];
+    private readonly float[] jumpAt = new float[3];
+    private readonly float[] duckAt = new float[3];
 
     protected override void Awake()
     {
@@ -211,6 +213,7 @@ public class Autopilot : Behaviour, IInputDriver
         var r = runner!;
         var speed = MathF.Max(r.fCurrentForwardSpeed / Time.FixedDeltaTime, 100f);
         Look(r.Transform.Position, speed);
+        AvoidMixedMoves();
 
         var lane = r.iLanePosition;
         var li = lane + 1;
@@ -319,6 +322,8 @@ public class Autopilot : Behaviour, IInputDriver
         Array.Fill(clearAt, float.MaxValue);
         Array.Fill(pickupAt, float.MaxValue);
         Array.Fill(secondJumpAt, float.MaxValue);
+        Array.Fill(jumpAt, float.MaxValue);
+        Array.Fill(duckAt, float.MaxValue);
         var sight = speed * 3f;
         for (var i = 0; i < pool.Length; i++)
         {
@@ -376,7 +381,21 @@ public class Autopilot : Behaviour, IInputDriver
                 {
                     steerAt[k + 1] = MathF.Min(steerAt[k + 1], d);
                 }
-                else if (d < clearAt[k + 1])
+                else if (shape.Clearance == ObstacleClearance.Jump)
+                {
+                    jumpAt[k + 1] = MathF.Min(jumpAt[k + 1], d);
+                }
+                else
+                {
+                    duckAt[k + 1] = MathF.Min(duckAt[k + 1], d);
+                }
+
+                if (shape.Clearance == ObstacleClearance.Steer)
+                {
+                    continue;
+                }
+
+                if (d < clearAt[k + 1])
                 {
                     if (clearKind[k + 1] == ObstacleClearance.Jump && clearAt[k + 1] < float.MaxValue)
                     {
@@ -390,6 +409,18 @@ public class Autopilot : Behaviour, IInputDriver
                 {
                     secondJumpAt[k + 1] = MathF.Min(secondJumpAt[k + 1], d);
                 }
+            }
+        }
+    }
+
+    /// <summary>A jump and a duck close together in a lane cannot both be made: better to steer round them.</summary>
+    private void AvoidMixedMoves()
+    {
+        for (var k = 0; k < 3; k++)
+        {
+            if (jumpAt[k] < float.MaxValue && duckAt[k] < float.MaxValue && MathF.Abs(jumpAt[k] - duckAt[k]) < FairLayout.MixedMovesRoom)
+            {
+                steerAt[k] = MathF.Min(steerAt[k], MathF.Min(jumpAt[k], duckAt[k]));
             }
         }
     }
@@ -474,8 +505,9 @@ public class Autopilot : Behaviour, IInputDriver
                 continue;
             }
 
+            // Anything alongside catches the side box during the move, low or high.
             var shape = shapes[i];
-            if (shape.Clearance != ObstacleClearance.Steer || !OnTrack(t.Position, out var along, out var offset))
+            if (!OnTrack(t.Position, out var along, out var offset))
             {
                 continue;
             }

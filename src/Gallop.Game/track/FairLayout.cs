@@ -18,7 +18,12 @@ public sealed class FairLayout
     /// <summary>... nor this far after it (the landing, and a moment to look up).</summary>
     public const float PitLanding = 230f;
 
+    /// <summary>A jump and a duck closer than this in one lane cannot both be made: the horse is still in the air, or still low.</summary>
+    public const float MixedMovesRoom = 150f;
+
     private readonly float[] lastEnd = new float[3];
+    private readonly float[] lastClearEnd = new float[3];
+    private readonly ObstacleClearance[] lastClear = new ObstacleClearance[3];
     private float fillBase;
     private float fillLength;
     private int fills;
@@ -31,6 +36,7 @@ public sealed class FairLayout
     public void Reset()
     {
         Array.Fill(lastEnd, float.NegativeInfinity);
+        Array.Fill(lastClearEnd, float.NegativeInfinity);
         WayThrough = 1;
         fills = 0;
         fillBase = 0f;
@@ -56,18 +62,26 @@ public sealed class FairLayout
     {
         if (lane < 0)
         {
-            // Across the track: cleared by its one action, but nobody changes lane right after it.
+            // Across the track: cleared by its one action, unless the way through has just asked for the other move.
+            if (lastClear[WayThrough] != clearance && start - lastClearEnd[WayThrough] < MixedMovesRoom)
+            {
+                return false;
+            }
+
+            // Nobody changes lane right after it.
             for (var i = 0; i < 3; i++)
             {
-                lastEnd[i] = MathF.Max(lastEnd[i], end);
+                Note(i, end, clearance);
             }
 
             return true;
         }
 
-        if (lane != WayThrough || clearance != ObstacleClearance.Steer)
+        // A jump right after a duck (or a duck right after a jump) is as good as a wall.
+        var mixed = clearance != ObstacleClearance.Steer && lastClear[lane] != clearance && start - lastClearEnd[lane] < MixedMovesRoom;
+        if (lane != WayThrough || (clearance != ObstacleClearance.Steer && !mixed))
         {
-            lastEnd[lane] = MathF.Max(lastEnd[lane], end);
+            Note(lane, end, clearance);
             return true;
         }
 
@@ -92,7 +106,17 @@ public sealed class FairLayout
         }
 
         WayThrough = best;
-        lastEnd[lane] = MathF.Max(lastEnd[lane], end);
+        Note(lane, end, clearance);
         return true;
+    }
+
+    private void Note(int lane, float end, ObstacleClearance clearance)
+    {
+        lastEnd[lane] = MathF.Max(lastEnd[lane], end);
+        if (clearance != ObstacleClearance.Steer)
+        {
+            lastClear[lane] = clearance;
+            lastClearEnd[lane] = MathF.Max(lastClearEnd[lane], end);
+        }
     }
 }

@@ -10,6 +10,8 @@ public sealed class FairnessTests
     private const float LaneChange = 46f;
     private const float Behind = 4f;
     private const float Ahead = 11f;
+    // A jump then a duck (or a duck then a jump) closer than this cannot both be made.
+    private const float MixedMoves = 110f;
 
     private sealed record Block(float From, float To, int Lane);
 
@@ -32,6 +34,7 @@ public sealed class FairnessTests
                 live.Step(2);
                 live.StepUntil(() => !g.IsFilling, "the fill never ended", 200);
                 var blocks = new List<Block>();
+                var moves = new List<(Block Where, ObstacleClearance Kind)>();
                 foreach (var c in live.Host.Find("PFHandlesGroup")!.Transform.Children)
                 {
                     if (c.Position.X < 2900f || c.GameObject.GetComponent<ObstacleScriptCS>() is not { } marker)
@@ -48,15 +51,31 @@ public sealed class FairnessTests
                         Assert.False(s > from - 260f && s < to + 200f, $"seed {seed}: {c.GameObject.Name} at {s:0} by the pit {from:0}-{to:0}");
                     }
 
-                    if (shape.Clearance != ObstacleClearance.Steer)
-                    {
-                        continue;
-                    }
-
                     var lanes = marker.obstacleAreaType == ElementType.MultiLaneObstacle ? [-1, 0, 1] : new[] { -(int)MathF.Round(offset / 15f) };
                     foreach (var lane in lanes)
                     {
-                        blocks.Add(new Block(s - shape.HalfLength, s + shape.HalfLength, lane));
+                        var where = new Block(s - shape.HalfLength, s + shape.HalfLength, lane);
+                        if (shape.Clearance == ObstacleClearance.Steer)
+                        {
+                            blocks.Add(where);
+                        }
+                        else
+                        {
+                            moves.Add((where, shape.Clearance));
+                        }
+                    }
+                }
+
+                // A jump and a duck too close together in one lane are a wall there.
+                foreach (var lane in moves.GroupBy(m => m.Where.Lane))
+                {
+                    var inOrder = lane.OrderBy(m => m.Where.From).ToList();
+                    for (var i = 1; i < inOrder.Count; i++)
+                    {
+                        if (inOrder[i].Kind != inOrder[i - 1].Kind && inOrder[i].Where.From - inOrder[i - 1].Where.To < MixedMoves)
+                        {
+                            blocks.Add(inOrder[i].Where);
+                        }
                     }
                 }
 
