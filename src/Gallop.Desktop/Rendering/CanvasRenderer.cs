@@ -61,7 +61,16 @@ internal sealed class CanvasRenderer : IDisposable
                     break;
                 case Text text:
                     var (h, v) = Split(text.Alignment);
-                    painter.DrawText(text.Value, r.X, r.Y, r.Width, r.Height, text.FontSize * item.Scale, h, v, text.Bold, color, text.Outline is { } o ? GlSpace.ToRaylib(o.WithAlpha(o.A * item.Graphic.DrawColor.A)) : null);
+                    Raylib_cs.Color? outline = text.Outline is { } o ? GlSpace.ToRaylib(o.WithAlpha(o.A * item.Graphic.DrawColor.A)) : null;
+                    if (text.IsTransient)
+                    {
+                        painter.DrawTransientText(text.Chars, r.X, r.Y, r.Width, r.Height, text.FontSize * item.Scale, h, v, text.Bold, color, outline);
+                    }
+                    else
+                    {
+                        painter.DrawText(text.Value, r.X, r.Y, r.Width, r.Height, text.FontSize * item.Scale, h, v, text.Bold, color, outline);
+                    }
+
                     break;
             }
         }

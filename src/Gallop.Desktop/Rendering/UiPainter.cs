@@ -14,6 +14,9 @@ internal sealed unsafe class UiPainter
     private readonly FontSet fonts;
     private readonly TextCache texts = new();
 
+    // Null-terminated UTF-8 of the transient line being drawn; pinned, and grown only when too short.
+    private byte[] scratch = GC.AllocateArray<byte>(128, pinned: true);
+
     public UiPainter(FontSet fonts) => this.fonts = fonts;
 
     /// <summary>Height of the target being drawn, to flip y.</summary>
@@ -78,31 +81,80 @@ internal sealed unsafe class UiPainter
             < 0 => top + height - blockHeight,
             _ => top + (height - blockHeight) / 2f,
         };
-        var thickness = MathF.Max(1f, size / 18f);
         for (var i = 0; i < lines; i++)
         {
-            var w = widths[i] * size;
-            var left = horizontal switch
-            {
-                < 0 => x,
-                > 0 => x + width - w,
-                _ => x + (width - w) / 2f,
-            };
-            var pos = new Vector2(MathF.Round(left), MathF.Round(firstLine + i * size * LineHeight));
             fixed (byte* p = entry.Lines[i])
             {
-                if (outline is { } o)
-                {
-                    for (var k = 0; k < 8; k++)
-                    {
-                        var a = k * (MathF.PI / 4f);
-                        Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, spacing * size, o);
-                    }
-                }
-
-                Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing * size, color);
+                DrawLine(font, spacing, p, widths[i] * size, x, width, firstLine + i * size * LineHeight, size, horizontal, color, outline);
             }
         }
+    }
+
+    /// <summary>
+    /// Text that changes every few frames (a counter): encoded and measured as it is drawn, so no
+    /// copy of each value is kept.
+    /// </summary>
+    public void DrawTransientText(ReadOnlySpan<char> text, float x, float y, float width, float height, float size, int horizontal, int vertical, bool bold, Raylib_cs.Color color, Raylib_cs.Color? outline)
+    {
+        if (text.Length == 0 || size <= 0.5f)
+        {
+            return;
+        }
+
+        var font = bold ? fonts.Bold : fonts.Regular;
+        var spacing = fonts.SpacingFor(font);
+        var lines = text.Count('\n') + 1;
+        var blockHeight = size * (1f + (lines - 1) * LineHeight);
+        var top = ScreenHeight - y - height;
+        var firstLine = vertical switch
+        {
+            > 0 => top,
+            < 0 => top + height - blockHeight,
+            _ => top + (height - blockHeight) / 2f,
+        };
+        var rest = text;
+        for (var i = 0; i < lines; i++)
+        {
+            var cut = rest.IndexOf('\n');
+            var line = cut < 0 ? rest : rest[..cut];
+            rest = cut < 0 ? default : rest[(cut + 1)..];
+            line = line.TrimEnd('\r');
+            var count = System.Text.Encoding.UTF8.GetByteCount(line);
+            if (scratch.Length < count + 1)
+            {
+                scratch = GC.AllocateArray<byte>(Math.Max(count + 1, scratch.Length * 2), pinned: true);
+            }
+
+            System.Text.Encoding.UTF8.GetBytes(line, scratch);
+            scratch[count] = 0;
+            fixed (byte* p = scratch)
+            {
+                var w = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing * size).X;
+                DrawLine(font, spacing, p, w, x, width, firstLine + i * size * LineHeight, size, horizontal, color, outline);
+            }
+        }
+    }
+
+    private static void DrawLine(Font font, float spacing, byte* p, float w, float x, float width, float lineTop, float size, int horizontal, Raylib_cs.Color color, Raylib_cs.Color? outline)
+    {
+        var left = horizontal switch
+        {
+            < 0 => x,
+            > 0 => x + width - w,
+            _ => x + (width - w) / 2f,
+        };
+        var pos = new Vector2(MathF.Round(left), MathF.Round(lineTop));
+        if (outline is { } o)
+        {
+            var thickness = MathF.Max(1f, size / 18f);
+            for (var k = 0; k < 8; k++)
+            {
+                var a = k * (MathF.PI / 4f);
+                Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, spacing * size, o);
+            }
+        }
+
+        Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing * size, color);
     }
 
     /// <summary>
