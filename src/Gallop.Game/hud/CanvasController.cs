@@ -1,54 +1,258 @@
-using System.Globalization;
+using System.Collections;
 
 namespace Gallop.Game;
 
 /// <summary>
-/// Stand-in HUD: shows the distance run and the coin multiplier until the full heads-up display is
-/// built. Texts are rebuilt only when their value changes.
+/// The run's heads-up display and the clock of its progress: every 0.1 s of game time it turns the
+/// metres run into score and distance units for missions and achievements, keeps the best distance
+/// and the rival's, shows the 500 m notice and the mission drop-down, and once per run, at game
+/// over, banks the coins and paces the game-over advertisement. Counters are formatted into reused
+/// buffers, so a running HUD makes no garbage.
 /// </summary>
 public class CanvasController : Behaviour
 {
+    public const string leaderboard_kill_board = "gallop_leaderboard_distance";
+
+    public InGameScriptCS? hInGameScriptCS;
+    public MissionsControllerCS? hMissionsControllerCS;
+    public GlobalAchievementControllerCS? hGlobalAchievementControllerCS;
+    public PowerupsMainControllerCS? hPowerupsMainControllerCS;
+    public ControllerScriptCS? hControllerScriptCS;
+    public Text? tmHUDCurrencyText;
     public Text? tmHUDScoreText;
     public Text? multiplierText;
-    public Text? highestDistanceText;
-    public InGameScriptCS? hInGameScriptCS;
-    public ControllerScriptCS? hControllerScriptCS;
+    public Text? totalCoins;
+    public Text? totalDistance;
+    public Text? totalPowerUps;
+    public float fPreviousDistance;
+    public float fCurrentDistance;
+    public float fCurrentTime;
+    public float fPreviousTime;
+    public float fDistanceNotification = 500f;
+    public int iDistanceNotifState;
+    public Text? tmDistanceNotif;
+    public GameObject? distanceBar;
+    public int iDivisorScore;
+    public int iDivisorCurrency;
+    public Text? missionDescription;
+    public GameObject? missionBar;
+    public Text? highestDistance;
+    public Text? highestDistanceOnline;
+    public Text? highestDistanceOnlineName;
+    public int totalCurrency;
+    public int adCount;
+    public int highestonline;
+    public int rand;
+    public int missionDropDownState = -1;
 
-    private int shownDistance = -1;
+    private readonly CharBuffer digits = new(32);
 
     protected override void Start()
     {
-        hInGameScriptCS = GetComponent<InGameScriptCS>();
-        hControllerScriptCS = GetComponent<ControllerScriptCS>();
-        tmHUDScoreText = GameObject.Find("ScoreText")?.GetComponent<Text>();
-        multiplierText = GameObject.Find("MultiplierText")?.GetComponent<Text>();
-        highestDistanceText = GameObject.Find("HighestDistanceText")?.GetComponent<Text>();
-        if (highestDistanceText != null)
+        var player = GameObject.Find("Player")!;
+        hInGameScriptCS = player.GetComponent<InGameScriptCS>();
+        hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
+        hGlobalAchievementControllerCS = player.GetComponent<GlobalAchievementControllerCS>();
+        hPowerupsMainControllerCS = player.GetComponent<PowerupsMainControllerCS>();
+        hMissionsControllerCS = GetComponent<MissionsControllerCS>();
+
+        tmHUDCurrencyText = FindText("CurrencyText");
+        tmHUDScoreText = FindText("ScoreText");
+        multiplierText = FindText("MultiplierText");
+        totalCoins = FindText("TotalCoins");
+        totalDistance = FindText("TotalDistance");
+        totalPowerUps = FindText("TotalPowerUps");
+        distanceBar = GameObject.Find("DistanceBar");
+        distanceBar?.SetActive(false);
+        missionBar = GameObject.Find("MissionBar");
+        missionBar?.SetActive(false);
+
+        fPreviousDistance = 0f;
+        fCurrentDistance = 0f;
+        fCurrentTime = 0f;
+        fPreviousTime = 0f;
+        iDivisorScore = 10;
+        iDivisorCurrency = 10;
+
+        Show(highestDistance, PlayerPrefs.GetInt("HighDistance", 0), "m");
+
+        rand = Random.Range(0, 4);
+        highestonline = rand switch
         {
-            highestDistanceText.Value = "BEST " + PlayerPrefs.GetInt("HighDistance", 0).ToString(CultureInfo.InvariantCulture) + " m";
+            0 => 8789,
+            1 => 6845,
+            2 => 5418,
+            3 => 9367,
+            _ => 6284,
+        };
+        if (rand != 0 && highestDistanceOnlineName != null)
+        {
+            highestDistanceOnlineName.Value = RivalName(rand);
         }
+
+        Show(highestDistanceOnline, highestonline, "");
+        Log.Info("random nm " + rand);
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
-        if (hInGameScriptCS!.isGamePaused() || tmHUDScoreText == null)
+        if (PlayerPrefsX.GetBool("GameOverDone") && !PlayerPrefsX.GetBool("CurrencyUpdated"))
+        {
+            PlayerPrefsX.SetBool("CurrencyUpdated", true);
+            adCount = PlayerPrefs.GetInt("AdCount", 1);
+            if (adCount % 3 == 0)
+            {
+                AdsUtility.showAd(2);
+                CustomAnalytics.logDesignEvent("GameOver");
+            }
+
+            PlayerPrefs.SetInt("AdCount", adCount + 1);
+            adCount++;
+            updateScore();
+        }
+
+        if (hInGameScriptCS!.isGamePaused())
         {
             return;
         }
 
-        var distance = (int)hControllerScriptCS!.getCurrentMileage();
-        if (distance != shownDistance)
+        UpdateHUDStats();
+        if (iDistanceNotifState != 0)
         {
-            shownDistance = distance;
-            tmHUDScoreText.Value = distance.ToString(CultureInfo.InvariantCulture) + " m";
+            return;
+        }
+
+        var rounded = (int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven);
+        if (rounded % (int)fDistanceNotification == 0 && fCurrentDistance != 0f)
+        {
+            StartCoroutine(nameof(displayDistanceNotificaiton));
         }
     }
 
-    public void updateMultiplierText()
+    /// <summary>Shows the stored coin multiplier level, as "3X".</summary>
+    public void updateMultiplierText() => Show(multiplierText, PlayerPrefs.GetInt("Multiplier", 1), "X");
+
+    public IEnumerator displayMissionDescriptionDropDown(string description)
     {
-        if (multiplierText != null)
+        missionDropDownState = 0;
+        yield return WaitForFixedUpdate.Instance;
+        while (true)
         {
-            multiplierText.Value = PlayerPrefs.GetInt("Multiplier", 1).ToString(CultureInfo.InvariantCulture) + "X";
+            switch (missionDropDownState)
+            {
+                case 0:
+                    missionBar?.SetActive(true);
+                    if (missionDescription != null)
+                    {
+                        missionDescription.Value = description;
+                    }
+
+                    missionDropDownState = 1;
+                    break;
+                case 1:
+                    missionDropDownState = 2;
+                    break;
+                case 2:
+                    missionDropDownState = -1;
+                    // Copies started by the missions component are not this component's: they run on.
+                    StopCoroutine(nameof(displayMissionDescriptionDropDown));
+                    Invoke(nameof(hideMissionDescriptionAfterDelay), 3f);
+                    yield break;
+            }
+
+            yield return WaitForFixedUpdate.Instance;
         }
     }
+
+    public IEnumerator displayDistanceNotificaiton()
+    {
+        yield return WaitForFixedUpdate.Instance;
+        while (iDistanceNotifState != 0)
+        {
+            yield return WaitForFixedUpdate.Instance;
+        }
+
+        distanceBar?.SetActive(true);
+        Show(tmDistanceNotif, (int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven), "");
+        iDistanceNotifState = -1;
+        Invoke(nameof(hideDistanceDescriptionAfterDelay), 3f);
+        // The copies started on the following steps, while the distance stayed on the mark.
+        StopCoroutine(nameof(displayDistanceNotificaiton));
+    }
+
+    public void hideDistanceDescriptionAfterDelay() => distanceBar?.SetActive(false);
+
+    public void hideMissionDescriptionAfterDelay() => missionBar?.SetActive(false);
+
+    private void UpdateHUDStats()
+    {
+        if (fCurrentTime - fPreviousTime >= 0.1f)
+        {
+            // Fractions of a metre are dropped at every tick.
+            var n = (int)(fCurrentDistance - fPreviousDistance);
+            hInGameScriptCS!.incrementLevelScore(n);
+            hMissionsControllerCS?.incrementMissionCount(MissionTypes.Score, n);
+            hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.Score, n);
+            fPreviousDistance = fCurrentDistance;
+            fCurrentDistance = hControllerScriptCS!.fCurrentMileage;
+            hMissionsControllerCS?.incrementMissionCount(MissionTypes.Distance);
+            hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.Distance);
+            fPreviousTime = fCurrentTime;
+        }
+        else
+        {
+            fCurrentDistance = hControllerScriptCS!.fCurrentMileage;
+        }
+
+        fCurrentTime = Time.Now;
+
+        var coins = hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0;
+        var distance = hMissionsControllerCS?.getCurrentDistance() ?? 0;
+        Show(tmHUDCurrencyText, coins, "");
+        Show(totalCoins, coins, "");
+        Show(tmHUDScoreText, distance, "");
+        Show(totalDistance, distance, "m");
+
+        if (PlayerPrefs.GetInt("HighDistance", 0) <= distance)
+        {
+            PlayerPrefs.SetInt("HighDistance", distance);
+            Show(highestDistance, PlayerPrefs.GetInt("HighDistance", 0), "m");
+        }
+
+        if (PlayerPrefs.GetInt("HighDistanceOnline", highestonline) <= distance)
+        {
+            PlayerPrefs.SetInt("HighDistanceOnline", distance);
+            Show(highestDistanceOnline, PlayerPrefs.GetInt("HighDistanceOnline", 0), "m");
+            if (highestDistanceOnlineName != null)
+            {
+                highestDistanceOnlineName.Value = "You";
+            }
+        }
+
+        Show(totalPowerUps, hMissionsControllerCS?.getCurrentPowerUp() ?? 0, "");
+    }
+
+    private void updateScore()
+    {
+        if (PlayerPrefsX.GetBool("CallFromGame"))
+        {
+            return;
+        }
+
+        totalCurrency = PlayerPrefs.GetInt("TotalCoins", 0) + (hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0);
+        PlayerPrefs.SetInt("TotalCoins", totalCurrency);
+    }
+
+    private void Show(Text? label, int value, string unit) => digits.Clear().Append(value).Append(unit).ShowIn(label);
+
+    /// <summary>Holders of the rival bests (index 0 keeps the name the label was given).</summary>
+    public static string RivalName(int index) => index switch
+    {
+        1 => "Maya",
+        2 => "Tomas",
+        3 => "Ines",
+        _ => "Rafe",
+    };
+
+    private static Text? FindText(string name) => GameObject.Find(name)?.GetComponent<Text>();
 }

@@ -60,6 +60,13 @@ public static class AdsUtility
         platform.UrlOpener.Open(StoreDetailsAddress + platform.Device.ApplicationId);
     }
 
+    /// <summary>The back key on the main menu: the exit dialog, then an interstitial of placement 0.</summary>
+    public static void showExitAd()
+    {
+        World.Current.Platform.NativeUtility.ShowExitDialog();
+        showAd(0);
+    }
+
     public static void showRewardedVideo(object? listener)
     {
         var platform = World.Current.Platform;

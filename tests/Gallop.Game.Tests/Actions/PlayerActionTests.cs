@@ -6,9 +6,9 @@ namespace Gallop.Game.Tests.Actions;
 /// <summary>Jumps, ducks, lane changes in the air and the death scene, on the running horse.</summary>
 public sealed class PlayerActionTests
 {
-    private static int Mission(LiveRun live, MissionTypes type) => live.Host.Get<MissionsControllerCS>("Player").iMissionProgress[(int)type];
+    private static int Mission(LiveRun live, MissionTypes type) => live.Host.Get<MissionsControllerCS>("Player").missionsProgress[(int)type];
 
-    private static int Achievement(LiveRun live, GlobalAchievementTypes type) => live.Host.Get<GlobalAchievementControllerCS>("Player").iAchievementProgress[(int)type];
+    private static int Achievement(LiveRun live, GlobalAchievementTypes type) => live.Host.Get<GlobalAchievementControllerCS>("Player").achievementsProgress[(int)type];
 
     private static Animation Jockey(LiveRun live) => live.Host.Find("PlayerRotation/PlayerMesh/Prisoner")!.GetComponent<Animation>()!;
 

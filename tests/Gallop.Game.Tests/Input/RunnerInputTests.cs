@@ -13,9 +13,9 @@ public sealed class RunnerInputTests
     private static readonly Vector2 Left = new(-200f, 0f);
     private static readonly Vector2 Right = new(200f, 0f);
 
-    private static int Ducks(LiveRun live) => live.Host.Get<MissionsControllerCS>("Player").iMissionProgress[(int)MissionTypes.Duck];
+    private static int Ducks(LiveRun live) => live.Host.Get<MissionsControllerCS>("Player").missionsProgress[(int)MissionTypes.Duck];
 
-    private static int Jumps(LiveRun live) => live.Host.Get<MissionsControllerCS>("Player").iMissionProgress[(int)MissionTypes.Jump];
+    private static int Jumps(LiveRun live) => live.Host.Get<MissionsControllerCS>("Player").missionsProgress[(int)MissionTypes.Jump];
 
     private static void JumpAndRise(LiveRun live)
     {
@@ -72,7 +72,7 @@ public sealed class RunnerInputTests
         Assert.False(r.bDiveFlag);
         Assert.True(r.bInDuck);
         Assert.Equal(ducks + 1, Ducks(live));
-        Assert.Equal(ducks + 1, live.Host.Get<GlobalAchievementControllerCS>("Player").iAchievementProgress[(int)GlobalAchievementTypes.Duck]);
+        Assert.Equal(ducks + 1, live.Host.Get<GlobalAchievementControllerCS>("Player").achievementsProgress[(int)GlobalAchievementTypes.Duck]);
         Assert.Equal(r.v3BNCDefaultScale / 2f, live.Front.Transform.LocalScale);
     }
 
