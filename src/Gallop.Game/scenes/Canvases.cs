@@ -4,8 +4,9 @@ using static Gallop.Game.UiKit;
 namespace Gallop.Game;
 
 /// <summary>
-/// The game scene's screens: the main menu, the in-run HUD, the pause menu, the game-over panel and
-/// an overlay with the dimming backdrop, the resurrect offer, the resume countdown and the tutorial.
+/// The game scene's screens: the main menu, the in-run HUD, the pause menu, the game-over panel, the
+/// missions and achievements panels and an overlay with the dimming backdrop, the resurrect offer,
+/// the resume countdown and the tutorial.
 /// Panels are hidden by moving them, never by deactivating them.
 /// </summary>
 internal static class Canvases
@@ -13,32 +14,12 @@ internal static class Canvases
     public static void Build(InGameScriptCS run, MenuScriptCS menus, PlayerFrontColliderScriptCS front, ControllerScriptCS runner)
     {
         FrontEndScreens.Build(run, menus);
-        BuildHud(run);
+        HudCanvas.Build(run);
         BuildOverlay(run, menus, front, runner);
-        BuildPause(menus);
-        BuildGameOver(run);
-    }
-
-    private static void BuildHud(InGameScriptCS run)
-    {
-        var canvas = ScreenPanel("GamePlayCanvas", 5);
-        var t = canvas.Transform;
-        var distance = Panel(t, "DistanceBar", TopLeft, new Vector2(260f, 64f), new Vector2(150f, -50f), Palette.UiPanel);
-        Label(distance.Transform, "ScoreText", "0 m", 36f, Centre, Vector2.Zero, new Vector2(240f, 60f), bold: true);
-        var score = Panel(t, "ScoreBar", TopLeft, new Vector2(140f, 50f), new Vector2(110f, -120f), Palette.UiPanel);
-        Label(score.Transform, "MultiplierText", "1X", 30f, Centre, Vector2.Zero, new Vector2(130f, 46f), Palette.UiTitle, bold: true);
-        var best = Panel(t, "HighestDistanceBar", TopRight, new Vector2(230f, 46f), new Vector2(-240f, -48f), Palette.UiPanel);
-        Label(best.Transform, "HighestDistanceText", "BEST", 24f, Centre, Vector2.Zero, new Vector2(220f, 42f));
-        // The rival's best shows once the heads-up display keeps scores; until then its bar stays empty.
-        var online = Group(t, "HighestDistanceBarOnlineScore");
-        var pause = Button(t, "PauseButton", "II", run, nameof(InGameScriptCS.pauseGame), TopRight, new Vector2(-60f, -50f), new Vector2(76f, 76f), fontSize: 36f);
-        PowerUpMeter.Build(t, run.GetComponent<PowerupsMainControllerCS>());
-
-        run.pauseButton = pause.GameObject;
-        run.distanceBar = distance;
-        run.scoreBar = score;
-        run.highestDistanceBar = best;
-        run.highestDistanceBarOnlineScore = online;
+        PauseCanvas.Build(menus);
+        GameOverCanvas.Build(run);
+        MissionsCanvas.Build(menus);
+        AchievementsCanvas.Build(menus);
     }
 
     private static void BuildOverlay(InGameScriptCS run, MenuScriptCS menus, PlayerFrontColliderScriptCS front, ControllerScriptCS runner)
@@ -76,29 +57,5 @@ internal static class Canvases
 
         var resume = Label(t, "ResumeTimer", "", 150f, Centre, Vector2.Zero, new Vector2(300f, 200f), Palette.UiTitle, bold: true);
         resume.Enabled = false;
-    }
-
-    private static void BuildPause(MenuScriptCS menus)
-    {
-        var canvas = ScreenPanel("PauseCanvas", 20);
-        var panel = Panel(canvas.Transform, "PausePanel", Centre, new Vector2(560f, 420f), Vector2.Zero, Palette.UiPanel);
-        var p = panel.Transform;
-        Label(p, "PauseTitle", "PAUSED", 64f, Top, new Vector2(0f, -64f), new Vector2(520f, 90f), Palette.UiTitle, bold: true);
-        var text = Group(p, "PauseText");
-        Label(text.Transform, "MissionDescription", "", 24f, Top, new Vector2(0f, -140f), new Vector2(500f, 60f));
-        Button(p, "ResumeButton", "RESUME", menus, nameof(MenuScriptCS.resumeButtonClicked), Bottom, new Vector2(0f, 160f), new Vector2(300f, 80f), fontSize: 38f).DefaultFocus = true;
-        Button(p, "HomeButton", "MAIN MENU", menus, nameof(MenuScriptCS.homeButtonClicked), Bottom, new Vector2(0f, 66f), new Vector2(260f, 60f), fontSize: 28f);
-    }
-
-    private static void BuildGameOver(InGameScriptCS run)
-    {
-        var canvas = ScreenPanel("GameOverCanvas", 20);
-        var panel = Panel(canvas.Transform, "GameOverPanel", Centre, new Vector2(620f, 460f), Vector2.Zero, Palette.UiPanel);
-        var p = panel.Transform;
-        Label(p, "GameOverTitle", "CAUGHT!", 70f, Top, new Vector2(0f, -70f), new Vector2(580f, 100f), Palette.UiTitle, bold: true);
-        Label(p, "GameOverHint", "The tiger got you this time.", 28f, Top, new Vector2(0f, -140f), new Vector2(580f, 44f));
-        Button(p, "RestartButton", "RUN AGAIN", run, nameof(InGameScriptCS.procesClicksDeathMenu), Bottom, new Vector2(0f, 200f), new Vector2(320f, 84f), fontSize: 38f).DefaultFocus = true;
-        Button(p, "WatchVideoButton", "Watch a video to ride on", run, nameof(InGameScriptCS.watchVideo), Bottom, new Vector2(0f, 112f), new Vector2(420f, 58f), fontSize: 24f);
-        Button(p, "HorseSelectButton", "HORSES", run, nameof(InGameScriptCS.openHorseSelection), Bottom, new Vector2(0f, 44f), new Vector2(220f, 52f), fontSize: 24f);
     }
 }

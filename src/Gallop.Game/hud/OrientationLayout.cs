@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Gallop.Game;
+
+/// <summary>
+/// Moves and resizes UI elements between a landscape and a portrait arrangement when the window's
+/// shape changes, so a tall window gets a layout of its own rather than a squeezed wide one.
+/// </summary>
+public class OrientationLayout : Behaviour
+{
+    private readonly List<(RectTransform Rect, Vector2 Wide, Vector2 Tall, Vector2 WideSize, Vector2 TallSize)> elements = [];
+    private int applied = -1;
+
+    /// <summary>Registers an element with its position (and size) in each arrangement.</summary>
+    public void Add(RectTransform rect, Vector2 wide, Vector2 tall, Vector2? wideSize = null, Vector2? tallSize = null) =>
+        elements.Add((rect, wide, tall, wideSize ?? rect.SizeDelta, tallSize ?? wideSize ?? rect.SizeDelta));
+
+    public bool IsPortrait => Screen.Height > Screen.Width;
+
+    protected override void Start() => Apply();
+
+    protected override void LateUpdate() => Apply();
+
+    private void Apply()
+    {
+        var tall = IsPortrait ? 1 : 0;
+        if (tall == applied)
+        {
+            return;
+        }
+
+        applied = tall;
+        foreach (var (rect, wide, high, wideSize, tallSize) in elements)
+        {
+            rect.AnchoredPosition = tall == 1 ? high : wide;
+            rect.SizeDelta = tall == 1 ? tallSize : wideSize;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using static Gallop.Game.UiKit;
+
+namespace Gallop.Game;
+
+/// <summary>The pause menu ("PauseCanvas"): the three active missions with their progress, resume and home.</summary>
+internal static class PauseCanvas
+{
+    public static void Build(MenuScriptCS menus)
+    {
+        var canvas = ScreenPanel("PauseCanvas", 20);
+        var panel = Panel(canvas.Transform, "PausePanel", Centre, new Vector2(620f, 560f), Vector2.Zero, Palette.UiPanel);
+        var p = panel.Transform;
+        Label(p, "PauseTitle", "PAUSED", 64f, Top, new Vector2(0f, -62f), new Vector2(560f, 90f), Palette.UiTitle, bold: true);
+        Icon(p, "PauseMissionsIcon", new Vector2(-96f, -132f));
+        Label(p, "PauseMissionsCaption", "MISSIONS", 26f, Top, new Vector2(16f, -132f), new Vector2(200f, 40f), Palette.UiText, bold: true);
+        var text = Group(p, "PauseText");
+        Label(text.Transform, "MissionDescription", "", 24f, Top, new Vector2(0f, -262f), new Vector2(560f, 200f), Palette.UiText, TextAnchor.UpperLeft);
+        Button(p, "ResumeButton", "RESUME", menus, nameof(MenuScriptCS.resumeButtonClicked), Bottom, new Vector2(0f, 146f), new Vector2(300f, 80f), fontSize: 38f).DefaultFocus = true;
+        Button(p, "HomeButton", "MAIN MENU", menus, nameof(MenuScriptCS.homeButtonClicked), Bottom, new Vector2(0f, 56f), new Vector2(260f, 60f), fontSize: 28f);
+    }
+
+    private static void Icon(Transform parent, string name, Vector2 position)
+    {
+        var icon = HudCanvas.Icon(parent, name, HudIcons.Trophy, Vector2.Zero, 34f);
+        icon.GetComponent<RectTransform>()!.Set(Top, Top, Centre, new Vector2(34f), position);
+    }
+}
