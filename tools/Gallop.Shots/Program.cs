@@ -91,6 +91,9 @@ public sealed record Pose(bool Play, float ActAt, float FreezeAt, Action<PoseDri
         // With --autopilot: rides until the named outcome first happens (GALLOP_EVENT: stumble,
         // death, pit, caught, magnet, shield, sprint), and holds a moment later.
         ["event"] = new(Play: true, ActAt: 0f, FreezeAt: 900f, d => d.WaitForEvent = Environment.GetEnvironmentVariable("GALLOP_EVENT")),
+        ["gameover"] = new(Play: true, ActAt: 5f, FreezeAt: 9.5f, d => d.Run!.collidedWithObstacle()),
+        // Caught, and left running: the game-over panel's buttons can then be tried by hand.
+        ["caught"] = new(Play: true, ActAt: 5f, FreezeAt: float.MaxValue, d => d.Run!.collidedWithObstacle()),
     };
 }
 

@@ -13,6 +13,7 @@ public class PanelDrop : Behaviour
 
     private Vector2 rest;
     private bool hasRest;
+    private bool settled = true;
     private float started;
 
     protected override void OnEnable()
@@ -23,11 +24,14 @@ public class PanelDrop : Behaviour
             return;
         }
 
-        if (!hasRest)
+        // Its place may have changed while hidden (the window turned to portrait).
+        if (settled)
         {
             rest = rect.AnchoredPosition;
             hasRest = true;
         }
+
+        settled = false;
 
         started = Time.UnscaledTime;
         rect.AnchoredPosition = rest + new Vector2(0f, rise);
@@ -36,7 +40,7 @@ public class PanelDrop : Behaviour
     protected override void Update()
     {
         var rect = GetComponent<RectTransform>();
-        if (rect == null || !hasRest)
+        if (rect == null || !hasRest || settled)
         {
             return;
         }
@@ -45,5 +49,6 @@ public class PanelDrop : Behaviour
         // Overshoots a touch below its place, then settles.
         var ease = 1f + 2.7f * MathF.Pow(t - 1f, 3f) + 1.7f * MathF.Pow(t - 1f, 2f);
         rect.AnchoredPosition = rest + new Vector2(0f, rise * (1f - ease));
+        settled = t >= 1f;
     }
 }

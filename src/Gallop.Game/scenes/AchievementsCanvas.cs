@@ -23,8 +23,8 @@ internal static class AchievementsCanvas
         var source = Label(text.Transform, "AchievementsDescription", "", 18f, Top, Vector2.Zero, new Vector2(10f, 10f));
         source.Enabled = false;
         menus.tmAchievementsMenuDescription = source;
-        var left = Label(text.Transform, "AchievementsLeft", "", 18f, Top, new Vector2(-290f, -350f), new Vector2(560f, 500f), Palette.UiText, TextAnchor.UpperLeft);
-        var right = Label(text.Transform, "AchievementsRight", "", 18f, Top, new Vector2(290f, -350f), new Vector2(560f, 500f), Palette.UiText, TextAnchor.UpperLeft);
+        var left = Label(text.Transform, "AchievementsLeft", "", 20f, Top, new Vector2(-290f, -360f), new Vector2(560f, 520f), Palette.UiText, TextAnchor.UpperLeft);
+        var right = Label(text.Transform, "AchievementsRight", "", 20f, Top, new Vector2(290f, -360f), new Vector2(560f, 520f), Palette.UiText, TextAnchor.UpperLeft);
         var columns = text.AddComponent<TextColumns>();
         columns.source = source;
         columns.left = left;
@@ -35,6 +35,6 @@ internal static class AchievementsCanvas
         // A tall window: a tall panel with one long column.
         var layout = canvas.AddComponent<OrientationLayout>();
         layout.Add(panel.GetComponent<RectTransform>()!, Vector2.Zero, Vector2.Zero, new Vector2(1200f, 680f), new Vector2(690f, 1240f));
-        layout.Add(left.GetComponent<RectTransform>()!, new Vector2(-290f, -350f), new Vector2(0f, -620f), new Vector2(560f, 500f), new Vector2(640f, 1060f));
+        layout.Add(left.GetComponent<RectTransform>()!, new Vector2(-290f, -360f), new Vector2(0f, -620f), new Vector2(560f, 520f), new Vector2(640f, 1060f));
     }
 }

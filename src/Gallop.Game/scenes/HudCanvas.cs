@@ -43,19 +43,24 @@ internal static class HudCanvas
         hud.highestDistanceOnlineName = Label(online.Transform, "RivalName", "Lena", 20f, Centre, new Vector2(-18f, 0f), new Vector2(80f, 40f), Palette.UiText, TextAnchor.MiddleLeft, bold: true);
         hud.highestDistanceOnline = Label(online.Transform, "RivalDistanceText", "0", 26f, Centre, new Vector2(50f, 0f), new Vector2(100f, 44f), Palette.UiText, TextAnchor.MiddleRight, bold: true);
 
-        var notice = Panel(t, "DistanceBar", Top, new Vector2(340f, 118f), new Vector2(0f, -345f), Shade, 28f);
+        var notice = Panel(t, "DistanceBar", Top, new Vector2(340f, 118f), new Vector2(0f, -84f), Shade, 28f);
         Panel(notice.Transform, "DistanceBarTrim", Top, new Vector2(300f, 6f), new Vector2(0f, -8f), Palette.UiTitle, 3f);
         hud.tmDistanceNotif = Label(notice.Transform, "DistanceNotifText", "500", 64f, Centre, new Vector2(-22f, 8f), new Vector2(220f, 76f), Palette.UiTitle, TextAnchor.MiddleRight, bold: true);
         Label(notice.Transform, "DistanceNotifUnit", "m", 40f, Centre, new Vector2(110f, 2f), new Vector2(60f, 60f), Palette.UiTitle, TextAnchor.MiddleLeft, bold: true);
         Label(notice.Transform, "DistanceNotifCaption", "WHAT A RIDE!", 20f, Bottom, new Vector2(0f, 16f), new Vector2(300f, 28f), Palette.UiText, bold: true);
         notice.AddComponent<PanelDrop>();
 
-        var drop = Panel(t, "MissionBar", Top, new Vector2(560f, 112f), new Vector2(0f, -215f), new Color(0.1f, 0.3f, 0.12f, 0.88f), 24f);
+        var drop = Panel(t, "MissionBar", Top, new Vector2(560f, 112f), new Vector2(0f, -275f), new Color(0.1f, 0.3f, 0.12f, 0.88f), 24f);
         Icon(drop.Transform, "MissionIcon", HudIcons.Trophy, new Vector2(-232f, 0f), 64f);
         hud.missionDescription = Label(drop.Transform, "MissionDescriptionText", "", 28f, Centre, new Vector2(38f, 0f), new Vector2(460f, 100f), Palette.UiText, bold: true);
         drop.AddComponent<PanelDrop>();
 
         PowerUpMeter.Build(t, run.GetComponent<PowerupsMainControllerCS>());
+
+        // The notices sit clear of the tutorial's line and of the corner panels in either shape.
+        var layout = canvas.AddComponent<OrientationLayout>();
+        layout.Add(notice.GetComponent<RectTransform>()!, new Vector2(0f, -84f), new Vector2(0f, -300f));
+        layout.Add(drop.GetComponent<RectTransform>()!, new Vector2(0f, -275f), new Vector2(0f, -440f));
 
         run.pauseButton = pause.GameObject;
         run.distanceBar = distance;

@@ -17,7 +17,7 @@ internal static class MissionsCanvas
         Label(p, "MissionsHint", "Finish one and the next takes its place. Progress counts within a run.", 20f, Top, new Vector2(0f, -122f), new Vector2(600f, 32f), new Color(1f, 1f, 1f, 0.8f));
         var text = Group(p, "MissionsText");
         // Assigned here as well as found at start-up: the missions fill it before the menus start.
-        menus.tmMissionsMenuMissionList = Label(text.Transform, "MissionDescription", "", 28f, Top, new Vector2(0f, -258f), new Vector2(600f, 220f), Palette.UiText, TextAnchor.UpperLeft);
+        menus.tmMissionsMenuMissionList = Label(text.Transform, "MissionDescription", "", 28f, Top, new Vector2(0f, -286f), new Vector2(600f, 240f), Palette.UiText, TextAnchor.UpperLeft);
         Button(p, "MissionsBackButton", "BACK", menus, nameof(MenuScriptCS.hideMissions), Bottom, new Vector2(0f, 56f), new Vector2(240f, 68f), fontSize: 32f);
     }
 }
