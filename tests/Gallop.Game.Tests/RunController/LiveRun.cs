@@ -43,9 +43,9 @@ internal sealed class LiveRun
 
     /// <summary>The game scene in its main menu. The profile has finished the tutorial unless <paramref name="helpDone"/> is false.</summary>
     /// <summary>Unless <paramref name="emptyTrack"/> is false, the track has no elements and its pits are bridged.</summary>
-    public static LiveRun Menu(Action? profile = null, bool helpDone = true, bool play = false, int width = 1280, int height = 720, int seed = 1, Action<LiveRun>? built = null, bool emptyTrack = true)
+    public static LiveRun Menu(Action? profile = null, bool helpDone = true, bool play = false, int width = 1280, int height = 720, int seed = 1, Action<LiveRun>? built = null, bool emptyTrack = true, ResourceTable? resources = null)
     {
-        var host = new HeadlessHost(emptyTrack ? Track.EmptyTrack.Scenes() : GameScenes.Registry(), seed: seed, resources: GameScenes.Resources(), width: width, height: height);
+        var host = new HeadlessHost(emptyTrack ? Track.EmptyTrack.Scenes() : GameScenes.Registry(), seed: seed, resources: resources ?? GameScenes.Resources(), width: width, height: height);
         host.World.MakeCurrent();
         if (helpDone)
         {
@@ -66,9 +66,9 @@ internal sealed class LiveRun
     }
 
     /// <summary>Play pressed on the first frame, stepped until the run is under way.</summary>
-    public static LiveRun Started(Action? profile = null, bool helpDone = true, int width = 1280, int height = 720, int seed = 1, Action<LiveRun>? built = null, bool emptyTrack = true)
+    public static LiveRun Started(Action? profile = null, bool helpDone = true, int width = 1280, int height = 720, int seed = 1, Action<LiveRun>? built = null, bool emptyTrack = true, ResourceTable? resources = null)
     {
-        var live = Menu(profile, helpDone, play: true, width: width, height: height, seed: seed, built: built, emptyTrack: emptyTrack);
+        var live = Menu(profile, helpDone, play: true, width: width, height: height, seed: seed, built: built, emptyTrack: emptyTrack, resources: resources);
         Assert.True(live.Host.StepUntil(() => !live.Run.bGamePaused, 600), "the run never started");
         return live;
     }
