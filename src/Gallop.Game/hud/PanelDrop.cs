@@ -11,36 +11,39 @@ public class PanelDrop : Behaviour
     public float rise = 120f;
     public float seconds = 0.35f;
 
+    private RectTransform? rect;
     private Vector2 rest;
-    private bool hasRest;
-    private bool settled = true;
+    private bool dropping;
     private float started;
 
     protected override void OnEnable()
     {
-        var rect = GetComponent<RectTransform>();
+        rect ??= GetComponent<RectTransform>();
         if (rect == null)
         {
             return;
         }
 
-        // Its place may have changed while hidden (the window turned to portrait).
-        if (settled)
-        {
-            rest = rect.AnchoredPosition;
-            hasRest = true;
-        }
-
-        settled = false;
-
+        // Read afresh each time: the layout may have moved it while hidden (a window turned to portrait).
+        rest = rect.AnchoredPosition;
+        dropping = true;
         started = Time.UnscaledTime;
         rect.AnchoredPosition = rest + new Vector2(0f, rise);
     }
 
+    protected override void OnDisable()
+    {
+        if (dropping && rect != null)
+        {
+            rect.AnchoredPosition = rest;
+        }
+
+        dropping = false;
+    }
+
     protected override void Update()
     {
-        var rect = GetComponent<RectTransform>();
-        if (rect == null || !hasRest || settled)
+        if (!dropping || rect == null)
         {
             return;
         }
@@ -49,6 +52,6 @@ public class PanelDrop : Behaviour
         // Overshoots a touch below its place, then settles.
         var ease = 1f + 2.7f * MathF.Pow(t - 1f, 3f) + 1.7f * MathF.Pow(t - 1f, 2f);
         rect.AnchoredPosition = rest + new Vector2(0f, rise * (1f - ease));
-        settled = t >= 1f;
+        dropping = t < 1f;
     }
 }
