@@ -12,7 +12,7 @@ internal static class PauseCanvas
         var panel = Panel(canvas.Transform, "PausePanel", Centre, new Vector2(620f, 560f), Vector2.Zero, Palette.UiPanel);
         var p = panel.Transform;
         Label(p, "PauseTitle", "PAUSED", 64f, Top, new Vector2(0f, -62f), new Vector2(560f, 90f), Palette.UiTitle, bold: true);
-        Icon(p, "PauseMissionsIcon", new Vector2(-96f, -132f));
+        Icon(p, "PauseMissionsIcon", new Vector2(-80f, -132f));
         Label(p, "PauseMissionsCaption", "MISSIONS", 26f, Top, new Vector2(16f, -132f), new Vector2(200f, 40f), Palette.UiText, bold: true);
         var text = Group(p, "PauseText");
         Label(text.Transform, "MissionDescription", "", 24f, Top, new Vector2(0f, -262f), new Vector2(560f, 200f), Palette.UiText, TextAnchor.UpperLeft);
