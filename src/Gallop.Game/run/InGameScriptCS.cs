@@ -329,6 +329,9 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         if (charges >= 1)
         {
             PlayerPrefsX.SetBool("CallFromGame", false);
+            // Back in the run, also after a game over (a video): its end, and its banking, are still to come.
+            PlayerPrefsX.SetBool("GameOverDone", false);
+            PlayerPrefsX.SetBool("CurrencyUpdated", false);
             PlayerPrefs.SetInt("Ressurect", charges - 1);
             resurrectTimer?.SetActive(false);
             transparentBg?.SetActive(false);
@@ -350,7 +353,8 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 
         if (!PlayerPrefsX.GetBool("CallFromGame"))
         {
-            PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) + (hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0));
+            // Only what this run has not banked yet: an earlier death may have banked its coins already.
+            PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) + (canvasControllerClass?.takeUnbankedCoins() ?? hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0));
         }
 
         var timerAnimator = resurrectTimer?.GetComponent<Animator>();
