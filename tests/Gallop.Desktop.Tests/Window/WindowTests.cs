@@ -75,6 +75,57 @@ public sealed class WindowTests : IDisposable
         Assert.True(ring.Value.Count > 200, $"only {ring.Value.Count} ring pixels");
     }
 
+    [DisplayFact]
+    public void A_counter_set_from_a_buffer_draws_exactly_like_the_same_text_set_as_a_string()
+    {
+        var shot = Path.Combine(folder.FullName, "counters.png");
+
+        var code = WindowHost.Run(new LaunchSettings { Width = 320, Height = 120, Frames = 3, Screenshot = shot }, CounterScene(), folder.FullName);
+
+        Assert.Equal(0, code);
+        var image = Screenshot.Load(shot);
+        var lit = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < 160; x++)
+            {
+                Assert.Equal(image[x, y], image[x + 160, y]);
+                lit += image[x, y].R > 128 ? 1 : 0;
+            }
+        }
+
+        Assert.True(lit > 50, "no text was drawn");
+    }
+
+    /// <summary>Two equal boxes side by side, "8789 m" in each: one from a string, one from a buffer.</summary>
+    private static SceneRegistry CounterScene() => new SceneRegistry().Add(0, "Counters", _ =>
+    {
+        new GameObject("Camera").AddComponent<Camera>();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(320f, 120f);
+        for (var i = 0; i < 2; i++)
+        {
+            var box = new GameObject("Box" + i, canvas.Transform);
+            box.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(160f, 120f), new Vector2(160f * i, 0f));
+            box.AddComponent<Image>().Color = Color.Black;
+            var label = new GameObject("Label" + i, box.Transform);
+            label.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            var text = label.AddComponent<Text>();
+            text.FontSize = 40f;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.Outline = new Color(0f, 0f, 1f);
+            if (i == 0)
+            {
+                text.Value = "8789 m";
+            }
+            else
+            {
+                text.SetChars("8789 m".AsSpan());
+            }
+        }
+    });
+
     private static SceneRegistry MarkerScene() => new SceneRegistry().Add(0, "Markers", _ =>
     {
         var camera = new GameObject("Camera");
