@@ -60,9 +60,10 @@ public class CanvasController : Behaviour
         tmHUDCurrencyText = FindText("CurrencyText");
         tmHUDScoreText = FindText("ScoreText");
         multiplierText = FindText("MultiplierText");
-        totalCoins = FindText("TotalCoins");
-        totalDistance = FindText("TotalDistance");
-        totalPowerUps = FindText("TotalPowerUps");
+        // By their rows on the game-over panel: a coin balance elsewhere may share the name.
+        totalCoins = FindText("CoinsTotal/TotalCoins");
+        totalDistance = FindText("DistanceTotal/TotalDistance");
+        totalPowerUps = FindText("PowerUpsTotal/TotalPowerUps");
         distanceBar = GameObject.Find("DistanceBar");
         distanceBar?.SetActive(false);
         missionBar = GameObject.Find("MissionBar");
