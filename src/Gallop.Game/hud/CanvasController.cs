@@ -57,16 +57,16 @@ public class CanvasController : Behaviour
         hPowerupsMainControllerCS = player.GetComponent<PowerupsMainControllerCS>();
         hMissionsControllerCS = GetComponent<MissionsControllerCS>();
 
-        tmHUDCurrencyText = FindText("CurrencyText");
-        tmHUDScoreText = FindText("ScoreText");
-        multiplierText = FindText("MultiplierText");
-        // By their rows on the game-over panel: a coin balance elsewhere may share the name.
+        // Through their panels: the menus' coin balance and the like may share these names.
+        tmHUDCurrencyText = FindText("CoinsBar/CurrencyText");
+        tmHUDScoreText = FindText("DistanceCounter/ScoreText");
+        multiplierText = FindText("MultiplierBadge/MultiplierText");
         totalCoins = FindText("CoinsTotal/TotalCoins");
         totalDistance = FindText("DistanceTotal/TotalDistance");
         totalPowerUps = FindText("PowerUpsTotal/TotalPowerUps");
-        distanceBar = GameObject.Find("DistanceBar");
+        distanceBar = GameObject.Find("GamePlayCanvas/DistanceBar");
         distanceBar?.SetActive(false);
-        missionBar = GameObject.Find("MissionBar");
+        missionBar = GameObject.Find("GamePlayCanvas/MissionBar");
         missionBar?.SetActive(false);
 
         fPreviousDistance = 0f;
