@@ -32,6 +32,8 @@ public sealed class ResurrectBankingTests
         live.Step(2);
         Assert.Equal(10, Coins(live));
         live.Do(() => PlayerPrefs.SetInt("Ressurect", 1));
+        Assert.True(live.Click("StoreBackButton"));
+        live.Step();
         Assert.True(live.Click("ResurrectButton"));
         live.StepSeconds(2f);
         Collected(live, 16);
