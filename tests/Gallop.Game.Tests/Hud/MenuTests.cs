@@ -95,6 +95,18 @@ public sealed class MenuTests
         Assert.Equal([0, 0, 0], ads.Calls.Where(c => c.Operation == nameof(FakeAdMediation.ShowInterstitial)).Select(c => (int)c.Arguments[0]!));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1200f, -275f)]
+    [InlineData(540, 960, 690f, -440f)]
+    public void A_tall_window_gets_the_tall_achievements_panel_and_notices_below_the_corners(int width, int height, float panelWidth, float dropY)
+    {
+        var live = LiveRun.Menu(width: width, height: height);
+        live.Step();
+
+        Assert.Equal(panelWidth, live.Panel("AchievementsPanel").SizeDelta.X);
+        Assert.Equal(dropY, live.Host.Get<CanvasController>("Player").missionBar!.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+    }
+
     [Fact]
     public void The_back_key_during_a_run_is_not_the_exit_offer()
     {
