@@ -52,6 +52,7 @@ internal sealed class LiveRun
             PlayerPrefsX.SetBool("HelpDone", true);
         }
 
+        PlayerPrefs.SetInt("ConsentValue", 2);
         profile?.Invoke();
         host.World.Launch.Play = play;
         host.LoadScene(GameScenes.Game);
