@@ -16,7 +16,7 @@ internal static class ConsentCanvas
         var screen = Group(root.Transform, "ConsentScreen");
         var consent = screen.AddComponent<Consent>();
         Backdrop(screen.Transform, "ConsentBackdrop", new Color(0.02f, 0.04f, 0.02f, 0.82f));
-        var panel = Panel(screen.Transform, "ConsentPanel", Centre, new Vector2(700f, 600f), Vector2.Zero, new Color(0.1f, 0.13f, 0.09f, 0.97f), 24f);
+        var panel = Panel(screen.Transform, "ConsentPanel", Centre, new Vector2(700f, 600f), Vector2.Zero, new Color(0.1f, 0.13f, 0.09f), 24f);
         var p = panel.Transform;
         consent.Heading = Label(p, "ConsentHeading", "", 46f, Top, new Vector2(0f, -56f), new Vector2(640f, 70f), Palette.UiTitle, bold: true);
         consent.mText = Label(p, "ConsentText", "", 22f, Top, new Vector2(0f, -240f), new Vector2(640f, 280f), Palette.UiText, TextAnchor.MiddleCenter);

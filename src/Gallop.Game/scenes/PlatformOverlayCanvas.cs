@@ -56,7 +56,7 @@ internal static class PlatformOverlayCanvas
         Button(ep, "ExitNoButton", "NO", overlay, nameof(PlatformOverlay.exitNo), Bottom, new Vector2(130f, 70f), new Vector2(220f, 76f), fontSize: 34f);
         overlay.exitDialog = exit;
 
-        var toast = Panel(t, "Toast", Bottom, new Vector2(640f, 80f), new Vector2(0f, 130f), new Color(0.05f, 0.05f, 0.05f, 0.88f), 40f);
+        var toast = Panel(t, "Toast", Top, new Vector2(640f, 80f), new Vector2(0f, -300f), new Color(0.05f, 0.05f, 0.05f, 0.88f), 40f);
         overlay.toastBack = toast.GetComponent<Image>();
         overlay.toastBack!.RaycastTarget = false;
         overlay.toastText = Label(toast.Transform, "ToastText", "", 24f, Centre, Vector2.Zero, new Vector2(620f, 76f), Palette.UiText);
