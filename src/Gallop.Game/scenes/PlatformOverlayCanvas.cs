@@ -53,7 +53,8 @@ internal static class PlatformOverlayCanvas
         var ep = Panel(exit.Transform, "ExitPanel", Centre, new Vector2(560f, 300f), Vector2.Zero, new Color(0.1f, 0.13f, 0.09f, 0.97f), 24f).Transform;
         Label(ep, "ExitTitle", "Quit Gallop?", 52f, Top, new Vector2(0f, -80f), new Vector2(520f, 80f), Palette.UiTitle, bold: true);
         Button(ep, "ExitYesButton", "YES", overlay, nameof(PlatformOverlay.exitYes), Bottom, new Vector2(-130f, 70f), new Vector2(220f, 76f), fontSize: 34f);
-        Button(ep, "ExitNoButton", "NO", overlay, nameof(PlatformOverlay.exitNo), Bottom, new Vector2(130f, 70f), new Vector2(220f, 76f), fontSize: 34f);
+        // A stray Enter keeps the player in the game.
+        Button(ep, "ExitNoButton", "NO", overlay, nameof(PlatformOverlay.exitNo), Bottom, new Vector2(130f, 70f), new Vector2(220f, 76f), fontSize: 34f).DefaultFocus = true;
         overlay.exitDialog = exit;
 
         var toast = Panel(t, "Toast", Top, new Vector2(640f, 80f), new Vector2(0f, -300f), new Color(0.05f, 0.05f, 0.05f, 0.88f), 40f);
