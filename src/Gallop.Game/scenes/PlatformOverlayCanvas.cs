@@ -45,6 +45,11 @@ internal static class PlatformOverlayCanvas
         overlay.adTitle = Label(cp, "AdTitle", "", 50f, Top, new Vector2(0f, -100f), new Vector2(640f, 70f), Palette.UiText, bold: true);
         overlay.adBody = Label(cp, "AdBody", "", 24f, Centre, new Vector2(0f, 0f), new Vector2(640f, 150f), Palette.UiText);
         overlay.adCountdown = Label(cp, "AdCountdown", "", 34f, Bottom, new Vector2(0f, 70f), new Vector2(400f, 60f), Palette.UiTitle, bold: true);
+        var bar = Panel(cp, "AdProgress", Bottom, new Vector2(440f, 14f), new Vector2(0f, 124f), new Color(0f, 0f, 0f, 0.45f), 7f);
+        var fill = Panel(bar.Transform, "AdProgressFill", Centre, new Vector2(440f, 14f), Vector2.Zero, Palette.UiTitle, 7f).GetComponent<Image>()!;
+        overlay.adProgress = fill;
+        var tag = Panel(cp, "AdTag", TopLeft, new Vector2(56f, 30f), new Vector2(48f, -30f), new Color(0f, 0f, 0f, 0.35f), 8f);
+        Label(tag.Transform, "AdTagText", "AD", 18f, Centre, Vector2.Zero, new Vector2(56f, 30f), Palette.UiText, bold: true);
         overlay.adClose = Button(cp, "AdCloseButton", "CLOSE", overlay, nameof(PlatformOverlay.closeAd), Bottom, new Vector2(0f, 66f), new Vector2(260f, 70f), fontSize: 30f);
         overlay.adCard = card;
 

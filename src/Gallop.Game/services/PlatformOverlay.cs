@@ -21,6 +21,7 @@ public class PlatformOverlay : Behaviour
     public Text? adBody;
     public Text? adCountdown;
     public Button? adClose;
+    public Image? adProgress;
     public GameObject? exitDialog;
     public GameObject? toast;
     public Image? toastBack;
@@ -175,6 +176,11 @@ public class PlatformOverlay : Behaviour
             if (showing != null)
             {
                 Present(showing);
+                adProgress?.Transform.Parent!.GameObject.SetActive(showing.Kind == AdShowingKind.RewardedVideo);
+                if (adProgress != null)
+                {
+                    adProgress.FillAmount = 0f;
+                }
             }
         }
 
@@ -184,7 +190,13 @@ public class PlatformOverlay : Behaviour
         }
 
         var now = World.Platform.Clock.GetUtcNow();
-        var seconds = (int)Math.Ceiling(showing.Remaining(now).TotalSeconds - 1e-6);
+        var remaining = showing.Remaining(now);
+        if (adProgress != null && showing.Length > TimeSpan.Zero)
+        {
+            adProgress.FillAmount = (float)(1.0 - remaining / showing.Length);
+        }
+
+        var seconds = (int)Math.Ceiling(remaining.TotalSeconds - 1e-6);
         if (seconds == shownSeconds)
         {
             return;
