@@ -17,6 +17,8 @@ public sealed class WindowTests : IDisposable
     public void The_game_scene_renders_sky_over_ground_with_many_colours()
     {
         var shot = Path.Combine(folder.FullName, "scene1.png");
+        // A returning player, so that the first start's consent screen doesn't cover the scene.
+        File.WriteAllText(Path.Combine(folder.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2}");
 
         var code = WindowHost.Run(new LaunchSettings { Width = 320, Height = 180, Frames = 60, Screenshot = shot, Seed = 1 }, Program.Game(), folder.FullName);
 
