@@ -116,8 +116,14 @@ public class PlatformOverlay : Behaviour
 
     private void ShowExitDialog(ExitDialogRequest request)
     {
-        // A second back press while it's up asks again: the newer request is the one answered.
-        pendingExit?.Stay();
+        // The back key again while the dialog is up dismisses it, as on a phone.
+        if (pendingExit != null)
+        {
+            request.Stay();
+            exitNo();
+            return;
+        }
+
         pendingExit = request;
         exitDialog?.SetActive(true);
     }

@@ -48,6 +48,20 @@ public class PlatformOverlayTests
     }
 
     [Fact]
+    public void Asking_again_while_the_dialog_is_up_dismisses_it()
+    {
+        var live = LiveRun.Menu();
+        var overlay = live.Host.Get<PlatformOverlay>("PlatformOverlayCanvas");
+
+        live.Do(AdsUtility.showExitAd);
+        live.Do(AdsUtility.showExitAd);
+        live.Step();
+
+        Assert.False(overlay.exitDialog!.ActiveSelf);
+        Assert.Equal(0, live.World.Platform.Fakes().NativeUtility.QuitRequests);
+    }
+
+    [Fact]
     public void The_dialog_is_answered_by_the_scene_showing_it_and_a_scene_load_leaves_the_game_running()
     {
         var live = LiveRun.Menu();
