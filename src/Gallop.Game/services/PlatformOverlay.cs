@@ -236,7 +236,7 @@ public class PlatformOverlay : Behaviour
         if (showing.Kind == AdShowingKind.RewardedVideo)
         {
             Set(adKind, "REWARDED VIDEO");
-            Set(adTitle, "Gallop through the seasons");
+            Set(adTitle, "All four seasons");
             Set(adBody, "Spring meadows, autumn woods, the first snow:\nevery track of Gallop, one ride.\nWatch to the end for your reward.");
             return;
         }
