@@ -16,7 +16,7 @@ public class Consent : Behaviour
     private static readonly string[] PageMarks = ["head", "div", "element", "script"];
 
     // Once per world (the game's process), across scene loads.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, ProcessState> States = [];
+    private static readonly WorldLocal<ProcessState> States = new(static () => new ProcessState());
 
     public string privacyLink = ServiceSettings.PrivacyLink;
     public string privacyTextLink = ServiceSettings.PrivacyTextLink;
@@ -46,8 +46,8 @@ public class Consent : Behaviour
     /// <summary>True until the screen's first start in this process has set up its text.</summary>
     public static bool firstRunOnly
     {
-        get => States.GetValue(World.Current, _ => new ProcessState()).firstRunOnly;
-        set => States.GetValue(World.Current, _ => new ProcessState()).firstRunOnly = value;
+        get => States.Value.firstRunOnly;
+        set => States.Value.firstRunOnly = value;
     }
 
     /// <summary>Whether the screen is moved out of view.</summary>
@@ -175,7 +175,7 @@ public class Consent : Behaviour
         }
 
         // One handler for the game's life: a scene load must not leave another one behind.
-        var state = States.GetValue(World, _ => new ProcessState());
+        var state = States.Of(World);
         state.InitializedHandler ??= OnInitialized;
         ads.Initialized -= state.InitializedHandler;
         ads.Initialized += state.InitializedHandler;

@@ -59,6 +59,8 @@ public class AdsTests
     public void Two_requests_and_one_completed_video_pay_once_and_the_next_video_is_fetched()
     {
         var live = LiveRun.Menu();
+        // The ad service's start-up, which fetches a first video, is over.
+        live.Step();
         var fakes = live.World.Platform.Fakes();
         var listener = new CountingListener();
         live.Do(() => AdsUtility.showRewardedVideo(listener));
@@ -81,6 +83,8 @@ public class AdsTests
     public void A_completion_with_no_listener_pays_nobody_and_says_so()
     {
         var live = LiveRun.Menu();
+        // The ad service's start-up, which fetches a first video, is over.
+        live.Step();
         var fakes = live.World.Platform.Fakes();
         using var log = Log.Capture();
 
