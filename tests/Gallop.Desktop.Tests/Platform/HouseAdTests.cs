@@ -55,6 +55,24 @@ public sealed class HouseAdTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_key_under_a_card_leaves_the_run_paused()
+    {
+        var game = StartRun();
+        var run = game.Get<InGameScriptCS>("Player");
+        game.Do(run.pauseGame);
+        game.Step();
+
+        game.World.Input.SetKey(KeyCode.Escape, true);
+        game.Step();
+        game.World.Input.SetKey(KeyCode.Escape, false);
+        game.Step(200);
+
+        Assert.True(game.Get<PlatformOverlay>("PlatformOverlayCanvas").adCard!.ActiveSelf);
+        Assert.True(run.bGamePaused);
+        Assert.Equal(0, game.Get<MenuScriptCS>("MenuHandler").iResumeGameState);
+    }
+
+    [Fact]
     public void The_game_over_panels_video_counts_down_then_resurrects_the_run_once()
     {
         var game = StartRun();
