@@ -17,8 +17,7 @@ public sealed class WindowTests : IDisposable
     public void The_game_scene_renders_sky_over_ground_with_many_colours()
     {
         var shot = Path.Combine(folder.FullName, "scene1.png");
-        // A returning player, so that the first start's consent screen doesn't cover the scene.
-        File.WriteAllText(Path.Combine(folder.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2}");
+        ReturningPlayer();
 
         var code = WindowHost.Run(new LaunchSettings { Width = 320, Height = 180, Frames = 60, Screenshot = shot, Seed = 1 }, Program.Game(), folder.FullName);
 
@@ -65,6 +64,7 @@ public sealed class WindowTests : IDisposable
     public void The_main_menu_shows_the_focus_ring_around_play()
     {
         var shot = Path.Combine(folder.FullName, "ring.png");
+        ReturningPlayer();
 
         var code = WindowHost.Run(new LaunchSettings { Width = 640, Height = 360, Frames = 60, Screenshot = shot, Seed = 1 }, Program.Game(), folder.FullName);
 
@@ -76,6 +76,10 @@ public sealed class WindowTests : IDisposable
         Assert.InRange(ring.Value.Y, 0.6f, 0.85f);
         Assert.True(ring.Value.Count > 200, $"only {ring.Value.Count} ring pixels");
     }
+
+    /// <summary>A player who answered the consent screen, which otherwise covers the menu on a first start.</summary>
+    private void ReturningPlayer() =>
+        File.WriteAllText(Path.Combine(folder.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2}");
 
     private static SceneRegistry MarkerScene() => new SceneRegistry().Add(0, "Markers", _ =>
     {
