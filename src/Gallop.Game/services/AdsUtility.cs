@@ -13,6 +13,9 @@ public static class AdsUtility
 {
     public const string LogTag = ServiceSettings.AdsLogTag;
 
+    /// <summary>The app store's details page, followed by the application identifier.</summary>
+    public const string StoreDetailsAddress = ServiceSettings.StoreDetailsAddress;
+
     /// <summary>Placement of rewarded videos.</summary>
     public const int RewardedPlacement = 4;
 

@@ -13,13 +13,13 @@ public static class ServiceSettings
     public const string NativeUtilityClass = "io.gallop.nativeutils.NativeUtility";
 
     /// <summary>The store's details page; the application identifier follows.</summary>
-    public const string StoreDetailsAddress = "https://play.google.com/store/apps/details?id=";
+    public const string StoreDetailsAddress = "https://gallop.example.org/app/";
 
-    public const string SupportEmail = "support@gallop.example";
+    public const string SupportEmail = "support@gallop.example.org";
 
     /// <summary>The privacy policy the consent screen's button opens.</summary>
-    public const string PrivacyLink = "https://gallop.example/privacy";
+    public const string PrivacyLink = FrontEndLinks.PrivacyPolicy;
 
     /// <summary>Where the consent screen fetches its explanation from; plain text.</summary>
-    public const string PrivacyTextLink = "https://gallop.example/consent.txt";
+    public const string PrivacyTextLink = "https://gallop.example.org/consent.txt";
 }

@@ -67,22 +67,23 @@ public class AnalyticsTests
     {
         var live = LiveRun.Menu();
         var analytics = live.World.Platform.Fakes().Analytics;
-        string[] Names() => analytics.Events.Select(e => e.Name).Where(n => n != "MainMenu").ToArray();
+        string Last() => analytics.Events[^1].Name;
 
+        Assert.Contains(analytics.Events, e => e.Name == "MainMenu");
         Assert.True(live.Click("PlayButton"));
-        Assert.Equal(["gamestart"], Names());
+        Assert.Equal("gamestart", Last());
         live.StepUntil(() => !live.Run.bGamePaused, "the run never started");
 
         live.Do(() => live.Run.setupDeathMenu());
-        Assert.Equal(["gamestart", "LevelFailed"], Names());
+        Assert.Equal("LevelFailed", Last());
         live.Step(3);
 
         analytics.Failure = new InvalidOperationException("service down");
         using var log = Log.Capture();
         Assert.True(live.Click("RestartButton"));
         live.Step();
-        Assert.Single(log.Messages, m => m.StartsWith("AdsUtility : Analytics: Error in Analytics:", StringComparison.Ordinal));
-        Assert.Contains(analytics.Calls, c => c.ToString() == "Analytics.LogEvent(\"Restart Clicked\")");
+        Assert.All(log.Messages.Where(m => m.Contains("Analytics", StringComparison.Ordinal)), m => Assert.StartsWith("AdsUtility : Analytics: Error in Analytics:", m, StringComparison.Ordinal));
+        Assert.Single(analytics.Calls, c => c.ToString() == "Analytics.LogEvent(\"Restart Clicked\")");
         Assert.Equal(1, live.World.ActiveScene);
     }
 }

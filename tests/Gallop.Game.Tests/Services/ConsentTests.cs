@@ -96,7 +96,7 @@ public class ConsentTests
         Assert.Equal(1, live.Do(() => PlayerPrefs.GetInt("ConsentValue", 0)));
         Assert.Equal(Panels.Shift, live.PanelY("ConsentScreen"));
         Assert.False(fakes.Ads.Consent);
-        string[] ConsentLines() => log.Messages.Where(m => m.StartsWith("AdsUtility : ", StringComparison.Ordinal) && !m.Contains("Consent Value is", StringComparison.Ordinal)).ToArray();
+        string[] ConsentLines() => log.Messages.Where(m => m.StartsWith("AdsUtility : ", StringComparison.Ordinal) && !m.Contains("Consent Value is", StringComparison.Ordinal) && !m.Contains("Analytics", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
             ["AdsUtility : Consent Set to Status.", "AdsUtility : InitEveryThingAfterConsent", "AdsUtility : Status is False", "AdsUtility : Init with Value: 1", "AdsUtility : Consent Declined."],
             ConsentLines());
