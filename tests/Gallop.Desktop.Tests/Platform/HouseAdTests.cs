@@ -103,6 +103,26 @@ public sealed class HouseAdTests : IDisposable
     }
 
     [Fact]
+    public void The_main_menus_video_pays_two_hundred_coins_at_its_end()
+    {
+        var settings = new DesktopPlatformSettings { ApplicationId = "io.gallop.test" };
+        var game = DesktopGameWorld.Start(DesktopPlatform.Create(folder, settings, clock, _ => true), () => PlayerPrefs.SetInt("ConsentValue", 2));
+        game.Step();
+        var coins = game.World.Prefs.GetInt("TotalCoins", 0);
+
+        game.Click(game.Find("MenuWatchVideoButton"));
+        Assert.True(game.Get<PlatformOverlay>("PlatformOverlayCanvas").adCard!.ActiveSelf);
+        clock.Advance(TimeSpan.FromSeconds(2.9));
+        game.Step();
+        Assert.Equal(coins, game.World.Prefs.GetInt("TotalCoins", 0));
+
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        game.Step(2);
+        Assert.Equal(coins + 200, game.World.Prefs.GetInt("TotalCoins", 0));
+        Assert.False(game.Get<PlatformOverlay>("PlatformOverlayCanvas").adCard!.ActiveSelf);
+    }
+
+    [Fact]
     public void Banners_show_on_the_menu_at_their_size_and_a_due_reminder_is_a_toast_at_the_next_start()
     {
         var settings = new DesktopPlatformSettings { ApplicationId = "io.gallop.test" };
