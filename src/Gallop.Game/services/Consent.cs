@@ -104,7 +104,8 @@ public class Consent : Behaviour
         {
             AdsUtility.log("There was");
         }
-        else if (!LooksLikePage(result.Text))
+        // A blank reply is no text either: the player must have something to read before choosing.
+        else if (!LooksLikePage(result.Text) && !string.IsNullOrWhiteSpace(result.Text))
         {
             PolicyText = result.Text;
         }

@@ -50,6 +50,7 @@ public class ConsentTests
     [Theory]
     [InlineData("Our text, with an element of doubt.", false)]
     [InlineData("<html><head></head></html>", false)]
+    [InlineData(" \n ", false)]
     [InlineData(null, true)]
     public void A_page_like_reply_or_a_failed_fetch_leaves_the_built_in_text(string? reply, bool fails)
     {
