@@ -13,6 +13,10 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => folder.Delete(recursive: true);
 
+    /// <summary>A player who answered the consent screen, which otherwise covers the menu on a first start.</summary>
+    private void ReturningPlayer() =>
+        File.WriteAllText(Path.Combine(folder.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2}");
+
     [DisplayFact]
     public void The_game_scene_renders_sky_over_ground_with_many_colours()
     {
@@ -76,10 +80,6 @@ public sealed class WindowTests : IDisposable
         Assert.InRange(ring.Value.Y, 0.6f, 0.85f);
         Assert.True(ring.Value.Count > 200, $"only {ring.Value.Count} ring pixels");
     }
-
-    /// <summary>A player who answered the consent screen, which otherwise covers the menu on a first start.</summary>
-    private void ReturningPlayer() =>
-        File.WriteAllText(Path.Combine(folder.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2}");
 
     private static SceneRegistry MarkerScene() => new SceneRegistry().Add(0, "Markers", _ =>
     {
