@@ -33,10 +33,12 @@ internal static class GameSession
     /// <summary>
     /// The local stand-ins' settings. The application id is the game's public name, not a secret;
     /// an ad unit, when there is one, comes from the environment and is never logged.
+    /// GALLOP_REWARDED_VIDEO=none plays a player for whom no video is to be had.
     /// </summary>
     private static DesktopPlatformSettings PlatformSettings() => new()
     {
         ApplicationId = "io.gallop.desktop",
         BannerAdUnitId = Environment.GetEnvironmentVariable("GALLOP_BANNER_AD_UNIT") ?? "",
+        RewardedVideoAvailable = !string.Equals(Environment.GetEnvironmentVariable("GALLOP_REWARDED_VIDEO"), "none", StringComparison.OrdinalIgnoreCase),
     };
 }

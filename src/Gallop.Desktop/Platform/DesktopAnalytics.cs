@@ -1,35 +1,60 @@
 using System.Globalization;
+using System.Text.Json;
 using Gallop.Engine;
 using Gallop.Engine.Platform;
 
 namespace Gallop.Desktop.Platform;
 
-/// <summary>Analytics kept locally: one line per event in analytics.log in the data folder.</summary>
+/// <summary>
+/// Analytics kept locally: one JSON object per event and line in analytics.jsonl in the data folder,
+/// with the time, the event's name and its one parameter, if any.
+/// </summary>
 public sealed class DesktopAnalytics(string path, TimeProvider clock) : IAnalytics
 {
-    public const string FileName = "analytics.log";
+    public const string FileName = "analytics.jsonl";
 
     private readonly object gate = new();
 
     public string FilePath { get; } = path;
 
-    public void LogEvent(string name) => Write(name, null);
+    public void LogEvent(string name) => Write(name, null, null, null);
 
-    public void LogEvent(string name, string parameterName, int value) =>
-        Write(name, parameterName + "=" + value.ToString(CultureInfo.InvariantCulture));
+    public void LogEvent(string name, string parameterName, int value) => Write(name, parameterName, null, value);
 
-    public void LogEvent(string name, string parameterName, string value) =>
-        Write(name, parameterName + "=" + value);
+    public void LogEvent(string name, string parameterName, string value) => Write(name, parameterName, value, null);
 
-    private void Write(string name, string? parameter)
+    private void Write(string name, string? parameter, string? text, int? number)
     {
-        var shown = LogText.OneLine(name) + (parameter is null ? "" : " " + LogText.OneLine(parameter));
-        var line = clock.GetUtcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " " + shown + "\n";
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", clock.GetUtcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+            json.WriteString("event", name);
+            if (parameter != null)
+            {
+                json.WriteString("parameter", parameter);
+                if (number is { } n)
+                {
+                    json.WriteNumber("value", n);
+                }
+                else
+                {
+                    json.WriteString("value", text);
+                }
+            }
+
+            json.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        var shown = LogText.OneLine(name) + (parameter is null ? "" : " " + LogText.OneLine(parameter) + "=" + LogText.OneLine(number?.ToString(CultureInfo.InvariantCulture) ?? text));
         try
         {
             lock (gate)
             {
-                File.AppendAllText(FilePath, line);
+                using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                buffer.WriteTo(file);
             }
 
             Log.Info("Analytics: recorded " + shown);

@@ -8,6 +8,8 @@ namespace Gallop.Desktop.Platform;
 /// <summary>
 /// The daily reminder on the desktop: pending reminders kept in reminders.json in the data folder,
 /// rewritten atomically on every change. A garbled file is set aside and the game starts with none.
+/// The desktop can't wake a closed game, so a reminder that came due meanwhile is delivered at the
+/// next start, once, and forgotten.
 /// </summary>
 public sealed class DesktopNotificationScheduler : INotificationScheduler
 {
@@ -23,11 +25,25 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
     private readonly TimeProvider clock;
     private readonly List<StoredReminder> pending;
 
-    public DesktopNotificationScheduler(string path, TimeProvider clock)
+    public DesktopNotificationScheduler(string path, TimeProvider clock, Action<StoredReminder>? deliver = null)
     {
         FilePath = path;
         this.clock = clock;
         pending = Load(path);
+        var now = clock.GetUtcNow();
+        var due = pending.Where(r => r.DueUtc <= now).ToList();
+        if (due.Count == 0)
+        {
+            return;
+        }
+
+        pending.RemoveAll(due.Contains);
+        Save();
+        foreach (var reminder in due)
+        {
+            Log.Info($"Reminders: reminder {reminder.Id} came due while the game was closed; delivered now");
+            deliver?.Invoke(reminder);
+        }
     }
 
     public string FilePath { get; }

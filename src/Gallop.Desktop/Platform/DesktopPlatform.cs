@@ -24,17 +24,22 @@ public static class DesktopPlatform
         }
 
         var dispatcher = new MainThreadDispatcher(clock);
+        var cap = new InterstitialCap(Path.Combine(dataFolder, InterstitialCap.FileName), clock, settings.InterstitialGap, settings.SpareFirstSession);
+        var ads = new DesktopAdMediation(dispatcher, settings, cap);
+        var banners = new DesktopBannerAds();
+        var native = new DesktopNativeUtility();
         return new PlatformServices
         {
             Dispatcher = dispatcher,
-            Ads = new DesktopAdMediation(dispatcher, settings),
-            BannerAds = new DesktopBannerAds(),
+            Ads = ads,
+            BannerAds = banners,
             Analytics = new DesktopAnalytics(Path.Combine(dataFolder, DesktopAnalytics.FileName), clock),
-            Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock),
+            Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock, r => native.ShowToast(r.Message)),
             WebText = new HttpWebText(dispatcher, settings.WebTextTimeout, settings.WebTextMaxBytes),
             UrlOpener = launch is null ? new XdgUrlOpener() : new XdgUrlOpener(launch),
-            NativeUtility = new DesktopNativeUtility(),
+            NativeUtility = native,
             Device = new DesktopDeviceInfo(settings),
+            AdScreen = new DesktopAdScreen(ads, banners),
         };
     }
 }

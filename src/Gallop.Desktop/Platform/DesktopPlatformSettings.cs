@@ -21,6 +21,15 @@ public sealed record DesktopPlatformSettings
     /// <summary>How long a stand-in rewarded video "plays" before it completes.</summary>
     public TimeSpan RewardedVideoLength { get; init; } = TimeSpan.FromSeconds(3);
 
+    /// <summary>Least time between two interstitial cards.</summary>
+    public TimeSpan InterstitialGap { get; init; } = TimeSpan.FromMinutes(3);
+
+    /// <summary>How long an interstitial card stays before the player may close it.</summary>
+    public TimeSpan InterstitialClosableAfter { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>No interstitial in the first session on a data folder, as mediation services spare new players.</summary>
+    public bool SpareFirstSession { get; init; } = true;
+
     public TimeSpan WebTextTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Largest web text reply accepted, in bytes.</summary>
@@ -33,6 +42,9 @@ public sealed record DesktopPlatformSettings
             .Append(", BannerAdUnitId = ").Append(BannerAdUnitId.Length == 0 ? "(none)" : "(set)")
             .Append(", RewardedVideoAvailable = ").Append(RewardedVideoAvailable)
             .Append(", RewardedVideoLength = ").Append(RewardedVideoLength)
+            .Append(", InterstitialGap = ").Append(InterstitialGap)
+            .Append(", InterstitialClosableAfter = ").Append(InterstitialClosableAfter)
+            .Append(", SpareFirstSession = ").Append(SpareFirstSession)
             .Append(", WebTextTimeout = ").Append(WebTextTimeout)
             .Append(", WebTextMaxBytes = ").Append(WebTextMaxBytes);
         return true;

@@ -27,6 +27,9 @@ public sealed class PlatformServices
 
     public required IDeviceInfo Device { get; init; }
 
+    /// <summary>The ads the game draws itself; null where the SDKs draw their own.</summary>
+    public IAdScreen? AdScreen { get; init; }
+
     /// <summary>The platform's clock: UTC and local time for the game's time stamps.</summary>
     public TimeProvider Clock => Dispatcher.Clock;
 

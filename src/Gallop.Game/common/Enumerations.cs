@@ -149,3 +149,9 @@ public enum ShopMenus
     Powerups = 2,
     Utilities = 3,
 }
+
+public enum BigBannerPosition
+{
+    Left = 0,
+    Right = 1,
+}

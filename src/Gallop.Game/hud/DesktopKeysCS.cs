@@ -46,7 +46,9 @@ public class DesktopKeysCS : Behaviour
             // Only when the button shows: not in the tutorial, which hides it.
             World.Ui.Click(pauseButton);
         }
-        else if (resumeButton != null && (pauseKey || (Input.GetKeyDown(KeyCode.Return) && World.Ui.Focus.Focused == null)))
+        // Not while something covers the pause menu (an ad card): the run must not start behind it.
+        else if (resumeButton != null && (pauseKey || (Input.GetKeyDown(KeyCode.Return) && World.Ui.Focus.Focused == null))
+            && World.Ui.Focus.Candidates.Contains(resumeButton))
         {
             World.Ui.Click(resumeButton);
         }

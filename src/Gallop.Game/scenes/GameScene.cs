@@ -35,6 +35,8 @@ internal static class GameScene
 
         var patches = PatchTemplates.CreateAll();
         SoundRig.Build();
+        // Before anything that asks for ads: a player who accepted has the ad service started first.
+        ConsentCanvas.Build();
 
         var player = new GameObject("Player");
         // The horse waits on the ground at its starting distance, 50 units along the first patch,
@@ -89,6 +91,7 @@ internal static class GameScene
         demo.AddComponent<DemoDriver>();
         demo.AddComponent<Autopilot>();
         new GameObject("DesktopKeys").AddComponent<DesktopKeysCS>();
+        PlatformOverlayCanvas.Build();
     }
 
     private static void Look(World world)

@@ -11,6 +11,8 @@ internal static class SplashScene
         camera.AddComponent<Camera>();
         var canvas = UiKit.Canvas("SplashCanvas", 0);
         UiKit.Label(canvas.Transform, "SplashTitle", "GALLOP", 120f, UiKit.Centre, Vector2.Zero, new Vector2(900f, 160f), Palette.UiTitle, bold: true);
+        // Once a launch: every start pushes the reminder a day ahead.
+        new GameObject("DailyNotification").AddComponent<DailyNotification>();
         new GameObject("Splash").AddComponent<PlaySplash>();
         _ = world;
     }

@@ -195,6 +195,8 @@ public class RaylibInputTests
         var world = host.World;
         world.MakeCurrent();
         PlayerPrefsX.SetBool("HelpDone", true);
+        // A returning player: on a first start the consent screen covers the menu.
+        PlayerPrefs.SetInt("ConsentValue", 2);
         host.LoadScene(GameScenes.Game);
         world.Frame(1f / 60f);
         var play = host.Find("PlayButton")!;

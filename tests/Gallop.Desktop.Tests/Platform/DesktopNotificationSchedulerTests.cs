@@ -53,8 +53,24 @@ public sealed class DesktopNotificationSchedulerTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(folder, DesktopNotificationScheduler.FileName + ".garbled-*"));
         Assert.Equal(content, File.ReadAllText(aside));
 
-        scheduler.Schedule(Reminder(1234, hours: 0));
-        Assert.Equal(clock.GetUtcNow(), Assert.Single(new DesktopNotificationScheduler(FilePath, clock).Pending).DueUtc);
+        scheduler.Schedule(Reminder(1234, hours: 1));
+        Assert.Equal(clock.GetUtcNow() + TimeSpan.FromHours(1), Assert.Single(new DesktopNotificationScheduler(FilePath, clock).Pending).DueUtc);
+    }
+
+    [Fact]
+    public void A_reminder_that_came_due_while_the_game_was_closed_is_delivered_once_at_the_next_start()
+    {
+        new DesktopNotificationScheduler(FilePath, clock).Schedule(Reminder(1234, hours: 24));
+        var delivered = new List<string>();
+
+        clock.Advance(TimeSpan.FromHours(23));
+        Assert.Single(new DesktopNotificationScheduler(FilePath, clock, r => delivered.Add(r.Message)).Pending);
+        Assert.Empty(delivered);
+
+        clock.Advance(TimeSpan.FromHours(2));
+        Assert.Empty(new DesktopNotificationScheduler(FilePath, clock, r => delivered.Add(r.Message)).Pending);
+        Assert.Empty(new DesktopNotificationScheduler(FilePath, clock, r => delivered.Add(r.Message)).Pending);
+        Assert.Equal(["Your horse misses you"], delivered);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Gallop.Desktop.Platform;
 using Gallop.Engine;
+using Gallop.Engine.Platform;
 using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Desktop.Tests.Platform;
@@ -46,6 +47,53 @@ public sealed class DesktopStandInTests : IDisposable
     }
 
     [Fact]
+    public void A_video_closed_before_its_end_pays_nothing()
+    {
+        var platform = Create();
+        var completed = 0;
+        platform.Ads.RewardedVideoCompleted += () => completed++;
+
+        platform.Ads.ShowRewardedVideo(4);
+        var video = platform.AdScreen!.FullWindow!;
+        Assert.Equal(AdShowingKind.RewardedVideo, video.Kind);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(video.Close(clock.GetUtcNow()));
+        clock.Advance(TimeSpan.FromSeconds(5));
+        platform.DrainCallbacks();
+
+        Assert.Equal(0, completed);
+        Assert.Null(platform.AdScreen.FullWindow);
+        Assert.True(platform.Ads.IsRewardedVideoAvailable(4));
+    }
+
+    [Fact]
+    public void Interstitial_cards_spare_the_first_session_then_come_at_most_once_in_three_minutes_across_restarts()
+    {
+        var first = Create();
+        first.Ads.ShowInterstitial(2);
+        Assert.Null(first.AdScreen!.FullWindow);
+
+        var second = Create();
+        second.Ads.ShowInterstitial(2);
+        var card = second.AdScreen!.FullWindow!;
+        Assert.Equal((AdShowingKind.Interstitial, 2), (card.Kind, card.Placement));
+        clock.Advance(TimeSpan.FromSeconds(1.9));
+        Assert.False(card.Close(clock.GetUtcNow()));
+        Assert.Same(card, second.AdScreen.FullWindow);
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        Assert.True(card.Close(clock.GetUtcNow()));
+        Assert.Null(second.AdScreen.FullWindow);
+
+        clock.Advance(TimeSpan.FromMinutes(2));
+        var third = Create();
+        third.Ads.ShowInterstitial(0);
+        Assert.Null(third.AdScreen!.FullWindow);
+        clock.Advance(TimeSpan.FromMinutes(1));
+        third.Ads.ShowInterstitial(0);
+        Assert.NotNull(third.AdScreen.FullWindow);
+    }
+
+    [Fact]
     public void Without_a_rewarded_video_nothing_plays()
     {
         var platform = Create(rewardedAvailable: false);
@@ -61,18 +109,26 @@ public sealed class DesktopStandInTests : IDisposable
     }
 
     [Fact]
-    public void Ad_requests_are_log_lines_and_the_ad_unit_never_shows()
+    public void Banners_are_in_view_from_their_load_until_hidden_and_the_ad_unit_never_shows()
     {
         var platform = Create();
+        var screen = platform.AdScreen!;
 
         using var log = Log.Capture();
-        platform.Ads.ShowInterstitial(2);
         platform.Ads.ShowBanner(0);
-        platform.BannerAds.CreateBanner(platform.Ads.BannerAdUnitId, 120, 290, 222, 190)
-            .Load(Gallop.Engine.Platform.AdRequest.Empty.WithExtra("npa", "1"));
+        Assert.Equal(0, screen.Banner);
+        platform.Ads.HideBanner();
+        Assert.Null(screen.Banner);
 
-        Assert.True(log.Contains("Ads: interstitial 2 requested"));
-        Assert.True(log.Contains("Ads: banner 0 requested"));
+        var view = platform.BannerAds.CreateBanner(platform.Ads.BannerAdUnitId, 120, 290, 222, 190);
+        Assert.Empty(screen.LargeBanners);
+        view.Load(AdRequest.Empty.WithExtra("npa", "1"));
+        Assert.Equal([new BannerFrame(222, 190, 120, 290)], screen.LargeBanners);
+        view.Hide();
+        view.Destroy();
+        Assert.Empty(screen.LargeBanners);
+
+        Assert.True(log.Contains("Ads: banner 0 shown"));
         Assert.True(log.Contains("Ads: large banner load requested (non-personalised)"));
         Assert.DoesNotContain(log.Messages, m => m.Contains(SecretUnit, StringComparison.Ordinal));
         Assert.DoesNotContain(SecretUnit, Settings().ToString(), StringComparison.Ordinal);
@@ -89,12 +145,12 @@ public sealed class DesktopStandInTests : IDisposable
         platform.Analytics.LogEvent("earn_virtual_currency", "coins", 200);
         platform.Analytics.LogEvent("item_updrade", "Magnetism", "level 2\nforged line");
 
-        var lines = File.ReadAllLines(Path.Combine(folder, "analytics.log"));
+        var lines = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));
         Assert.Equal(
             [
-                "2025-01-06T10:00:00.000Z MainMenu",
-                "2025-01-06T10:00:01.500Z earn_virtual_currency coins=200",
-                "2025-01-06T10:00:01.500Z item_updrade Magnetism=level 2\\u000aforged line",
+                """{"time":"2025-01-06T10:00:00.000Z","event":"MainMenu"}""",
+                """{"time":"2025-01-06T10:00:01.500Z","event":"earn_virtual_currency","parameter":"coins","value":200}""",
+                """{"time":"2025-01-06T10:00:01.500Z","event":"item_updrade","parameter":"Magnetism","value":"level 2\nforged line"}""",
             ],
             lines);
     }

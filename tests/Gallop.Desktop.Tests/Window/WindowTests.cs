@@ -13,10 +13,15 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => folder.Delete(recursive: true);
 
+    /// <summary>A player who answered the consent screen, which otherwise covers the menu on a first start.</summary>
+    private void ReturningPlayer() =>
+        File.WriteAllText(Path.Combine(folder.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2}");
+
     [DisplayFact]
     public void The_game_scene_renders_sky_over_ground_with_many_colours()
     {
         var shot = Path.Combine(folder.FullName, "scene1.png");
+        ReturningPlayer();
 
         var code = WindowHost.Run(new LaunchSettings { Width = 320, Height = 180, Frames = 60, Screenshot = shot, Seed = 1 }, Program.Game(), folder.FullName);
 
@@ -63,6 +68,7 @@ public sealed class WindowTests : IDisposable
     public void The_main_menu_shows_the_focus_ring_around_play()
     {
         var shot = Path.Combine(folder.FullName, "ring.png");
+        ReturningPlayer();
 
         var code = WindowHost.Run(new LaunchSettings { Width = 640, Height = 360, Frames = 60, Screenshot = shot, Seed = 1 }, Program.Game(), folder.FullName);
 

@@ -52,6 +52,8 @@ internal sealed class LiveRun
             PlayerPrefsX.SetBool("HelpDone", true);
         }
 
+        // Past the consent screen (accepted), unless the profile says otherwise.
+        PlayerPrefs.SetInt("ConsentValue", 2);
         profile?.Invoke();
         host.World.Launch.Play = play;
         host.LoadScene(GameScenes.Game);

@@ -14,6 +14,7 @@ internal static class HorseSelectionScene
         sun.AddComponent<Light>();
         var (screen, _, _) = HorseSelectionScreen.Build(Vector3.Zero, 10);
         screen.GameObject.AddComponent<FrontEndBackKey>().selection = screen;
+        PlatformOverlayCanvas.Build();
 
         if (!PlayerPrefsX.GetBool("music"))
         {

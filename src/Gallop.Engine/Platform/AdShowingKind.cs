@@ -1,0 +1,7 @@
+namespace Gallop.Engine.Platform;
+
+public enum AdShowingKind
+{
+    Interstitial,
+    RewardedVideo,
+}

@@ -1,0 +1,166 @@
+using Gallop.Engine.Platform;
+using Gallop.Engine.Platform.Fakes;
+using Gallop.Game.Tests.RunController;
+
+namespace Gallop.Game.Tests.Services;
+
+public class ConsentTests
+{
+    private const string Plain = "We count jumps and falls to tune the tracks.\nAds may be personalised if you agree.";
+
+    private static LiveRun Start(int consent, Action<FakePlatform>? platform = null) =>
+        LiveRun.Menu(() =>
+        {
+            PlayerPrefs.SetInt("ConsentValue", consent);
+            var fakes = World.Current.Platform.Fakes();
+            fakes.WebText.ReplyWith(ServiceSettings.PrivacyTextLink, Plain);
+            platform?.Invoke(fakes);
+        });
+
+    private static Consent Screen(LiveRun live) => live.Host.Get<Consent>("ConsentScreen");
+
+    private static bool ButtonsShown(LiveRun live)
+    {
+        var c = Screen(live);
+        return c.AcceptButton!.ActiveSelf && c.DeclineButton!.ActiveSelf && c.PrivacyPolicyButton!.ActiveSelf;
+    }
+
+    [Fact]
+    public void A_first_start_shows_a_fetched_plain_text_and_the_choices_only_once_it_has_arrived()
+    {
+        var live = Start(0, f => f.WebText.HoldReplies = true);
+        var consent = Screen(live);
+        var fakes = live.World.Platform.Fakes();
+
+        Assert.Equal("Consent Required!", consent.Heading!.Value);
+        Assert.False(ButtonsShown(live));
+        Assert.Equal(TextWrap.Wrap(Consent.BuiltInText, consent.lineLength, consent.maxLines), consent.mText!.Value);
+        Assert.Equal([$"WebText.Fetch(\"{ServiceSettings.PrivacyTextLink}\", 00:00:04)"], fakes.WebText.Calls.Select(c => c.ToString()));
+
+        fakes.WebText.ReleaseHeld();
+        live.Step(2);
+
+        Assert.True(ButtonsShown(live));
+        Assert.Equal(Plain, consent.PolicyText);
+        Assert.Equal(Plain, consent.mText.Value);
+        Assert.Equal(0f, live.PanelY("ConsentScreen"));
+        Assert.Null(fakes.Ads.Consent);
+    }
+
+    [Theory]
+    [InlineData("Our text, with an element of doubt.", false)]
+    [InlineData("<html><head></head></html>", false)]
+    [InlineData(" \n ", false)]
+    [InlineData(null, true)]
+    public void A_page_like_reply_or_a_failed_fetch_leaves_the_built_in_text(string? reply, bool fails)
+    {
+        using var log = Log.Capture();
+        var live = Start(0, f =>
+        {
+            if (fails)
+            {
+                f.WebText.FailWith(ServiceSettings.PrivacyTextLink, WebTextFailure.Timeout);
+            }
+            else
+            {
+                f.WebText.ReplyWith(ServiceSettings.PrivacyTextLink, reply!);
+            }
+        });
+        live.Step(2);
+
+        var consent = Screen(live);
+        Assert.True(ButtonsShown(live));
+        Assert.Equal(Consent.BuiltInText, consent.PolicyText);
+        Assert.Equal(fails, log.Contains("AdsUtility : There was"));
+    }
+
+    [Fact]
+    public void Offline_the_built_in_text_and_the_choices_come_at_once_without_a_fetch()
+    {
+        var live = Start(0, f => f.Device.InternetReachability = NetworkReachability.NotReachable);
+
+        Assert.True(ButtonsShown(live));
+        Assert.StartsWith("To make this game more fun", Screen(live).mText!.Value, StringComparison.Ordinal);
+        Assert.Empty(live.World.Platform.Fakes().WebText.Calls);
+    }
+
+    [Fact]
+    public void Declining_starts_ads_without_consent_and_the_screen_returns_at_the_next_scene_start()
+    {
+        using var log = Log.Capture();
+        var live = Start(0);
+        var fakes = live.World.Platform.Fakes();
+        live.Step(2);
+
+        Assert.True(live.Click("ConsentDeclineButton"));
+
+        Assert.Equal(1, live.Do(() => PlayerPrefs.GetInt("ConsentValue", 0)));
+        Assert.Equal(Panels.Shift, live.PanelY("ConsentScreen"));
+        Assert.False(fakes.Ads.Consent);
+        string[] ConsentLines() => log.Messages.Where(m => m.StartsWith("AdsUtility : ", StringComparison.Ordinal) && !m.Contains("Consent Value is", StringComparison.Ordinal) && !m.Contains("Analytics", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(
+            ["AdsUtility : Consent Set to Status.", "AdsUtility : InitEveryThingAfterConsent", "AdsUtility : Status is False", "AdsUtility : Init with Value: 1", "AdsUtility : Consent Declined."],
+            ConsentLines());
+        live.Step();
+        Assert.Contains("Ads.LoadRewardedVideo(4)", fakes.Recorder.Lines);
+
+        live.Host.LoadScene(GameScenes.Game);
+        live.Step(2);
+        Assert.Equal(0f, live.PanelY("ConsentScreen"));
+        Assert.True(ButtonsShown(live));
+        Assert.Equal(2, fakes.WebText.Calls.Count);
+        Assert.Single(fakes.Ads.Calls, c => c.Operation == nameof(IAdMediation.Initialize));
+    }
+
+    [Fact]
+    public void Accepting_starts_ads_with_consent_and_later_starts_hide_the_screen_at_once()
+    {
+        var live = Start(0);
+        var fakes = live.World.Platform.Fakes();
+        live.Step(2);
+
+        Assert.True(live.Click("ConsentAcceptButton"));
+        Assert.Equal(2, live.Do(() => PlayerPrefs.GetInt("ConsentValue", 0)));
+        Assert.True(fakes.Ads.Consent);
+
+        live.Step();
+        fakes.Recorder.Clear();
+
+        live.Host.LoadScene(GameScenes.Game);
+        live.Step(2);
+        Assert.Equal(Panels.Shift, live.PanelY("ConsentScreen"));
+        Assert.Empty(fakes.WebText.Calls);
+
+        // One handler however often the scene starts: one initialisation, one fetch of a video.
+        Assert.Equal(["Ads.Initialize(true)", "Ads.LoadRewardedVideo(4)"], fakes.Ads.Calls.Select(c => c.ToString()));
+    }
+
+    [Fact]
+    public void A_later_start_with_no_choice_yet_shows_the_choices_without_fetching_again()
+    {
+        var live = Start(0);
+        live.Step(2);
+
+        live.Host.LoadScene(GameScenes.Game);
+        live.Step();
+
+        Assert.True(ButtonsShown(live));
+        Assert.Single(live.World.Platform.Fakes().WebText.Calls);
+    }
+
+    [Fact]
+    public void The_privacy_button_opens_the_policy_and_the_menu_behind_cannot_be_clicked()
+    {
+        var live = Start(0);
+        live.Step(2);
+        var fakes = live.World.Platform.Fakes();
+
+        live.Host.Tap(live.World.Ui.ScreenCenterOf(live.Host.Find("ConsentPrivacyButton")!));
+        live.Host.Tap(live.World.Ui.ScreenCenterOf(live.Host.Find("PlayButton")!));
+        live.Flush().Step(2);
+
+        Assert.Equal([ServiceSettings.PrivacyLink], fakes.UrlOpener.Opened);
+        Assert.True(live.Run.bGamePaused);
+        Assert.DoesNotContain(fakes.Analytics.Events, e => e.Name == "gamestart");
+    }
+}
