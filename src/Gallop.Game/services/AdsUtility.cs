@@ -167,13 +167,6 @@ public static class AdsUtility
         state.BigbannerView = null;
     }
 
-    /// <summary>The back key on the main menu: the exit dialog, then an interstitial of placement 0.</summary>
-    public static void showExitAd()
-    {
-        World.Current.Platform.NativeUtility.ShowExitDialog();
-        showAd(0);
-    }
-
     public static void showRewardedVideo(object? listener)
     {
         var platform = World.Current.Platform;

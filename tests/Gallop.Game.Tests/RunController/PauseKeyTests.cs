@@ -69,15 +69,22 @@ public class PauseKeyTests
     }
 
     [Fact]
-    public void On_the_main_menu_escape_and_p_leave_the_menu_alone()
+    public void On_the_main_menu_p_leaves_the_menu_alone_and_escape_is_the_back_key()
     {
         var live = LiveRun.Menu();
 
-        live.Key(KeyCode.Escape).Key(KeyCode.P).Step(5);
+        live.Key(KeyCode.P).Step(5);
 
         Assert.Equal(0, live.Run.iPauseStatus);
         Assert.Equal(0f, live.PanelY("MainMenuCanvas"));
         Assert.Equal("PlayButton", live.World.Ui.Focus.Focused?.Name);
+
+        // Escape asks whether to quit, and pauses nothing.
+        live.Key(KeyCode.Escape).Step(5);
+
+        Assert.Equal(0, live.Run.iPauseStatus);
+        Assert.Equal(0f, live.PanelY("MainMenuCanvas"));
+        Assert.Equal("ExitNoButton", live.World.Ui.Focus.Focused?.Name);
     }
 
     [Fact]
