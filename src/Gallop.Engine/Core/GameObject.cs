@@ -12,6 +12,7 @@ public sealed class GameObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy;
+    private int layer;
 
     /// <summary>Makes a scene object (a root, or a child of <paramref name="parent"/>).</summary>
     public GameObject(string name, Transform? parent = null)
@@ -60,7 +61,18 @@ public sealed class GameObject
     }
 
     /// <summary>Collision layer, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer != value)
+            {
+                layer = value;
+                World.Physics.LayerChanged();
+            }
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -43,6 +43,10 @@ public sealed class World
     private readonly List<GameObject> roots = [];
     private readonly Dictionary<string, List<GameObject>> tagged = new(StringComparer.Ordinal);
     private readonly List<Behaviour> pendingStart = [];
+
+    // Set whenever a behaviour may have become ready to start (joined, woke, was enabled or
+    // activated); a scene holds hundreds of waiting ones, not worth walking every frame.
+    private bool startsMayRun;
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> fixedUpdaters = [];
     private readonly List<Behaviour> lateUpdaters = [];
@@ -341,6 +345,7 @@ public sealed class World
         b.LiveWorld = this;
         b.InStartQueue = true;
         pendingStart.Add(b);
+        startsMayRun = true;
         if (b.GameObject.ActiveInHierarchy)
         {
             if (batchDepth > 0)
@@ -356,6 +361,7 @@ public sealed class World
 
     internal void OnBehaviourActiveChanged(Behaviour b, bool active)
     {
+        startsMayRun = true;
         if (active)
         {
             if (!b.Awoken)
@@ -390,6 +396,7 @@ public sealed class World
 
     internal void OnBehaviourEnabledChanged(Behaviour b, bool enabled)
     {
+        startsMayRun = true;
         if (!b.Awoken || b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
         {
             return;
@@ -520,6 +527,7 @@ public sealed class World
         }
 
         b.Awoken = true;
+        startsMayRun = true;
         SafeCall(b, static x => x.Awake(), "Awake");
         if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
         {
@@ -529,10 +537,12 @@ public sealed class World
 
     internal void RunPendingStarts()
     {
-        if (pendingStart.Count == 0)
+        if (pendingStart.Count == 0 || !startsMayRun)
         {
             return;
         }
+
+        startsMayRun = false;
 
         // Starts may create objects whose own Starts then run in this same pass.
         var kept = 0;

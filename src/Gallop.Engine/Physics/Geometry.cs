@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Gallop.Engine;
 
@@ -172,49 +173,50 @@ internal static class Geometry
     /// Slab test of a ray against a world-aligned box, clipped to 0..maxDistance. Takes the
     /// reciprocal of the direction, which may hold infinities for axis-parallel rays.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool RayAabb(Vector3 origin, Vector3 dir, Vector3 invDir, Vector3 min, Vector3 max, float maxDistance, out float tEnter)
     {
+        // Unrolled: this is the inner loop of every cast down a mesh's tree.
         var t0 = 0f;
         var t1 = maxDistance;
-        for (var i = 0; i < 3; i++)
+        if (!Slab(origin.X, dir.X, invDir.X, min.X, max.X, ref t0, ref t1) ||
+            !Slab(origin.Y, dir.Y, invDir.Y, min.Y, max.Y, ref t0, ref t1) ||
+            !Slab(origin.Z, dir.Z, invDir.Z, min.Z, max.Z, ref t0, ref t1))
         {
-            var o = Get(origin, i);
-            if (Get(dir, i) == 0f)
-            {
-                if (o < Get(min, i) || o > Get(max, i))
-                {
-                    tEnter = 0f;
-                    return false;
-                }
-
-                continue;
-            }
-
-            var inv = Get(invDir, i);
-            var a = (Get(min, i) - o) * inv;
-            var b = (Get(max, i) - o) * inv;
-            if (a > b)
-            {
-                (a, b) = (b, a);
-            }
-
-            t0 = MathF.Max(t0, a);
-            t1 = MathF.Min(t1, b);
-            if (t0 > t1)
-            {
-                tEnter = 0f;
-                return false;
-            }
+            tEnter = 0f;
+            return false;
         }
 
         tEnter = t0;
         return true;
     }
 
+    /// <summary>One axis of <see cref="RayAabb"/>: narrows [t0, t1] to the slab; false once it is empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float o, float d, float inv, float min, float max, ref float t0, ref float t1)
+    {
+        if (d == 0f)
+        {
+            return !(o < min || o > max);
+        }
+
+        var a = (min - o) * inv;
+        var b = (max - o) * inv;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return !(t0 > t1);
+    }
+
     /// <summary>
     /// Möller–Trumbore, hitting either face. <paramref name="t"/> is in units of
     /// <paramref name="dir"/>, which need not be unit length.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool RayTriangle(Vector3 origin, Vector3 dir, Vector3 a, Vector3 b, Vector3 c, float maxT, out float t)
     {
         t = 0f;

@@ -24,6 +24,11 @@ public sealed class PhysicsWorld
     private bool membershipDirty;
     private int stamp;
 
+    // What each layer mask can hit, in the full list's order (ties between equally near hits
+    // go the same way); refilled after colliders come, go or change layer.
+    private readonly Dictionary<int, CastSet> castSets = [];
+    private int castVersion;
+
     // Everything physics needs is reached through the colliders themselves.
     internal PhysicsWorld()
     {
@@ -174,6 +179,11 @@ public sealed class PhysicsWorld
         touching.Clear();
         started.Clear();
         membershipDirty = false;
+        castVersion++;
+        foreach (var set in castSets.Values)
+        {
+            set.Colliders.Clear();
+        }
     }
 
     internal void Add(Collider c)
@@ -186,6 +196,7 @@ public sealed class PhysicsWorld
         c.PhysicsIndex = colliders.Count;
         colliders.Add(c);
         membershipDirty = true;
+        castVersion++;
     }
 
     internal void Remove(Collider c)
@@ -202,9 +213,12 @@ public sealed class PhysicsWorld
         colliders.RemoveAt(colliders.Count - 1);
         c.PhysicsIndex = -1;
         membershipDirty = true;
+        castVersion++;
     }
 
     internal void BodiesChanged() => membershipDirty = true;
+
+    internal void LayerChanged() => castVersion++;
 
     private static void CheckLayer(int layer, string name)
     {
@@ -333,9 +347,9 @@ public sealed class PhysicsWorld
         var bestNormal = Vector3.Zero;
         var bestTriangle = -1;
         var hitTriggers = QueriesHitTriggers;
-        foreach (var c in CollectionsMarshal.AsSpan(colliders))
+        foreach (var c in CollectionsMarshal.AsSpan(CastSetFor(layerMask)))
         {
-            if ((c.IsTrigger && !hitTriggers) || !InMask(c.GameObject.Layer, layerMask) || !c.IsActiveAndEnabled)
+            if ((c.IsTrigger && !hitTriggers) || !c.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -363,6 +377,36 @@ public sealed class PhysicsWorld
 
         hit = new RaycastHit(origin + dir * best, bestNormal, best, bestCollider, bestTriangle);
         return true;
+    }
+
+    private List<Collider> CastSetFor(int layerMask)
+    {
+        if (!castSets.TryGetValue(layerMask, out var set))
+        {
+            set = new CastSet();
+            castSets.Add(layerMask, set);
+        }
+
+        if (set.Version != castVersion)
+        {
+            set.Version = castVersion;
+            set.Colliders.Clear();
+            foreach (var c in CollectionsMarshal.AsSpan(colliders))
+            {
+                if (InMask(c.GameObject.Layer, layerMask))
+                {
+                    set.Colliders.Add(c);
+                }
+            }
+        }
+
+        return set.Colliders;
+    }
+
+    private sealed class CastSet
+    {
+        public readonly List<Collider> Colliders = [];
+        public int Version = -1;
     }
 
     private readonly record struct PendingContact(Collider A, Collider B, Vector3 Point);
