@@ -22,6 +22,7 @@ public class Autopilot : Behaviour, IInputDriver
     private ObstacleShape[] shapes = [];
     private bool[] isObstacle = [];
     private bool[] isPickup = [];
+    private readonly TrackSpots spots = new();
 
     // Input under way: a key held for this frame, a tap or a drag of the pointer.
     private KeyCode held = KeyCode.None;
@@ -39,6 +40,12 @@ public class Autopilot : Behaviour, IInputDriver
     private readonly float[] secondJumpAt = new float[3];
     private readonly float[] jumpAt = new float[3];
     private readonly float[] duckAt = new float[3];
+
+    // The ground ahead is probed nearest first and only as far as a decision needs: the next
+    // distance to probe, and the first gap (or -1) once the probing has ended.
+    private float probeAt;
+    private float gapFound;
+    private bool probed;
 
     protected override void Awake()
     {
@@ -64,6 +71,7 @@ public class Autopilot : Behaviour, IInputDriver
         shapes = new ObstacleShape[pool.Length];
         isObstacle = new bool[pool.Length];
         isPickup = new bool[pool.Length];
+        spots.Resize(pool.Length);
         for (var i = 0; i < pool.Length; i++)
         {
             var go = pool[i].GameObject;
@@ -229,7 +237,10 @@ public class Autopilot : Behaviour, IInputDriver
         }
 
         // A gap in the ground ahead: jump just before its edge.
-        var gap = GapAhead(lane, speed);
+        probeAt = 5f;
+        probed = false;
+        var near = !busy ? speed * 0.16f : r.bInAir && !r.bDirectionQueueFlag ? speed * 0.5f : 0f;
+        var gap = GapAhead(lane, speed, near);
         if (gap >= 0f && ((!busy && gap < speed * 0.16f) || (r.bInAir && !r.bDirectionQueueFlag && gap < speed * 0.5f)))
         {
             Press(input, KeyCode.UpArrow);
@@ -276,7 +287,7 @@ public class Autopilot : Behaviour, IInputDriver
 
         // Something to jump or duck in this lane (or across the track): time the move. With another
         // jump close behind the first, go early, so as to land in time to jump again.
-        if (ahead < float.MaxValue && !busy && gap < 0f)
+        if (ahead < float.MaxValue && !busy && GapAhead(lane, speed, float.PositiveInfinity) < 0f)
         {
             // Seconds before the obstacle to take off: late when the next one comes while still high,
             // early enough to be down and away again when it comes after the landing.
@@ -325,6 +336,7 @@ public class Autopilot : Behaviour, IInputDriver
         Array.Fill(jumpAt, float.MaxValue);
         Array.Fill(duckAt, float.MaxValue);
         var sight = speed * 3f;
+        spots.Check(keeper!.CPPositions, keeper.NextCPPositions);
         for (var i = 0; i < pool.Length; i++)
         {
             var t = pool[i];
@@ -340,7 +352,14 @@ public class Autopilot : Behaviour, IInputDriver
                 continue;
             }
 
-            if (!OnTrack(p, out var along, out var offset) || along < -40f || along > sight)
+            // Only obstacles and pickups still to be caught count; a caught one flies with the
+            // horse, so placing it on the track each frame would be wasted.
+            if (isPickup[i] ? t.GameObject.GetComponent<PowerupScriptCS>() is not { PUState: 0 } : !isObstacle[i])
+            {
+                continue;
+            }
+
+            if (!OnTrack(i, p, out var along, out var offset) || along < -40f || along > sight)
             {
                 continue;
             }
@@ -348,18 +367,12 @@ public class Autopilot : Behaviour, IInputDriver
             // Lanes stand 15 apart along z from the centre line; lane -1 (the horse's left) at +15.
             if (isPickup[i])
             {
-                var pickup = t.GameObject.GetComponent<PowerupScriptCS>();
                 var lane = -(int)MathF.Round(offset / 15f);
-                if (pickup != null && pickup.PUState == 0 && along > 10f && lane is >= -1 and <= 1)
+                if (along > 10f && lane is >= -1 and <= 1)
                 {
                     pickupAt[lane + 1] = MathF.Min(pickupAt[lane + 1], along);
                 }
 
-                continue;
-            }
-
-            if (!isObstacle[i])
-            {
                 continue;
             }
 
@@ -429,19 +442,33 @@ public class Autopilot : Behaviour, IInputDriver
     /// Where a point stands on the road: how far ahead of the horse along the centre line, and how
     /// far along z from the centre line at its own x (where the generator measures its lanes).
     /// </summary>
-    private bool OnTrack(Vector3 p, out float along, out float offset)
+    private bool OnTrack(int slot, Vector3 p, out float along, out float offset)
     {
         var k = keeper!;
         along = 0f;
         offset = 0f;
+        if (!spots.TryGet(slot, p.X, out var line, out var t, out var centreZ))
+        {
+            line = 3;
+            if (Locate(k.CPPositions, p.X, out t, out var centre))
+            {
+                line = 1;
+            }
+            else if (Locate(k.NextCPPositions, p.X, out t, out centre))
+            {
+                line = 2;
+            }
+
+            centreZ = centre.Z;
+            spots.Set(slot, p.X, line, t, centreZ);
+        }
+
         var length = CheckPointsMainCS.fPathLength;
-        float t;
-        Vector3 centre;
-        if (Locate(k.CPPositions, p.X, out t, out centre))
+        if (line == 1)
         {
             along = (t - k.CurrentPercent) * length;
         }
-        else if (Locate(k.NextCPPositions, p.X, out t, out centre))
+        else if (line == 2)
         {
             along = (1f - k.CurrentPercent) * length + t * CheckPointsMainCS.fNextPathLength;
         }
@@ -450,7 +477,7 @@ public class Autopilot : Behaviour, IInputDriver
             return false;
         }
 
-        offset = p.Z - centre.Z;
+        offset = p.Z - centreZ;
         return true;
     }
 
@@ -507,7 +534,7 @@ public class Autopilot : Behaviour, IInputDriver
 
             // Anything alongside catches the side box during the move, low or high.
             var shape = shapes[i];
-            if (!OnTrack(t.Position, out var along, out var offset))
+            if (!OnTrack(i, t.Position, out var along, out var offset))
             {
                 continue;
             }
@@ -526,13 +553,23 @@ public class Autopilot : Behaviour, IInputDriver
         return true;
     }
 
-    /// <summary>Distance to the first gap in the ground ahead in the horse's lane, or -1.</summary>
-    private float GapAhead(int lane, float speed)
+    /// <summary>
+    /// Distance to the first gap in the ground ahead in the horse's lane, or -1: probing goes on
+    /// from where it stopped, up to (not including) <paramref name="before"/>, so a gap found is
+    /// nearer than that, and -1 may only mean none so near.
+    /// </summary>
+    private float GapAhead(int lane, float speed, float before)
     {
+        if (probed)
+        {
+            return gapFound;
+        }
+
         var k = keeper!;
         var reach = MathF.Min(speed * 0.6f, 140f);
-        for (var d = 5f; d <= reach; d += 5f)
+        for (; probeAt <= reach && probeAt < before; probeAt += 5f)
         {
+            var d = probeAt;
             var t = k.CurrentPercent + d / CheckPointsMainCS.fPathLength;
             var pts = k.CPPositions;
             if (t > 1f)
@@ -543,16 +580,23 @@ public class Autopilot : Behaviour, IInputDriver
 
             if (pts.Length < 4)
             {
-                return -1f;
+                return End(-1f);
             }
 
             var p = CheckPointsMainCS.Interp(pts, t) + new Vector3(0f, 0f, -15f * lane);
             if (!Physics.Linecast(p + new Vector3(0f, 60f, 0f), p - new Vector3(0f, 60f, 0f), 1 << PatchTemplates.GroundLayer, out _))
             {
-                return d;
+                return End(d);
             }
         }
 
-        return -1f;
+        return probeAt > reach ? End(-1f) : -1f;
+    }
+
+    private float End(float gap)
+    {
+        probed = true;
+        gapFound = gap;
+        return gap;
     }
 }
