@@ -129,16 +129,20 @@ internal sealed class MeshTree
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 dir, float maxT, out float t, out int triangle, out Vector3 faceNormal)
     {
+        // Ground probes go straight down: their x and z slabs reduce to two containment checks.
+        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        return dir.X == 0f && dir.Z == 0f && dir.Y != 0f
+            ? Raycast(new VerticalRay(origin, inv.Y), origin, dir, maxT, out t, out triangle, out faceNormal)
+            : Raycast(new AnyRay(origin, dir, inv), origin, dir, maxT, out t, out triangle, out faceNormal);
+    }
+
+    private bool Raycast<TRay>(TRay ray, Vector3 origin, Vector3 dir, float maxT, out float t, out int triangle, out Vector3 faceNormal)
+        where TRay : struct, IRayBox
+    {
         t = 0f;
         triangle = -1;
         faceNormal = default;
-        if (nodes.Length == 0)
-        {
-            return false;
-        }
-
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        if (!Geometry.RayAabb(origin, dir, inv, nodes[0].Min, nodes[0].Max, maxT, out _))
+        if (nodes.Length == 0 || !ray.Hits(nodes[0], maxT, out _))
         {
             return false;
         }
@@ -170,8 +174,8 @@ internal sealed class MeshTree
             // Children are laid out depth first: the left one follows its parent.
             var left = ni + 1;
             var right = node.Start;
-            var hitL = Geometry.RayAabb(origin, dir, inv, nodes[left].Min, nodes[left].Max, best, out var tl);
-            var hitR = Geometry.RayAabb(origin, dir, inv, nodes[right].Min, nodes[right].Max, best, out var tr);
+            var hitL = ray.Hits(nodes[left], best, out var tl);
+            var hitR = ray.Hits(nodes[right], best, out var tr);
             // Near child on top, so its hits shrink the far child's range before it is opened.
             if (hitL && hitR)
             {
@@ -316,6 +320,49 @@ internal sealed class MeshTree
         var right = Build(nodes, order, mid, start + count - mid, centroids, lows, highs, depth + 1);
         nodes[index] = new Node { Min = min, Max = max, Start = right, Count = 0 };
         return index;
+    }
+
+    private interface IRayBox
+    {
+        bool Hits(in Node node, float maxT, out float tEnter);
+    }
+
+    /// <summary>The general slab test.</summary>
+    private readonly struct AnyRay(Vector3 origin, Vector3 dir, Vector3 inv) : IRayBox
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Hits(in Node node, float maxT, out float tEnter) => Geometry.RayAabb(origin, dir, inv, node.Min, node.Max, maxT, out tEnter);
+    }
+
+    /// <summary>The slab test for a ray along ±y, giving exactly the general test's answers.</summary>
+    private readonly struct VerticalRay(Vector3 origin, float invY) : IRayBox
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Hits(in Node node, float maxT, out float tEnter)
+        {
+            tEnter = 0f;
+            if (origin.X < node.Min.X || origin.X > node.Max.X || origin.Z < node.Min.Z || origin.Z > node.Max.Z)
+            {
+                return false;
+            }
+
+            var a = (node.Min.Y - origin.Y) * invY;
+            var b = (node.Max.Y - origin.Y) * invY;
+            if (a > b)
+            {
+                (a, b) = (b, a);
+            }
+
+            var t0 = MathF.Max(0f, a);
+            var t1 = MathF.Min(maxT, b);
+            if (t0 > t1)
+            {
+                return false;
+            }
+
+            tEnter = t0;
+            return true;
+        }
     }
 
     private struct Node
