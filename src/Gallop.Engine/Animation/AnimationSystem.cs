@@ -45,14 +45,29 @@ public sealed class AnimationSystem
             for (var i = 0; i < n && i < players.Count; i++)
             {
                 var p = players[i];
-                if (p == null || !p.IsActiveAndEnabled)
+                // Through the two sealed types where possible: calls through the interface cost
+                // more than an idle player's whole step.
+                var a = p as Animation;
+                var m = a == null ? p as Animator : null;
+                if (p == null || !(a?.IsActiveAndEnabled ?? m?.IsActiveAndEnabled ?? p.IsActiveAndEnabled))
                 {
                     continue;
                 }
 
                 try
                 {
-                    p.Advance(deltaTime);
+                    if (a != null)
+                    {
+                        ((IAnimated)a).Advance(deltaTime);
+                    }
+                    else if (m != null)
+                    {
+                        ((IAnimated)m).Advance(deltaTime);
+                    }
+                    else
+                    {
+                        p.Advance(deltaTime);
+                    }
                 }
                 catch (Exception ex)
                 {

@@ -90,6 +90,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The same list, for the engine's per-frame walks: no interface calls per element.</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>Makes a template root: built like a scene object but never live.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null, true, World.Current);
 

@@ -334,11 +334,16 @@ public sealed class Transform : Component
     /// <summary>Rotation from Euler degrees: z first, then x, then y.</summary>
     public static Quaternion FromEuler(Vector3 degrees)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Mathf.Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Mathf.Deg2Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Mathf.Deg2Rad);
+        var qx = AxisAngle(Vector3.UnitX, degrees.X * Mathf.Deg2Rad);
+        var qy = AxisAngle(Vector3.UnitY, degrees.Y * Mathf.Deg2Rad);
+        var qz = AxisAngle(Vector3.UnitZ, degrees.Z * Mathf.Deg2Rad);
         return Quaternion.Normalize(qy * qx * qz);
     }
+
+    // Most turns are about one axis: a +0 angle (bit for bit; -0 gives -0 components) is exactly
+    // the identity, without a sine and a cosine.
+    private static Quaternion AxisAngle(Vector3 axis, float radians) =>
+        BitConverter.SingleToInt32Bits(radians) == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis, radians);
 
     /// <summary>Euler degrees in 0..360 of a rotation, inverting <see cref="FromEuler"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)

@@ -665,7 +665,7 @@ public sealed class World
             TearDown(t.GetChild(i).GameObject);
         }
 
-        var components = go.Components;
+        var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];

@@ -298,7 +298,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var components = go.Components;
+        var components = go.ComponentList;
         // Components added by a callback join the list's end and get this contact too.
         for (var i = 0; i < components.Count; i++)
         {

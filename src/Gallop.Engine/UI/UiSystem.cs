@@ -250,7 +250,7 @@ public sealed class UiSystem
 
     private static Canvas? CanvasOn(GameObject go)
     {
-        var components = go.Components;
+        var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Canvas c && !c.IsDestroyed)
@@ -264,7 +264,7 @@ public sealed class UiSystem
 
     private static RectTransform? RectOn(GameObject go)
     {
-        var components = go.Components;
+        var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is RectTransform r && !r.IsDestroyed)
@@ -282,7 +282,7 @@ public sealed class UiSystem
         for (var t = graphic.Transform; t != null; t = t.Parent)
         {
             var go = t.GameObject;
-            var components = go.Components;
+            var components = go.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is Button b && b.IsActiveAndEnabled)
@@ -344,14 +344,45 @@ public sealed class UiSystem
     private void Walk(Transform t, in UiRect parentRect, Vector2 parentScale)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy || go.IsDestroyed || CanvasOn(go) != null)
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
         {
-            // A nested canvas is a root of its own, drawn in its own turn.
             return;
         }
 
-        var rect = RectTransform.Place(parentRect, parentScale, RectOn(go), t, out var scale);
-        AddGraphics(go, rect, scale);
+        // One look at the components finds all three things layout wants of them.
+        RectTransform? rt = null;
+        var graphics = false;
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c is Canvas)
+            {
+                // A nested canvas is a root of its own, drawn in its own turn.
+                return;
+            }
+
+            if (c is RectTransform r)
+            {
+                rt ??= r;
+            }
+            else if (c is Graphic)
+            {
+                graphics = true;
+            }
+        }
+
+        var rect = RectTransform.Place(parentRect, parentScale, rt, t, out var scale);
+        if (graphics)
+        {
+            AddGraphics(go, rect, scale);
+        }
+
         for (var c = 0; c < t.ChildCount; c++)
         {
             Walk(t.GetChild(c), rect, scale);
@@ -366,7 +397,7 @@ public sealed class UiSystem
             return;
         }
 
-        var components = go.Components;
+        var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic g || !g.IsActiveAndEnabled)
