@@ -24,6 +24,11 @@ public sealed class Transform : Component
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
 
+    // The inverse of localToWorld as of that version: children placed in world space each step
+    // (pickups flying to the horse) would otherwise invert their parent's matrix every time.
+    private Matrix4x4 worldToLocal;
+    private int worldToLocalVersion = -1;
+
     internal Transform()
     {
     }
@@ -91,8 +96,7 @@ public sealed class Transform : Component
             }
             else
             {
-                Matrix4x4.Invert(parent.LocalToWorldMatrix, out var inv);
-                LocalPosition = Vector3.Transform(value, inv);
+                LocalPosition = Vector3.Transform(value, parent.WorldToLocalMatrix);
             }
         }
     }
@@ -127,8 +131,14 @@ public sealed class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
+            Refresh();
+            if (worldToLocalVersion != Version)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                worldToLocalVersion = Version;
+            }
+
+            return worldToLocal;
         }
     }
 

@@ -133,6 +133,28 @@ public sealed class PhysicsWorld
             }
         }
 
+        // The box around every live body: what lies outside it meets none of them.
+        var reachMin = new Vector3(float.PositiveInfinity);
+        var reachMax = new Vector3(float.NegativeInfinity);
+        foreach (var b in bodySpan)
+        {
+            if (!b.Live)
+            {
+                continue;
+            }
+
+            if (HasNaN(b.WorldMin) || HasNaN(b.WorldMax))
+            {
+                // A NaN corner would spoil the union; then every pair is tested as it is.
+                reachMin = new Vector3(float.NegativeInfinity);
+                reachMax = new Vector3(float.PositiveInfinity);
+                break;
+            }
+
+            reachMin = Vector3.Min(reachMin, b.WorldMin);
+            reachMax = Vector3.Max(reachMax, b.WorldMax);
+        }
+
         // One pass over the static side: each collider is brought up to date, then met by every body.
         foreach (var o in CollectionsMarshal.AsSpan(others))
         {
@@ -142,6 +164,11 @@ public sealed class PhysicsWorld
             }
 
             o.Refresh();
+            if (!Geometry.AabbOverlap(o.WorldMin, o.WorldMax, reachMin, reachMax))
+            {
+                continue;
+            }
+
             foreach (var b in bodySpan)
             {
                 if (b.Live)
@@ -227,6 +254,8 @@ public sealed class PhysicsWorld
             throw new ArgumentOutOfRangeException(name, layer, "A layer is a number from 0 to 31.");
         }
     }
+
+    private static bool HasNaN(Vector3 v) => float.IsNaN(v.X) || float.IsNaN(v.Y) || float.IsNaN(v.Z);
 
     private static bool InMask(int layer, int layerMask) => (uint)layer < 32 && (layerMask & (1 << layer)) != 0;
 

@@ -21,6 +21,12 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
     public bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
 
     /// <summary>True when the two rectangles share some area (touching edges, or a rectangle of no size, do not count).</summary>
-    public bool Overlaps(UiRect other) =>
-        MathF.Max(X, other.X) < MathF.Min(XMax, other.XMax) && MathF.Max(Y, other.Y) < MathF.Min(YMax, other.YMax);
+    public bool Overlaps(UiRect other)
+    {
+        // max(a, b) < min(c, d) as four comparisons: the same answer, NaN included, without the
+        // NaN-aware max and min.
+        float xMax = XMax, otherXMax = other.XMax, yMax = YMax, otherYMax = other.YMax;
+        return X < xMax && X < otherXMax && other.X < xMax && other.X < otherXMax &&
+               Y < yMax && Y < otherYMax && other.Y < yMax && other.Y < otherYMax;
+    }
 }
