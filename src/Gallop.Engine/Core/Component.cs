@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gallop.Engine;
 
 /// <summary>Anything attached to a <see cref="Engine.GameObject"/>.</summary>
@@ -5,7 +7,8 @@ public abstract class Component
 {
     private GameObject? owner;
 
-    public GameObject GameObject => owner ?? throw new InvalidOperationException("Component is not attached to an object.");
+    // The throw lives apart so that this getter, read everywhere every frame, inlines.
+    public GameObject GameObject => owner ?? NotAttached();
 
     public Transform Transform => GameObject.Transform;
 
@@ -64,6 +67,9 @@ public abstract class Component
     internal virtual void OnActiveChanged(bool active)
     {
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached to an object.");
 
     public override string ToString() => $"{GetType().Name} on {owner?.Name ?? "(detached)"}";
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Gallop.Engine;
 
@@ -79,9 +80,13 @@ public sealed class World
         MakeCurrent();
     }
 
-    public static World Current => current ?? throw new InvalidOperationException("No world is running on this thread.");
+    // The throw lives apart so that this getter, behind every static facade, inlines.
+    public static World Current => current ?? NoWorld();
 
     public static World? CurrentOrNull => current;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static World NoWorld() => throw new InvalidOperationException("No world is running on this thread.");
 
     public SceneRegistry Scenes { get; }
 
