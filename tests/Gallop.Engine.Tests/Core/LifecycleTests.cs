@@ -46,6 +46,49 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Waiting_behaviours_start_when_switched_on_by_any_means_however_long_they_waited()
+    {
+        Probe? early = null;
+        Probe? child = null;
+        GameObject? parent = null;
+        Probe? starter = null;
+        var world = TestWorld.Build(_ =>
+        {
+            // Made before the one whose Start switches it on, so that pass has already gone by it.
+            early = new GameObject("Early").AddComponent<Probe>();
+            early.Enabled = false;
+            parent = new GameObject("Parent");
+            parent.SetActive(false);
+            child = new GameObject("Child", parent.Transform).AddComponent<Probe>();
+            starter = new GameObject("Starter").AddComponent<Starter>();
+        });
+        ((Starter)starter!).Target = early;
+
+        world.Frames(1);
+        Assert.Equal(0, early!.Updates);
+        world.Frames(1);
+        Assert.Contains(".Start", early.Journal);
+
+        world.Frames(30);
+        Assert.Empty(child!.Journal);
+        parent!.SetActive(true);
+        world.Frames(1);
+        Assert.Equal([".Awake", ".OnEnable", ".Start"], child.Journal);
+        Assert.Equal(1, child.Updates);
+    }
+
+    private sealed class Starter : Probe
+    {
+        public Behaviour? Target { get; set; }
+
+        protected internal override void Start()
+        {
+            base.Start();
+            Target!.Enabled = true;
+        }
+    }
+
+    [Fact]
     public void An_object_created_inactive_awakes_when_activated()
     {
         GameObject? go = null;

@@ -7,6 +7,28 @@ public class TransformTests
     private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
 
+    [Theory]
+    [InlineData(0f, 3.3333333f, 0f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-0f, 200f, -0f)]
+    [InlineData(12.5f, 0f, 0f)]
+    [InlineData(0f, 0f, -7f)]
+    [InlineData(30f, 40f, 50f)]
+    public void Euler_rotation_is_the_product_of_the_three_axis_turns_bit_for_bit(float x, float y, float z)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Mathf.Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Mathf.Deg2Rad);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Mathf.Deg2Rad);
+        var expected = Quaternion.Normalize(qy * qx * qz);
+
+        var q = Transform.FromEuler(new Vector3(x, y, z));
+
+        // Bit for bit, signs of zero included: replays depend on it.
+        Assert.Equal(
+            new[] { expected.X, expected.Y, expected.Z, expected.W }.Select(BitConverter.SingleToInt32Bits),
+            new[] { q.X, q.Y, q.Z, q.W }.Select(BitConverter.SingleToInt32Bits));
+    }
+
     [Fact]
     public void A_positive_yaw_turns_plus_x_toward_minus_z()
     {

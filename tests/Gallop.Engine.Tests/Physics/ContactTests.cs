@@ -29,6 +29,24 @@ public class ContactTests
     }
 
     [Fact]
+    public void Bodies_far_apart_each_meet_what_lies_beside_them_and_nothing_between()
+    {
+        var sink = new List<string>();
+        var world = Load(_ =>
+        {
+            Box("Horse", new Vector3(-50, 0, 0), body: true).Listen(sink);
+            Box("Tiger", new Vector3(50, 0, 0), body: true).Listen(sink);
+            Box("Log", new Vector3(-49.5f, 0, 0)).Listen(sink);
+            Box("Rock", new Vector3(50, 0.8f, 0)).Listen(sink);
+            Box("Between", Vector3.Zero, new Vector3(4, 4, 4)).Listen(sink);
+        });
+
+        world.Tick();
+
+        Assert.Equal(["Horse collision Log", "Log collision Horse", "Tiger collision Rock", "Rock collision Tiger"], sink);
+    }
+
+    [Fact]
     public void A_pair_reports_once_when_it_starts_to_overlap_and_again_only_after_parting()
     {
         var (world, horse, _, sink) = HorseAndRock();

@@ -64,6 +64,29 @@ public class LinecastTests
         Assert.Equal(expected, found ? hit.GameObject!.Name : null);
     }
 
+    [Fact]
+    public void A_mask_already_cast_with_follows_colliders_that_change_layer_come_or_go()
+    {
+        var world = Boxes();
+        var near = GameObject.Find("Near")!;
+        Assert.Equal("Near", Cast(1 << 8));
+        Assert.Equal("Far", Cast(1 << 0));
+
+        near.Layer = 3;
+        Assert.Null(Cast(1 << 8));
+        Assert.Equal("Near", Cast(1 << 3));
+        Assert.Equal("Near", Cast((1 << 3) | (1 << 0)));
+
+        Box("Nearer", new Vector3(2, 0, 0), layer: 8);
+        Assert.Equal("Nearer", Cast(1 << 8));
+
+        GameObject.Destroy(near);
+        world.Tick();
+        Assert.Equal("Far", Cast((1 << 3) | (1 << 0)));
+
+        static string? Cast(int mask) => PhysicsApi.Linecast(Vector3.Zero, new Vector3(20, 0, 0), mask, out var hit) ? hit.GameObject!.Name : null;
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(30f, 0f)]

@@ -94,6 +94,56 @@ public class MeshColliderTests
     }
 
     [Fact]
+    public void Straight_down_casts_on_unturned_bumpy_ground_agree_with_testing_every_triangle()
+    {
+        // Unturned, so the casts stay vertical in the mesh's own space, edges of the mesh included.
+        var rng = new System.Random(99);
+        var mesh = Grid("bumps", 120f, 20f, 60, 20, (x, z) => MathF.Sin(x * 0.3f) * 2f + (float)rng.NextDouble() * 0.5f);
+        var transform = Matrix4x4.CreateScale(1.5f, 0.7f, 1f) * Matrix4x4.CreateTranslation(5, 1, -3);
+        Load(_ =>
+        {
+            var go = new GameObject("Bumps");
+            go.Transform.LocalScale = new Vector3(1.5f, 0.7f, 1f);
+            go.Transform.Position = new Vector3(5, 1, -3);
+            go.AddComponent<MeshCollider>().SharedMesh = mesh;
+        });
+        var points = new List<Vector2> { new(5, -3), new(5 + 180, -23), new(5 + 90, 17), new(4.99f, 0), new(185.01f, 0), new(50, -23.01f) };
+        for (var i = 0; i < 300; i++)
+        {
+            points.Add(new Vector2(Next(rng, -5, 195), Next(rng, -30, 25)));
+        }
+
+        var hits = 0;
+        foreach (var p in points)
+        {
+            foreach (var (from, to) in new[] { (new Vector3(p.X, 30, p.Y), new Vector3(p.X, -30, p.Y)), (new Vector3(p.X, -30, p.Y), new Vector3(p.X, 30, p.Y)) })
+            {
+                var found = PhysicsApi.Linecast(from, to, out var hit);
+                var expected = BruteForce(mesh, transform, from, to, out var distance, out var triangle);
+
+                Assert.Equal(expected, found);
+                if (found)
+                {
+                    hits++;
+                    Assert.Equal(distance, hit.Distance, 1e-3f);
+                    // On an edge two triangles meet the ray at once; either may be reported.
+                    Assert.True(triangle == hit.TriangleIndex || Meets(mesh, transform, from, to, hit.TriangleIndex, hit.Distance), $"triangle {hit.TriangleIndex}, expected {triangle}");
+                }
+            }
+        }
+
+        Assert.InRange(hits, 300, 604);
+
+        static bool Meets(Mesh mesh, Matrix4x4 transform, Vector3 from, Vector3 to, int t, float distance)
+        {
+            var a = Vector3.Transform(mesh.Vertices[mesh.Indices[3 * t]], transform);
+            var b = Vector3.Transform(mesh.Vertices[mesh.Indices[3 * t + 1]], transform);
+            var c = Vector3.Transform(mesh.Vertices[mesh.Indices[3 * t + 2]], transform);
+            return Geometry.RayTriangle(from, Vector3.Normalize(to - from), a, b, c, float.MaxValue, out var d) && MathF.Abs(d - distance) < 1e-3f;
+        }
+    }
+
+    [Fact]
     public void Changing_the_mesh_geometry_moves_the_ground_under_every_collider_that_shares_it()
     {
         var mesh = FlatStrip();

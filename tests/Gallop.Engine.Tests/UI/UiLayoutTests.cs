@@ -20,6 +20,23 @@ public class UiLayoutTests
     };
 
     [Theory]
+    [InlineData(0f, 0f, 10f, 10f, 5f, 5f, 10f, 10f, true)]
+    [InlineData(0f, 0f, 10f, 10f, 10f, 0f, 10f, 10f, false)] // touching edges share no area
+    [InlineData(0f, 0f, 10f, 10f, 2f, 2f, 0f, 5f, false)] // no width
+    [InlineData(0f, 0f, 10f, 10f, -5f, -5f, 30f, 30f, true)] // one holds the other
+    [InlineData(0f, 0f, 10f, 10f, 0f, 11f, 10f, 10f, false)]
+    [InlineData(0f, 0f, 10f, 10f, float.NaN, 0f, 10f, 10f, false)]
+    [InlineData(0f, 0f, float.PositiveInfinity, 10f, 5000f, 5f, 10f, 10f, true)]
+    public void Rectangles_overlap_only_where_they_share_some_area(float x1, float y1, float w1, float h1, float x2, float y2, float w2, float h2, bool expected)
+    {
+        var a = new UiRect(x1, y1, w1, h1);
+        var b = new UiRect(x2, y2, w2, h2);
+
+        Assert.Equal(expected, a.Overlaps(b));
+        Assert.Equal(expected, b.Overlaps(a));
+    }
+
+    [Theory]
     // The reference size.
     [InlineData("centre", 1280, 720, 540, 310, 200, 100)]
     [InlineData("bottom-left corner", 1280, 720, 10, 20, 100, 50)]
