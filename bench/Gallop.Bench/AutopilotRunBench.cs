@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Gallop.Engine;
 using Gallop.Game;
 
@@ -7,9 +8,12 @@ namespace Gallop.Bench;
 /// <summary>
 /// What <c>--headless --autopilot</c> runs: the whole game scene ridden by the autopilot through
 /// runs, deaths and restarts, timed per frame of 1/60 s (the budget is 1000× real time on one
-/// core, 16.7 µs a frame). The memory column must stay at zero.
+/// core, 16.7 µs a frame). Run alone, on one core:
+/// <c>taskset -c 3 dotnet run -c Release --project bench/Gallop.Bench -- --filter '*AutopilotRunBench*'</c>.
+/// The memory column is the HUD's texts, rebuilt as the score changes.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(SteadyJitConfig))]
 public class AutopilotRunBench
 {
     private const int Frames = 600;
