@@ -29,6 +29,12 @@ public sealed class Transform : Component
     private Matrix4x4 worldToLocal;
     private int worldToLocalVersion = -1;
 
+    // The last turn given to Rotate and its rotation: spinning coins and pickups turn by the same
+    // step every frame, and its sine and cosine cost more than the rest of the turn.
+    private Vector3 lastTurnDegrees;
+    private Quaternion lastTurn;
+    private bool hasLastTurn;
+
     internal Transform()
     {
     }
@@ -164,7 +170,14 @@ public sealed class Transform : Component
 
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
     {
-        var q = FromEuler(eulerDegrees);
+        if (!hasLastTurn || !SameBits(eulerDegrees, lastTurnDegrees))
+        {
+            lastTurn = FromEuler(eulerDegrees);
+            lastTurnDegrees = eulerDegrees;
+            hasLastTurn = true;
+        }
+
+        var q = lastTurn;
         if (space == Space.Self)
         {
             LocalRotation = localRotation * q;
@@ -300,6 +313,11 @@ public sealed class Transform : Component
         children.Add(child);
         child.MarkDirty();
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static float Safe(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
