@@ -89,6 +89,9 @@ public abstract class Collider : Behaviour
     /// <summary>Ray along the unit <paramref name="dir"/> against the world-space shape.</summary>
     internal abstract bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out int triangle);
 
+    /// <summary>Whether the ray meets the shape within <paramref name="maxDistance"/>, with the same answer as <see cref="CastRay"/>.</summary>
+    internal virtual bool HitsRay(Vector3 origin, Vector3 dir, float maxDistance) => CastRay(origin, dir, maxDistance, out _, out _, out _);
+
     /// <summary>Whether a mesh was edited in place since its tree was built; only polling can see that.</summary>
     private protected virtual bool MeshStale => false;
 

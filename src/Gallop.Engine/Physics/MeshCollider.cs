@@ -61,6 +61,19 @@ public sealed class MeshCollider : Collider
         return true;
     }
 
+    internal override bool HitsRay(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        if (!usable)
+        {
+            return false;
+        }
+
+        // Mapped as CastRay maps it, so that the walk, and the answer, are the same.
+        var o = Vector3.Transform(origin, toLocal);
+        var d = Vector3.TransformNormal(dir, toLocal);
+        return tree!.AnyHit(o, d, maxDistance);
+    }
+
     internal bool OverlapsBox(in OrientedBox box)
     {
         if (!usable)

@@ -132,11 +132,23 @@ internal sealed class MeshTree
         // Ground probes go straight down: their x and z slabs reduce to two containment checks.
         var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         return dir.X == 0f && dir.Z == 0f && dir.Y != 0f
-            ? Raycast(new VerticalRay(origin, inv.Y), origin, dir, maxT, out t, out triangle, out faceNormal)
-            : Raycast(new AnyRay(origin, dir, inv), origin, dir, maxT, out t, out triangle, out faceNormal);
+            ? Raycast(new VerticalRay(origin, inv.Y), origin, dir, maxT, false, out t, out triangle, out faceNormal)
+            : Raycast(new AnyRay(origin, dir, inv), origin, dir, maxT, false, out t, out triangle, out faceNormal);
     }
 
-    private bool Raycast<TRay>(TRay ray, Vector3 origin, Vector3 dir, float maxT, out float t, out int triangle, out Vector3 faceNormal)
+    /// <summary>
+    /// Whether any triangle lies on the ray within <paramref name="maxT"/>. The walk is the nearest
+    /// search's up to its first hit, so the answer is always the same as <see cref="Raycast(Vector3, Vector3, float, out float, out int, out Vector3)"/>'s.
+    /// </summary>
+    public bool AnyHit(Vector3 origin, Vector3 dir, float maxT)
+    {
+        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        return dir.X == 0f && dir.Z == 0f && dir.Y != 0f
+            ? Raycast(new VerticalRay(origin, inv.Y), origin, dir, maxT, true, out _, out _, out _)
+            : Raycast(new AnyRay(origin, dir, inv), origin, dir, maxT, true, out _, out _, out _);
+    }
+
+    private bool Raycast<TRay>(TRay ray, Vector3 origin, Vector3 dir, float maxT, bool firstHit, out float t, out int triangle, out Vector3 faceNormal)
         where TRay : struct, IRayBox
     {
         t = 0f;
@@ -165,6 +177,11 @@ internal sealed class MeshTree
                     {
                         best = tk;
                         found = k;
+                        if (firstHit)
+                        {
+                            top = 0;
+                            break;
+                        }
                     }
                 }
 

@@ -25,8 +25,9 @@ public static class Physics
     public static bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit) =>
         S.Linecast(from, to, DefaultRaycastLayers, out hit);
 
+    /// <summary>Whether anything lies on the segment; cheaper than asking for the hit.</summary>
     public static bool Linecast(Vector3 from, Vector3 to, int layerMask = DefaultRaycastLayers) =>
-        S.Linecast(from, to, layerMask, out _);
+        S.Linecast(from, to, layerMask);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
         S.Raycast(origin, direction, maxDistance, layerMask, out hit);

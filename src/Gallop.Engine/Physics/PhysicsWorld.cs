@@ -76,6 +76,41 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// Whether anything lies on the segment: the same answer as <see cref="Linecast(Vector3, Vector3, int, out RaycastHit)"/>,
+    /// found sooner, as the search stops at the first collider it meets rather than the nearest.
+    /// </summary>
+    public bool Linecast(Vector3 from, Vector3 to, int layerMask)
+    {
+        var d = to - from;
+        var length = d.Length();
+        if (!(length > 0f))
+        {
+            return false;
+        }
+
+        var dir = d / length;
+        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var hitTriggers = QueriesHitTriggers;
+        // Until the nearest search first finds something its range is the whole segment, and
+        // every test it makes is made here too: it finds something exactly when this does.
+        foreach (var c in CollectionsMarshal.AsSpan(CastSetFor(layerMask)))
+        {
+            if ((c.IsTrigger && !hitTriggers) || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.Refresh();
+            if (Geometry.RayAabb(from, dir, inv, c.WorldMin, c.WorldMax, length, out _) && c.HitsRay(from, dir, length))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// The nearest collider along <paramref name="direction"/> within <paramref name="maxDistance"/>
     /// (which may be infinite). A collider the ray starts inside of is not hit.
     /// </summary>

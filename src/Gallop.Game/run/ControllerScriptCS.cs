@@ -399,7 +399,7 @@ public partial class ControllerScriptCS : Behaviour
     public bool reConfirmPitFalling(Vector3 Desired_Horinzontal_Pos, float iStrafeDirection)
     {
         var z = iStrafeDirection < 0f ? -5f : 5f;
-        return !Physics.Linecast(Desired_Horinzontal_Pos + new Vector3(1f, 20f, z), Desired_Horinzontal_Pos + new Vector3(0f, -100f, z), GroundLayerMask, out _);
+        return !Physics.Linecast(Desired_Horinzontal_Pos + new Vector3(1f, 20f, z), Desired_Horinzontal_Pos + new Vector3(0f, -100f, z), GroundLayerMask);
     }
 
     public float getCurrentMileage() => fCurrentMileage;

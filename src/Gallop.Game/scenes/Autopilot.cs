@@ -584,7 +584,7 @@ public class Autopilot : Behaviour, IInputDriver
             }
 
             var p = CheckPointsMainCS.Interp(pts, t) + new Vector3(0f, 0f, -15f * lane);
-            if (!Physics.Linecast(p + new Vector3(0f, 60f, 0f), p - new Vector3(0f, 60f, 0f), 1 << PatchTemplates.GroundLayer, out _))
+            if (!Physics.Linecast(p + new Vector3(0f, 60f, 0f), p - new Vector3(0f, 60f, 0f), 1 << PatchTemplates.GroundLayer))
             {
                 return End(d);
             }

@@ -420,7 +420,7 @@ public class ElementsGeneratorCS : Behaviour
             }
 
             var p = getPosition(f, bStartPatch);
-            found = !Physics.Linecast(p + new Vector3(0f, 100f, 0f), p - new Vector3(0f, 100f, 0f), GroundMask, out _);
+            found = !Physics.Linecast(p + new Vector3(0f, 100f, 0f), p - new Vector3(0f, 100f, 0f), GroundMask);
         }
 
         keeper.WaypointAngle = heading;

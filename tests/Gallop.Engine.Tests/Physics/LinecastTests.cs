@@ -36,6 +36,7 @@ public class LinecastTests
         var found = PhysicsApi.Linecast(from, to, out var hit);
 
         Assert.Equal(expected != null, found);
+        Assert.Equal(found, PhysicsApi.Linecast(from, to));
         if (expected == null)
         {
             return;
@@ -84,7 +85,12 @@ public class LinecastTests
         world.Tick();
         Assert.Equal("Far", Cast((1 << 3) | (1 << 0)));
 
-        static string? Cast(int mask) => PhysicsApi.Linecast(Vector3.Zero, new Vector3(20, 0, 0), mask, out var hit) ? hit.GameObject!.Name : null;
+        static string? Cast(int mask)
+        {
+            var name = PhysicsApi.Linecast(Vector3.Zero, new Vector3(20, 0, 0), mask, out var hit) ? hit.GameObject!.Name : null;
+            Assert.Equal(name != null, PhysicsApi.Linecast(Vector3.Zero, new Vector3(20, 0, 0), mask));
+            return name;
+        }
     }
 
     [Theory]

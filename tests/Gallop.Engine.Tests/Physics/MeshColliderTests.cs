@@ -82,6 +82,7 @@ public class MeshColliderTests
             var expected = BruteForce(mesh, transform, from, to, out var distance, out var triangle);
 
             Assert.Equal(expected, found);
+            Assert.Equal(found, PhysicsApi.Linecast(from, to));
             if (found)
             {
                 hits++;
@@ -122,6 +123,7 @@ public class MeshColliderTests
                 var expected = BruteForce(mesh, transform, from, to, out var distance, out var triangle);
 
                 Assert.Equal(expected, found);
+                Assert.Equal(found, PhysicsApi.Linecast(from, to));
                 if (found)
                 {
                     hits++;
