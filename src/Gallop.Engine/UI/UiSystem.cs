@@ -164,7 +164,7 @@ public sealed class UiSystem
         {
             var b = buttons[i];
             b.IsPressed = b == pressed && under == b;
-            var g = b.GetComponent<Graphic>();
+            var g = GraphicOn(b.GameObject);
             if (g != null)
             {
                 g.Tint = b.IsPressed ? b.PressedColor : b.NormalColor;
@@ -256,6 +256,21 @@ public sealed class UiSystem
             if (components[i] is Canvas c && !c.IsDestroyed)
             {
                 return c;
+            }
+        }
+
+        return null;
+    }
+
+    // GetComponent<Graphic>, without the generic type test: this runs for every button every frame.
+    private static Graphic? GraphicOn(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && !g.IsDestroyed)
+            {
+                return g;
             }
         }
 

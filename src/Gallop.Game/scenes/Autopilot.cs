@@ -22,6 +22,7 @@ public class Autopilot : Behaviour, IInputDriver
     private ObstacleShape[] shapes = [];
     private bool[] isObstacle = [];
     private bool[] isPickup = [];
+    private PowerupScriptCS?[] pickups = [];
     private readonly TrackSpots spots = new();
 
     // Input under way: a key held for this frame, a tap or a drag of the pointer.
@@ -71,12 +72,14 @@ public class Autopilot : Behaviour, IInputDriver
         shapes = new ObstacleShape[pool.Length];
         isObstacle = new bool[pool.Length];
         isPickup = new bool[pool.Length];
+        pickups = new PowerupScriptCS?[pool.Length];
         spots.Resize(pool.Length);
         for (var i = 0; i < pool.Length; i++)
         {
             var go = pool[i].GameObject;
             isObstacle[i] = go.GetComponent<ObstacleScriptCS>() != null;
-            isPickup[i] = go.GetComponent<PowerupScriptCS>() != null;
+            pickups[i] = go.GetComponent<PowerupScriptCS>();
+            isPickup[i] = pickups[i] != null;
             if (isObstacle[i])
             {
                 shapes[i] = ObstacleShape.Of(go);
@@ -354,7 +357,7 @@ public class Autopilot : Behaviour, IInputDriver
 
             // Only obstacles and pickups still to be caught count; a caught one flies with the
             // horse, so placing it on the track each frame would be wasted.
-            if (isPickup[i] ? t.GameObject.GetComponent<PowerupScriptCS>() is not { PUState: 0 } : !isObstacle[i])
+            if (isPickup[i] ? Pickup(i) is not { PUState: 0 } : !isObstacle[i])
             {
                 continue;
             }
@@ -425,6 +428,10 @@ public class Autopilot : Behaviour, IInputDriver
             }
         }
     }
+
+    /// <summary>The element's pickup script: the one found at the start while it lasts (components are only ever added after it).</summary>
+    private PowerupScriptCS? Pickup(int i) =>
+        pickups[i] is { IsDestroyed: false } p ? p : pool[i].GameObject.GetComponent<PowerupScriptCS>();
 
     /// <summary>A jump and a duck close together in a lane cannot both be made: better to steer round them.</summary>
     private void AvoidMixedMoves()
