@@ -11,6 +11,13 @@ public sealed class Canvas : Behaviour
     private Vector2 referenceResolution = new(1280, 720);
     private float matchWidthOrHeight = 0.5f;
 
+    // The last answer of ComputeScaleFactor and what it was for.
+    private float factor;
+    private int factorWidth = -1;
+    private int factorHeight = -1;
+    private Vector2 factorReference;
+    private float factorMatch;
+
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Canvases of higher order are drawn later, on top.</summary>
@@ -44,10 +51,18 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per reference pixel for a window of that size.</summary>
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {
+        // Asked for every frame with the same window; two logarithms and an exponential are worth keeping.
+        if (screenWidth == factorWidth && screenHeight == factorHeight && referenceResolution == factorReference && matchWidthOrHeight == factorMatch)
+        {
+            return factor;
+        }
+
         // Blending in log space keeps a portrait window and its landscape twin at reciprocal scales.
         var logWidth = MathF.Log(Math.Max(1, screenWidth) / referenceResolution.X);
         var logHeight = MathF.Log(Math.Max(1, screenHeight) / referenceResolution.Y);
-        return MathF.Exp(logWidth + (logHeight - logWidth) * matchWidthOrHeight);
+        factor = MathF.Exp(logWidth + (logHeight - logWidth) * matchWidthOrHeight);
+        (factorWidth, factorHeight, factorReference, factorMatch) = (screenWidth, screenHeight, referenceResolution, matchWidthOrHeight);
+        return factor;
     }
 
     internal override void OnRegistered(World world) => world.Ui.AddCanvas(this);
