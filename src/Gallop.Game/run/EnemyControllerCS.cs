@@ -25,6 +25,11 @@ public class EnemyControllerCS : Behaviour
     private Transform? tPlayerRotation;
     private Transform? tTigerPivot;
 
+    // The model's place under the chaser as built; the pounce moves it onto the horse.
+    private Transform? tModel;
+    private Vector3 v3ModelPosition;
+    private Quaternion qModelRotation;
+
     protected override void Start()
     {
         var player = GameObject.Find("Player")!;
@@ -33,6 +38,12 @@ public class EnemyControllerCS : Behaviour
         hInGameScriptCS = player.GetComponent<InGameScriptCS>();
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
         hSoundManagerCS = GameObject.Find("SoundManager")!.GetComponent<SoundManagerCS>();
+        tModel = Transform.Find("Tiger_03");
+        if (tModel != null)
+        {
+            v3ModelPosition = tModel.LocalPosition;
+            qModelRotation = tModel.LocalRotation;
+        }
     }
 
     protected override void FixedUpdate()
@@ -106,7 +117,16 @@ public class EnemyControllerCS : Behaviour
         }
     }
 
-    public void launchEnemy() => iEnemyState = 2;
+    public void launchEnemy()
+    {
+        iEnemyState = 2;
+        // After a resurrect the cat gets up off the horse: its model leaves the kill pose it was left in.
+        if (tModel != null)
+        {
+            tModel.LocalPosition = v3ModelPosition;
+            tModel.LocalRotation = qModelRotation;
+        }
+    }
 
     /// <summary>True (the horse is caught) when the chaser was still close; otherwise it closes in again.</summary>
     public bool processStumble()

@@ -232,4 +232,24 @@ public sealed class ChaserTests
         live.StepSeconds(0.5f);
         Assert.NotEqual(height, enemy.Position.Y);
     }
+
+    [Fact]
+    public void After_a_resurrect_the_cat_gets_off_the_horse_and_chases_from_behind_again()
+    {
+        var live = LiveRun.Started();
+        var tiger = live.Host.Find("Tiger_03")!.Transform;
+        var rest = (tiger.LocalPosition, tiger.LocalRotation);
+        live.StepSeconds(3f);
+        live.PlaceObstacleAhead("Deadly");
+        live.StepUntil(() => live.Run.saveMe!.ActiveSelf, "the offer never showed", 600);
+        Assert.NotEqual(rest.LocalPosition, tiger.LocalPosition);
+
+        Assert.True(live.Click("ResurrectButton"));
+        live.StepSeconds(1f);
+
+        Assert.Equal(rest, (tiger.LocalPosition, tiger.LocalRotation));
+        // Behind the horse along the track, not lying on it.
+        var heading = Vector3.Normalize(Vector3.Transform(Vector3.UnitX, live.Horse.Rotation) with { Y = 0f });
+        Assert.True(Vector3.Dot(tiger.Position - live.Horse.Position, heading) < -5f);
+    }
 }
