@@ -132,7 +132,7 @@ public class Autopilot : Behaviour, IInputDriver
         }
     }
 
-    /// <summary>Taps whichever button the screen is waiting on: play, ride on or decline, run again.</summary>
+    /// <summary>Taps whichever button the screen is waiting on: consent, play, ride on or decline, run again.</summary>
     private bool Buttons()
     {
         var now = Time.UnscaledTime;
@@ -142,7 +142,13 @@ public class Autopilot : Behaviour, IInputDriver
         }
 
         GameObject? target = null;
-        if (run!.saveMe is { ActiveInHierarchy: true })
+        // A first start asks for consent over everything else; a player answers it before anything.
+        var consent = GameObject.Find("ConsentAcceptButton");
+        if (consent is { ActiveInHierarchy: true } && OnScreen(consent, out _))
+        {
+            target = consent;
+        }
+        else if (run!.saveMe is { ActiveInHierarchy: true })
         {
             target = GameObject.Find(PlayerPrefs.GetInt("Ressurect", 1) >= 1 ? "ResurrectButton" : "DeclineButton");
         }
@@ -155,7 +161,7 @@ public class Autopilot : Behaviour, IInputDriver
             target = GameObject.Find("PlayButton");
         }
 
-        if (target == null || !World.Ui.TryGetScreenRect(target, out var rect))
+        if (target == null || !OnScreen(target, out var rect))
         {
             return false;
         }
@@ -165,6 +171,10 @@ public class Autopilot : Behaviour, IInputDriver
         nextClickAt = now + 1.5f;
         return true;
     }
+
+    /// <summary>Where a button is, when it is on the screen: a panel put away is moved off it, not switched off.</summary>
+    private bool OnScreen(GameObject button, out UiRect rect) =>
+        World.Ui.TryGetScreenRect(button, out rect) && rect.Overlaps(new UiRect(0f, 0f, Screen.Width, Screen.Height));
 
     /// <summary>Moves a tap or a drag on by a frame; false when the pointer is free.</summary>
     private bool ContinuePointer(InputState input)

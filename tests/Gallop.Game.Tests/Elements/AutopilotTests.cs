@@ -33,4 +33,25 @@ public sealed class AutopilotTests
         Assert.Contains($"coins {ledger.Coins}, power-ups magnet ", line);
         Assert.Contains($"deaths {ledger.Deaths.Count}", line);
     }
+
+    [Fact]
+    public void On_a_first_start_it_answers_the_consent_screen_and_rides_on_after_a_death()
+    {
+        var host = new HeadlessHost(GameScenes.Registry(), seed: 3, resources: GameScenes.Resources());
+        host.World.MakeCurrent();
+        host.World.Launch.Play = true;
+        host.World.Launch.Autopilot = true;
+        host.LoadScene(GameScenes.Game).Step();
+        var run = host.Get<InGameScriptCS>("Player");
+
+        Assert.True(host.StepUntil(() => run.isEnergyZero(), 60 * 600), "the autopilot never died");
+        host.Step(60 * 12);
+
+        host.World.MakeCurrent();
+        Assert.Equal(2, PlayerPrefs.GetInt("ConsentValue", 0));
+        // Through the offer (or the game over and a new run): riding again, not stuck behind a screen.
+        run = host.Get<InGameScriptCS>("Player");
+        Assert.False(run.isEnergyZero());
+        Assert.False(run.bGamePaused);
+    }
 }
