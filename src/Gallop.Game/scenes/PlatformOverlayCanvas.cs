@@ -22,7 +22,7 @@ internal static class PlatformOverlayCanvas
 
         var banner = Panel(t, "BannerStrip", Bottom, new Vector2(700f, 52f), new Vector2(0f, 28f), BannerBack, 10f);
         banner.GetComponent<Image>()!.RaycastTarget = false;
-        Label(banner.Transform, "BannerText", "AD  ·  New in the stable: the grey Arabian. Ride her today!", 20f, Centre, Vector2.Zero, new Vector2(680f, 48f), Palette.UiText);
+        Label(banner.Transform, "BannerText", "AD  ·  In the stable: the dapple grey. Ride her today!", 20f, Centre, Vector2.Zero, new Vector2(680f, 48f), Palette.UiText);
         overlay.bannerStrip = banner;
 
         var large = new List<RectTransform>();

@@ -236,8 +236,8 @@ public class PlatformOverlay : Behaviour
         if (showing.Kind == AdShowingKind.RewardedVideo)
         {
             Set(adKind, "REWARDED VIDEO");
-            Set(adTitle, "All four seasons");
-            Set(adBody, "Spring meadows, autumn woods, the first snow:\nevery track of Gallop, one ride.\nWatch to the end for your reward.");
+            Set(adTitle, "Four forests");
+            Set(adBody, "Pine bends, birch and oak, a dark rocky zig-zag:\nevery stretch of Gallop, one ride.\nWatch to the end for your reward.");
             return;
         }
 
