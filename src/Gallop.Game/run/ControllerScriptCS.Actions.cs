@@ -243,7 +243,13 @@ public partial class ControllerScriptCS
     public void processStumble()
     {
         hCameraControllerCS!.fCamShakeImpulse = 1.0f;
-        iLanePosition = iLastLanePosition;
+        // Only a lane change under way is undone: a horse settled in its lane (hit while jumping
+        // or ducking, or while its front box is off) keeps it, not the lane it left long ago.
+        if (fCurrentStrafePosition != iLanePosition)
+        {
+            iLanePosition = iLastLanePosition;
+        }
+
         if (hEnemyControllerCS!.processStumble())
         {
             hInGameScriptCS!.collidedWithObstacle();

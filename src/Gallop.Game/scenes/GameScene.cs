@@ -64,12 +64,16 @@ internal static class GameScene
         EffectTemplates.BuildOn(player.Transform);
 
         // Both boxes reach from 3 to 15 above the ground (6.5 to 12.5 when halved for a duck). The
-        // front one leads the side one by 7, so running straight into something touches it first;
-        // the side one is the wider, so a lane change into something touches it first.
-        var frontBox = HitBox("PlayerFrontCollider", new Vector3(8f, 12f, 6f), PlayerLayer);
+        // front one leads the side one by 7, so running straight into something touches it first.
+        // It also reaches back over the side one's whole length, so that coming down onto an
+        // obstacle, rising into one or standing up under one meets it in the same step as the side
+        // one, and a contact of both in one step goes to the front box first. The side one is 2
+        // wider on each side, more than a lane change moves across in one step (1.6), so a lane
+        // change into something touches it first.
+        var frontBox = HitBox("PlayerFrontCollider", new Vector3(15f, 12f, 5f), new Vector3(-3.5f, -1f, 0f), PlayerLayer);
         frontBox.Tag = "PlayerCollider";
         var front = frontBox.AddComponent<PlayerFrontColliderScriptCS>();
-        HitBox("PlayerSidesCollider", new Vector3(8f, 12f, 9f), PlayerSidesLayer).AddComponent<PlayerSidesColliderScriptCS>();
+        HitBox("PlayerSidesCollider", new Vector3(8f, 12f, 9f), new Vector3(0f, -1f, 0f), PlayerSidesLayer).AddComponent<PlayerSidesColliderScriptCS>();
 
         var enemy = new GameObject("Enemy");
         // Waiting behind the horse; once running, the chaser trails its target gap by a lag that
@@ -128,13 +132,13 @@ internal static class GameScene
         new GameObject("TigerPivot", player.Transform).Transform.LocalPosition = new Vector3(6f, 3f, 0f);
     }
 
-    private static GameObject HitBox(string name, Vector3 size, int layer)
+    private static GameObject HitBox(string name, Vector3 size, Vector3 centre, int layer)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.LocalPosition = new Vector3(50f, 10f, 0f);
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
-        box.Center = new Vector3(0f, -1f, 0f);
+        box.Center = centre;
         go.AddComponent<Rigidbody>();
         return go;
     }

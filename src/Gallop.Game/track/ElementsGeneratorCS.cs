@@ -14,6 +14,19 @@ public class ElementsGeneratorCS : Behaviour
     private const int GroundMask = 1 << 9;
     private const float PatchLength = 3000f;
 
+    /// <summary>
+    /// Where a fill of the first patch begins. A returning rider's generator starts with the horse at
+    /// 50, so its first obstacle comes 550 past the gates.
+    /// </summary>
+    private const float FirstFillStart = 0.2f;
+
+    /// <summary>
+    /// Clear track ahead of the horse when the generator starts late: a new rider's tutorial switches
+    /// it on near the end of the meadow, seconds before the next patch. About six seconds of gallop,
+    /// so the first obstacle comes well after the last lesson and after the grace of the front box.
+    /// </summary>
+    public const float RunInAfterTutorial = 1000f;
+
     public GameObject[] obstaclePrefabs = [];
     public GameObject[] powerupPrefabs = [];
     public GameObject? currencyPrefab;
@@ -36,6 +49,9 @@ public class ElementsGeneratorCS : Behaviour
     // Fills under way, each at its location; a second request during a fill runs alongside it.
     private readonly float[] fillLocations = new float[4];
     private int fillCount;
+
+    // Track distance (the layout's) before which no fill places anything; 0 after a start at the gates.
+    private float clearUntil;
 
     // What gets the horse past each obstacle kind, and its extent, read once from the templates.
     private ObstacleShape[] shapes = [];
@@ -69,13 +85,21 @@ public class ElementsGeneratorCS : Behaviour
 
         Layout.Reset();
         Layout.BeginFill(CheckPointsMainCS.fPathLength);
-        var location = 0.2f;
-        do
+        var horse = GetComponent<ControllerScriptCS>()?.fCurrentDistanceOnPath ?? 0f;
+        clearUntil = horse > Layout.Along(FirstFillStart) ? horse + RunInAfterTutorial : 0f;
+        var location = FirstLocation(FirstFillStart);
+        while (location < 0.99f)
         {
             var e = getRandomElement();
             location += generateElements(e, location, true);
         }
-        while (location < 0.99f);
+    }
+
+    /// <summary>The fraction a fill of the patch being laid out begins at: its own start, or the end of the run-in.</summary>
+    private float FirstLocation(float start)
+    {
+        var length = Layout.Along(1f) - Layout.Along(0f);
+        return length > 0f ? MathF.Max(start, (clearUntil - Layout.Along(0f)) / length) : start;
     }
 
     protected override void FixedUpdate()
@@ -100,7 +124,11 @@ public class ElementsGeneratorCS : Behaviour
             if (fillCount < fillLocations.Length)
             {
                 Layout.BeginFill(CheckPointsMainCS.fNextPathLength);
-                fillLocations[fillCount++] = 0f;
+                var first = FirstLocation(0f);
+                if (first < 0.99f)
+                {
+                    fillLocations[fillCount++] = first;
+                }
             }
         }
     }

@@ -154,9 +154,10 @@ public sealed class ChaserTests
         live.StepPhysics();
         var t = enemy.fStumbleStartTime;
 
-        // A stumble with the chaser far behind: the lane change is undone and the chaser closes in.
+        // A stumble with the chaser far behind: the chaser closes in. The lane change had already
+        // arrived, so there is none to undo and the horse keeps its lane.
         Assert.False(live.Run.isEnergyZero());
-        Assert.Equal(0, runner.iLanePosition);
+        Assert.Equal(1, runner.iLanePosition);
         Assert.Equal(2, enemy.iEnemyState);
         Assert.InRange(live.Now - t, 0f, 0.05f);
         Assert.True(live.Front.isColliderActive());
