@@ -30,6 +30,11 @@ public abstract class Behaviour : Component
             }
 
             enabled = value;
+            if (IsAttached)
+            {
+                Transform.TouchLayout();
+            }
+
             LiveWorld?.OnBehaviourEnabledChanged(this, value);
         }
     }

@@ -107,6 +107,7 @@ public sealed class GameObject
 
         component.Attach(this);
         components.Add(component);
+        Transform.TouchLayout();
         if (!IsTemplate)
         {
             World.RegisterComponent(component);
@@ -269,6 +270,7 @@ public sealed class GameObject
         if (go.IsTemplate)
         {
             go.IsDestroyed = true;
+            go.Transform.TouchLayout();
             return;
         }
 
@@ -307,7 +309,11 @@ public sealed class GameObject
         UpdateActiveInHierarchy(activeSelf && parentActive && !IsDestroyed);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Transform.TouchLayout();
+    }
 
     internal void UpdateActiveInHierarchy(bool value)
     {
@@ -317,6 +323,7 @@ public sealed class GameObject
         }
 
         activeInHierarchy = value;
+        Transform.TouchLayout();
         // Callbacks may add or remove components and children: walk snapshots, kept on the
         // world's scratch lists so that switching a patch's objects on or off makes no garbage.
         var components = World.ComponentScratch;
@@ -361,6 +368,7 @@ public sealed class GameObject
     {
         World.Retag(this, tag, Untagged);
         IsDestroyed = true;
+        Transform.TouchLayout();
         foreach (var c in components)
         {
             c.IsDestroyed = true;

@@ -35,6 +35,11 @@ public sealed class Transform : Component
     private Quaternion lastTurn;
     private bool hasLastTurn;
 
+    // Whether anything screen layout reads may have changed here or below since the layout last
+    // looked (place, scale, children, activity, components); lets it skip a parked canvas. A set
+    // flag's parent is set too, so a touch climbs only until it meets one.
+    private bool layoutTouched = true;
+
     internal Transform()
     {
     }
@@ -50,6 +55,29 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    internal bool LayoutTouched => layoutTouched;
+
+    internal void TouchLayout()
+    {
+        for (var t = this; t != null && !t.layoutTouched; t = t.parent)
+        {
+            t.layoutTouched = true;
+        }
+    }
+
+    /// <summary>Clears the flag of this transform and every touched one below it.</summary>
+    internal void ClearLayoutTouched()
+    {
+        layoutTouched = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].layoutTouched)
+            {
+                children[i].ClearLayoutTouched();
+            }
+        }
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -57,6 +85,10 @@ public sealed class Transform : Component
         {
             localPosition = value;
             MarkDirty();
+            if (!layoutTouched)
+            {
+                TouchLayout();
+            }
         }
     }
 
@@ -77,6 +109,10 @@ public sealed class Transform : Component
         {
             localScale = value;
             MarkDirty();
+            if (!layoutTouched)
+            {
+                TouchLayout();
+            }
         }
     }
 
@@ -219,9 +255,12 @@ public sealed class Transform : Component
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
+        parent?.TouchLayout();
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        TouchLayout();
+        newParent?.TouchLayout();
         if (worldPositionStays)
         {
             if (newParent == null)
@@ -295,6 +334,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentSilently()
     {
+        parent?.TouchLayout();
         parent?.children.Remove(this);
         parent = null;
     }
@@ -305,6 +345,7 @@ public sealed class Transform : Component
         localRotation = other.localRotation;
         localScale = other.localScale;
         MarkDirty();
+        TouchLayout();
     }
 
     internal void AttachChildUnchecked(Transform child)
@@ -312,6 +353,8 @@ public sealed class Transform : Component
         child.parent = this;
         children.Add(child);
         child.MarkDirty();
+        child.TouchLayout();
+        TouchLayout();
     }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>

@@ -348,6 +348,7 @@ public sealed class World
         }
 
         b.LiveWorld = this;
+        b.Transform.TouchLayout();
         b.InStartQueue = true;
         pendingStart.Add(b);
         startsMayRun = true;

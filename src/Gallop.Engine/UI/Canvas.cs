@@ -18,6 +18,16 @@ public sealed class Canvas : Behaviour
     private Vector2 factorReference;
     private float factorMatch;
 
+    // Whether the last layout found nothing on the screen in this tree (a parked panel), and at what
+    // window size and scale; while its transforms stay untouched it would find nothing again.
+    internal bool LaidOutEmpty { get; set; }
+
+    internal int EmptyWidth { get; set; }
+
+    internal int EmptyHeight { get; set; }
+
+    internal float EmptyFactor { get; set; }
+
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Canvases of higher order are drawn later, on top.</summary>

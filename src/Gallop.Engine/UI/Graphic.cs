@@ -3,10 +3,26 @@ namespace Gallop.Engine;
 /// <summary>Something a canvas draws within its element's rectangle, and a target for the pointer.</summary>
 public abstract class Graphic : Behaviour
 {
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = Color.White;
 
     /// <summary>Whether the pointer hits this graphic (and the buttons above it); transparent graphics hit too.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = true;
 
     /// <summary>The colour to draw with: <see cref="Color"/> tinted by its button's state.</summary>
     public Color DrawColor
@@ -19,7 +35,28 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    internal Color Tint { get; set; } = Color.White;
+    // Buttons set their tint every frame, mostly to what it was: only a change counts for layout.
+    internal Color Tint
+    {
+        get;
+        set
+        {
+            var changed = !field.Equals(value);
+            field = value;
+            if (changed)
+            {
+                Touch();
+            }
+        }
+    } = Color.White;
+
+    private void Touch()
+    {
+        if (IsAttached)
+        {
+            Transform.TouchLayout();
+        }
+    }
 
     internal override void ResetRuntimeState()
     {

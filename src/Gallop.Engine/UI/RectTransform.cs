@@ -16,14 +16,46 @@ public sealed class RectTransform : Component
         SizeDelta = Vector2.Zero,
     };
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = new(0.5f, 0.5f);
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = new(0.5f, 0.5f);
 
     /// <summary>The size, or with stretching anchors what is added to the stretched size.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = new(100f, 100f);
 
     /// <summary>The pivot's offset from the anchor point: the transform's local x and y.</summary>
     public Vector2 AnchoredPosition
@@ -35,6 +67,14 @@ public sealed class RectTransform : Component
         }
 
         set => Transform.LocalPosition = new Vector3(value.X, value.Y, Transform.LocalPosition.Z);
+    }
+
+    private void Touch()
+    {
+        if (IsAttached)
+        {
+            Transform.TouchLayout();
+        }
     }
 
     /// <summary>Anchors, pivot and size in one call, as scene builders set them.</summary>

@@ -19,6 +19,7 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> hitList = [];
     private UiRect screen;
     private Button? pressed;
+    private bool nestedCanvasSeen;
 
     internal UiSystem(World world)
     {
@@ -56,18 +57,37 @@ public sealed class UiSystem
             var canvas = sortedCanvases[i];
             if (!canvas.IsActiveAndEnabled || canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay)
             {
+                canvas.LaidOutEmpty = false;
                 continue;
             }
 
             var factor = canvas.ComputeScaleFactor(screenWidth, screenHeight);
             canvas.ScaleFactor = factor;
-            var scale = new Vector2(factor);
             var go = canvas.GameObject;
-            AddGraphics(go, screen, scale);
             var t = go.Transform;
+            if (canvas.LaidOutEmpty && !t.LayoutTouched && canvas.EmptyWidth == screenWidth && canvas.EmptyHeight == screenHeight &&
+                BitConverter.SingleToInt32Bits(canvas.EmptyFactor) == BitConverter.SingleToInt32Bits(factor))
+            {
+                continue;
+            }
+
+            var scale = new Vector2(factor);
+            var items = drawList.Count + hitList.Count;
+            nestedCanvasSeen = false;
+            AddGraphics(go, screen, scale);
             for (var c = 0; c < t.ChildCount; c++)
             {
                 Walk(t.GetChild(c), screen, scale);
+            }
+
+            // Nested canvases share transforms with their parent's tree: neither is ever skipped.
+            canvas.LaidOutEmpty = drawList.Count + hitList.Count == items && !nestedCanvasSeen && !IsNested(t);
+            if (canvas.LaidOutEmpty)
+            {
+                canvas.EmptyWidth = screenWidth;
+                canvas.EmptyHeight = screenHeight;
+                canvas.EmptyFactor = factor;
+                t.ClearLayoutTouched();
             }
         }
 
@@ -277,6 +297,19 @@ public sealed class UiSystem
         return null;
     }
 
+    private static bool IsNested(Transform canvasRoot)
+    {
+        for (var p = canvasRoot.Parent; p != null; p = p.Parent)
+        {
+            if (CanvasOn(p.GameObject) != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static RectTransform? RectOn(GameObject go)
     {
         var components = go.ComponentList;
@@ -379,6 +412,7 @@ public sealed class UiSystem
             if (c is Canvas)
             {
                 // A nested canvas is a root of its own, drawn in its own turn.
+                nestedCanvasSeen = true;
                 return;
             }
 
