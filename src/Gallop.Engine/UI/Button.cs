@@ -30,6 +30,9 @@ public sealed class Button : Behaviour
     /// <summary>Held down with the pointer over it this frame.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>The graphic its tint goes to, as last found (see <c>UiSystem.GraphicOf</c>).</summary>
+    internal Graphic? GraphicSeen { get; set; }
+
     /// <summary>Binds the button to a method, as a scene's button binding does.</summary>
     public Button Bind(Behaviour target, string method, object? argument = null)
     {
@@ -43,6 +46,7 @@ public sealed class Button : Behaviour
     {
         base.ResetRuntimeState();
         IsPressed = false;
+        GraphicSeen = null;
     }
 
     internal override void OnRegistered(World world) => world.Ui.AddButton(this);

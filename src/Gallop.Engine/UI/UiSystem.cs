@@ -184,7 +184,7 @@ public sealed class UiSystem
         {
             var b = buttons[i];
             b.IsPressed = b == pressed && under == b;
-            var g = GraphicOn(b.GameObject);
+            var g = GraphicOf(b);
             if (g != null)
             {
                 g.Tint = b.IsPressed ? b.PressedColor : b.NormalColor;
@@ -308,6 +308,20 @@ public sealed class UiSystem
         }
 
         return false;
+    }
+
+    // A button's first live graphic stays its first while it lives: components are only ever
+    // appended, and a destroyed one never comes back.
+    private static Graphic? GraphicOf(Button b)
+    {
+        var g = b.GraphicSeen;
+        if (g == null || g.IsDestroyed)
+        {
+            g = GraphicOn(b.GameObject);
+            b.GraphicSeen = g;
+        }
+
+        return g;
     }
 
     private static RectTransform? RectOn(GameObject go)
