@@ -210,6 +210,16 @@ public sealed class Animation : Behaviour, IAnimated
 
         var pose = EnsureMixer();
         firing.Clear();
+        if (Idle())
+        {
+            // What the full step below would do with nothing playing: most players (coins) wait.
+            for (var i = 0; i < states.Count; i++)
+            {
+                states[i].FadedOutThisStep = false;
+            }
+
+            return;
+        }
 
         // Index loops throughout: property curves are game code and may add clips mid-step.
         for (var i = 0; i < states.Count; i++)
@@ -486,6 +496,24 @@ public sealed class Animation : Behaviour, IAnimated
     }
 
     private void FireEvents() => ClipEvents.Fire(this, firing);
+
+    private bool Idle()
+    {
+        if (queue.Count > 0)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < states.Count; i++)
+        {
+            if (states[i].Enabled || states[i].EndedThisStep)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private PoseMixer EnsureMixer()
     {

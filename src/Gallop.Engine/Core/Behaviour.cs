@@ -39,7 +39,12 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && LiveWorld != null && GameObject.ActiveInHierarchy;
+    // Asked of every behaviour in every per-frame list; a call costs as much as the test.
+    public bool IsActiveAndEnabled
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => enabled && !IsDestroyed && LiveWorld != null && GameObject.ActiveInHierarchy;
+    }
 
     protected World World => LiveWorld ?? GameObject.World;
 
