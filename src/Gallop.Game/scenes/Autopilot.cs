@@ -14,6 +14,7 @@ public class Autopilot : Behaviour, IInputDriver
     private const float FrontLead = 11f;
     private const float SideRear = 4f;
     private const float LaneWidth = 16f;
+    private const string ConsentAcceptName = "ConsentAcceptButton";
 
     private InGameScriptCS? run;
     private ControllerScriptCS? runner;
@@ -24,6 +25,10 @@ public class Autopilot : Behaviour, IInputDriver
     private bool[] isPickup = [];
     private PowerupScriptCS?[] pickups = [];
     private readonly TrackSpots spots = new();
+
+    // The consent screen's accept button, the one object of that name, held so that asking for it
+    // every frame is not a search of the whole scene (it is switched off nearly all the time).
+    private GameObject? consentAccept;
 
     // Input under way: a key held for this frame, a tap or a drag of the pointer.
     private KeyCode held = KeyCode.None;
@@ -62,6 +67,7 @@ public class Autopilot : Behaviour, IInputDriver
         run = player?.GetComponent<InGameScriptCS>();
         runner = player?.GetComponent<ControllerScriptCS>();
         keeper = player?.GetComponent<CheckPointsMainCS>();
+        consentAccept = GameObject.Find("ConsentCanvas")?.Transform.Find("ConsentScreen")?.GameObject.GetComponent<Consent>()?.AcceptButton;
         var group = GameObject.Find("PFHandlesGroup")?.Transform;
         if (group == null)
         {
@@ -143,7 +149,7 @@ public class Autopilot : Behaviour, IInputDriver
 
         GameObject? target = null;
         // A first start asks for consent over everything else; a player answers it before anything.
-        var consent = GameObject.Find("ConsentAcceptButton");
+        var consent = ConsentAccept();
         if (consent is { ActiveInHierarchy: true } && OnScreen(consent, out _))
         {
             target = consent;
@@ -170,6 +176,17 @@ public class Autopilot : Behaviour, IInputDriver
         tapFrames = 1;
         nextClickAt = now + 1.5f;
         return true;
+    }
+
+    /// <summary>What a search by the accept button's name finds: it when it is live and active, else nothing.</summary>
+    private GameObject? ConsentAccept()
+    {
+        if (consentAccept == null || consentAccept.IsDestroyed || consentAccept.Name != ConsentAcceptName)
+        {
+            return GameObject.Find(ConsentAcceptName);
+        }
+
+        return consentAccept.ActiveInHierarchy ? consentAccept : null;
     }
 
     /// <summary>Where a button is, when it is on the screen: a panel put away is moved off it, not switched off.</summary>
