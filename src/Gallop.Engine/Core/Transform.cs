@@ -21,6 +21,13 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
     private bool dirty = true;
+
+    // Dirty only by turns of its own since the last recompute, with a finite rotation then and now:
+    // the translation row of S·R·T·parent does not depend on R then (the w row of S·R is exactly
+    // 0,0,0,1), so the cached position is the one a recompute would give. Spinning coins are
+    // asked where they are every frame.
+    private bool turnedOnly;
+    private bool refreshedFinite;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
 
@@ -98,7 +105,7 @@ public sealed class Transform : Component
         set
         {
             localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            MarkDirty(true);
         }
     }
 
@@ -126,7 +133,11 @@ public sealed class Transform : Component
     {
         get
         {
-            Refresh();
+            if (!dirty || !turnedOnly || !refreshedFinite || !IsFinite(localRotation))
+            {
+                Refresh();
+            }
+
             return localToWorld.Translation;
         }
 
@@ -364,20 +375,25 @@ public sealed class Transform : Component
 
     private static float Safe(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private void MarkDirty()
+    private void MarkDirty(bool turnOnly = false)
     {
         if (dirty)
         {
-            // Children of a dirty transform are dirty already.
+            // Children of a dirty transform are dirty already (and not by a turn of their own).
+            turnedOnly &= turnOnly;
             return;
         }
 
         dirty = true;
+        turnedOnly = turnOnly;
         foreach (var c in children)
         {
             c.MarkDirty();
         }
     }
+
+    private static bool IsFinite(Quaternion q) =>
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private void Refresh()
     {
@@ -399,6 +415,8 @@ public sealed class Transform : Component
         }
 
         dirty = false;
+        turnedOnly = false;
+        refreshedFinite = IsFinite(localRotation);
         Version++;
     }
 

@@ -74,8 +74,8 @@ public abstract class Collider : Behaviour
     internal void Refresh()
     {
         var t = transform ??= Transform;
-        // Reading the position recomputes a moved transform, which is what bumps its version.
-        _ = t.Position;
+        // Reading the matrix recomputes a moved or turned transform, which is what bumps its version.
+        _ = t.LocalToWorldMatrix;
         if (t.Version == cachedTransformVersion && shapeVersion == cachedShapeVersion && (Kind == ShapeKind.Box || !MeshStale))
         {
             return;

@@ -81,4 +81,65 @@ public class TransformTests
         Near(new Vector3(-10, 5, 0), child.Transform.Position);
         _ = world;
     }
+
+    [Fact]
+    public void A_position_read_after_turns_is_the_one_a_fresh_transform_gives_bit_for_bit()
+    {
+        var world = TestWorld.Build(_ => { });
+        var parent = new GameObject("P").Transform;
+        var child = new GameObject("C", parent).Transform;
+        parent.LocalPosition = new Vector3(3.1f, -0f, 7.7f);
+        parent.LocalRotation = Transform.FromEuler(new Vector3(10f, 33f, -5f));
+        parent.LocalScale = new Vector3(1.5f, 0.7f, 2f);
+        child.LocalPosition = new Vector3(-0f, 1.3f, -4.9f);
+        child.LocalScale = new Vector3(0.3f, 1f, 1f);
+
+        var steps = new (string What, Action Do)[]
+        {
+            ("turn", () => child.Rotate(new Vector3(0f, 3.3333333f, 0f))),
+            ("turn again", () => child.Rotate(new Vector3(0f, 3.3333333f, 0f))),
+            ("move parent, then turn", () =>
+            {
+                parent.LocalPosition += new Vector3(1f, 0f, 0f);
+                child.Rotate(new Vector3(5f, 0f, 0f));
+            }),
+            ("turn, then move", () =>
+            {
+                child.Rotate(new Vector3(0f, 7f, 0f));
+                child.LocalPosition += new Vector3(0.25f, 0f, 0f);
+            }),
+            ("turn the parent", () => parent.Rotate(new Vector3(0f, 11f, 0f))),
+            ("scale the parent, then turn", () =>
+            {
+                parent.LocalScale = new Vector3(2f, 2f, 2f);
+                child.Rotate(new Vector3(0f, 1f, 0f));
+            }),
+            ("an impossible turn", () => child.LocalRotation = new Quaternion(float.NaN, 0f, 0f, 1f)),
+            ("back to a real one", () => child.LocalRotation = Quaternion.Identity),
+            ("turn", () => child.Rotate(new Vector3(0f, 90f, 0f))),
+        };
+
+        foreach (var (what, step) in steps)
+        {
+            step();
+            var fresh = new GameObject("FP").Transform;
+            fresh.LocalPosition = parent.LocalPosition;
+            fresh.LocalRotation = parent.LocalRotation;
+            fresh.LocalScale = parent.LocalScale;
+            var freshChild = new GameObject("FC", fresh).Transform;
+            freshChild.LocalPosition = child.LocalPosition;
+            freshChild.LocalRotation = child.LocalRotation;
+            freshChild.LocalScale = child.LocalScale;
+
+            var expected = freshChild.Position;
+            var actual = child.Position;
+            Assert.True(
+                BitConverter.SingleToInt32Bits(expected.X) == BitConverter.SingleToInt32Bits(actual.X) &&
+                BitConverter.SingleToInt32Bits(expected.Y) == BitConverter.SingleToInt32Bits(actual.Y) &&
+                BitConverter.SingleToInt32Bits(expected.Z) == BitConverter.SingleToInt32Bits(actual.Z),
+                $"after {what}: expected {expected}, got {actual}");
+        }
+
+        _ = world;
+    }
 }
