@@ -7,119 +7,91 @@ namespace Gallop.Desktop.Rendering;
 /// <summary>GPU copies of engine meshes, uploaded once per mesh version and dropped when long unused.</summary>
 internal sealed class MeshCache : IDisposable
 {
-    private const int EvictAfterFrames = 1800;
+    private readonly VersionedCache<GpuMesh> cache = new(Unload);
+    private readonly MeshCut cut = new();
 
-    private readonly Dictionary<int, Entry> entries = [];
-    private readonly List<int> stale = new(64);
+    public int Count => cache.Count;
 
-    public int Count => entries.Count;
+    /// <summary>Meshes uploaded so far.</summary>
+    public int Uploads => cache.Uploads;
 
     /// <summary>The uploaded parts of <paramref name="mesh"/>; empty when it has nothing to draw or failed to upload.</summary>
-    public Raylib_cs.Mesh[] Get(Engine.Mesh mesh, int frame)
+    public GpuMesh Get(Engine.Mesh mesh, int frame)
     {
-        if (!entries.TryGetValue(mesh.Id, out var e))
+        if (!cache.TryGet(mesh.Id, mesh.Version, frame, out var parts))
         {
-            e = new Entry { Version = -1 };
-            entries[mesh.Id] = e;
+            parts = Upload(mesh);
+            cache.Put(mesh.Id, mesh.Version, frame, parts);
         }
 
-        if (e.Version != mesh.Version)
-        {
-            Unload(e);
-            e.Parts = Upload(mesh);
-            e.Version = mesh.Version;
-        }
-
-        e.LastUsedFrame = frame;
-        return e.Parts;
+        return parts;
     }
 
     /// <summary>Frees meshes not drawn for a while (those of earlier scenes).</summary>
-    public void Sweep(int frame)
+    public void Sweep(int frame) => cache.Sweep(frame);
+
+    public void Dispose() => cache.Dispose();
+
+    private unsafe GpuMesh Upload(Engine.Mesh mesh)
     {
-        foreach (var (id, e) in entries)
-        {
-            if (frame - e.LastUsedFrame > EvictAfterFrames)
-            {
-                stale.Add(id);
-            }
-        }
-
-        foreach (var id in stale)
-        {
-            Unload(entries[id]);
-            entries.Remove(id);
-        }
-
-        stale.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-        {
-            Unload(e);
-        }
-
-        entries.Clear();
-    }
-
-    private static unsafe Raylib_cs.Mesh[] Upload(Engine.Mesh mesh)
-    {
-        List<MeshSplitter.Part> parts;
         try
         {
-            parts = MeshSplitter.Split(mesh);
+            cut.Run(mesh);
         }
         catch (InvalidDataException ex)
         {
             Log.Error(ex.Message + " It is not drawn.");
-            return [];
+            return default;
         }
 
-        var result = new Raylib_cs.Mesh[parts.Count];
-        for (var p = 0; p < parts.Count; p++)
+        if (cut.PartCount == 0)
         {
-            var part = parts[p];
-            var m = new Raylib_cs.Mesh { VertexCount = part.Vertices.Length, TriangleCount = part.Indices.Length / 3 };
+            return default;
+        }
+
+        var many = cut.PartCount > 1 ? new Raylib_cs.Mesh[cut.PartCount] : null;
+        Raylib_cs.Mesh last = default;
+        for (var p = 0; p < cut.PartCount; p++)
+        {
+            var used = cut.UsedOf(p);
+            var indices = cut.IndicesOf(p);
+            var m = new Raylib_cs.Mesh { VertexCount = used.Length, TriangleCount = indices.Length / 3 };
             m.AllocVertices();
             m.AllocNormals();
             m.AllocTexCoords();
             m.AllocColors();
             m.AllocIndices();
-            part.Vertices.CopyTo(m.VerticesAs<Vector3>());
-            part.Normals.CopyTo(m.NormalsAs<Vector3>());
-            part.Uv.CopyTo(m.TexCoordsAs<Vector2>());
-            part.Indices.CopyTo(m.IndicesAs<ushort>());
+            var vertices = m.VerticesAs<Vector3>();
+            var normals = m.NormalsAs<Vector3>();
+            var uv = m.TexCoordsAs<Vector2>();
             var colors = m.ColorsAs<Raylib_cs.Color>();
-            for (var i = 0; i < colors.Length; i++)
+            for (var i = 0; i < used.Length; i++)
             {
-                colors[i] = part.Colors != null ? GlSpace.ToRaylib(part.Colors[i]) : Raylib_cs.Color.White;
+                var v = used[i];
+                vertices[i] = mesh.Vertices[v];
+                normals[i] = MeshCut.NormalOf(mesh, v);
+                uv[i] = MeshCut.UvOf(mesh, v);
+                colors[i] = mesh.Colors != null ? GlSpace.ToRaylib(MeshCut.ColorOf(mesh, v)) : Raylib_cs.Color.White;
             }
 
+            indices.CopyTo(m.IndicesAs<ushort>());
             Raylib.UploadMesh(ref m, false);
-            result[p] = m;
+            if (many != null)
+            {
+                many[p] = m;
+            }
+
+            last = m;
         }
 
-        return result;
+        return many != null ? new GpuMesh(many) : new GpuMesh(last);
     }
 
-    private static void Unload(Entry e)
+    private static void Unload(GpuMesh parts)
     {
-        foreach (var m in e.Parts)
+        foreach (var m in parts)
         {
             Raylib.UnloadMesh(m);
         }
-
-        e.Parts = [];
-    }
-
-    private sealed class Entry
-    {
-        public Raylib_cs.Mesh[] Parts { get; set; } = [];
-
-        public int Version { get; set; }
-
-        public int LastUsedFrame { get; set; }
     }
 }

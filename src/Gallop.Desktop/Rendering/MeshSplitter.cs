@@ -15,79 +15,34 @@ public static class MeshSplitter
 
     public sealed record Part(Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, Color[]? Colors, ushort[] Indices);
 
+    /// <summary>The parts as arrays of their own (tests, tools).</summary>
     public static List<Part> Split(Mesh mesh, int maxVertices = MaxVertices)
     {
-        var parts = new List<Part>();
-        var src = mesh.Indices;
-        var count = mesh.Vertices.Length;
-        var remap = new int[count];
-        Array.Fill(remap, -1);
-        var used = new List<int>();
-        var indices = new List<ushort>();
-        for (var t = 0; t + 2 < src.Length; t += 3)
+        var cut = new MeshCut();
+        cut.Run(mesh, maxVertices);
+        var parts = new List<Part>(cut.PartCount);
+        for (var p = 0; p < cut.PartCount; p++)
         {
-            int a = src[t], b = src[t + 1], c = src[t + 2];
-            if ((uint)a >= (uint)count || (uint)b >= (uint)count || (uint)c >= (uint)count)
+            var used = cut.UsedOf(p);
+            var n = used.Length;
+            var vertices = new Vector3[n];
+            var normals = new Vector3[n];
+            var uv = new Vector2[n];
+            var colors = mesh.Colors != null ? new Color[n] : null;
+            for (var i = 0; i < n; i++)
             {
-                throw new InvalidDataException($"{mesh} has a triangle with an index outside its {count} vertices.");
-            }
-
-            var fresh = (remap[a] < 0 ? 1 : 0) + (remap[b] < 0 ? 1 : 0) + (remap[c] < 0 ? 1 : 0);
-            if (used.Count + fresh > maxVertices)
-            {
-                parts.Add(Build(mesh, used, indices));
-                foreach (var v in used)
+                vertices[i] = mesh.Vertices[used[i]];
+                normals[i] = MeshCut.NormalOf(mesh, used[i]);
+                uv[i] = MeshCut.UvOf(mesh, used[i]);
+                if (colors != null)
                 {
-                    remap[v] = -1;
+                    colors[i] = MeshCut.ColorOf(mesh, used[i]);
                 }
-
-                used.Clear();
-                indices.Clear();
             }
 
-            indices.Add(Index(a));
-            indices.Add(Index(c));
-            indices.Add(Index(b));
-        }
-
-        if (indices.Count > 0)
-        {
-            parts.Add(Build(mesh, used, indices));
+            parts.Add(new Part(vertices, normals, uv, colors, cut.IndicesOf(p).ToArray()));
         }
 
         return parts;
-
-        ushort Index(int v)
-        {
-            if (remap[v] < 0)
-            {
-                remap[v] = used.Count;
-                used.Add(v);
-            }
-
-            return (ushort)remap[v];
-        }
-    }
-
-    private static Part Build(Mesh mesh, List<int> used, List<ushort> indices)
-    {
-        var n = used.Count;
-        var vertices = new Vector3[n];
-        var normals = new Vector3[n];
-        var uv = new Vector2[n];
-        var colors = mesh.Colors != null ? new Color[n] : null;
-        for (var i = 0; i < n; i++)
-        {
-            var v = used[i];
-            vertices[i] = mesh.Vertices[v];
-            normals[i] = v < mesh.Normals.Length ? mesh.Normals[v] : Vector3.UnitY;
-            uv[i] = v < mesh.Uv.Length ? mesh.Uv[v] : Vector2.Zero;
-            if (colors != null)
-            {
-                colors[i] = v < mesh.Colors!.Length ? mesh.Colors[v] : Color.White;
-            }
-        }
-
-        return new Part(vertices, normals, uv, colors, [.. indices]);
     }
 }

@@ -9,6 +9,9 @@ internal struct RenderStats
     public int Triangles;
     public int Vertices;
 
+    /// <summary>Meshes and textures uploaded, those first seen this frame: a frame that uploads is not a steady one.</summary>
+    public int Uploads;
+
     /// <summary>Counts one draw of <paramref name="copies"/> copies of an uploaded mesh.</summary>
     public void Count(in Raylib_cs.Mesh mesh, int copies = 1)
     {

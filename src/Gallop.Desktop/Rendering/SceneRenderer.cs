@@ -23,7 +23,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram instanced;
     private readonly LitProgram plain;
     private readonly LitProgram plainInstanced;
-    private readonly Dictionary<(int MeshId, Engine.Material Material, bool Plain), Batch> batches = [];
+    private readonly Dictionary<(int MeshId, Engine.Material Material, bool Plain), Batch> batches = new(512);
+
+    // Batches of meshes no longer drawn serve the meshes that come into view next.
+    private readonly Stack<Batch> spareBatches = new();
     private readonly List<Batch> active = [];
     private readonly List<TransparentItem> transparent = [];
     private readonly List<(int, Engine.Material, bool)> staleBatches = new(64);
@@ -53,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         Stats = default;
+        var uploaded = meshes.Uploads + textures.Uploads;
         canvases.Frame = frame;
         canvases.Layout(world, width, height);
         var settings = world.RenderSettings;
@@ -69,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         canvases.DrawScreen(world, height);
+        Stats.Uploads = meshes.Uploads + textures.Uploads - uploaded;
         if (frame % SweepEveryFrames == 0)
         {
             Sweep();
@@ -210,8 +215,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var plainDraw = beyondDetail && material.Texture != null;
         if (!batches.TryGetValue((mesh.Id, material, plainDraw), out var batch))
         {
-            batch = new Batch(mesh, material, plainDraw);
-            batches[(mesh.Id, material, plainDraw)] = batch;
+            batch = NewBatch(mesh, material, plainDraw);
+            if (material.Texture != null && !batches.ContainsKey((mesh.Id, material, !plainDraw)))
+            {
+                // A textured mesh is drawn plain beyond the detail distance: its twin is made with
+                // it (mostly in the frame that uploads the mesh), so crossing that distance later
+                // makes no garbage.
+                NewBatch(mesh, material, !plainDraw);
+            }
         }
 
         if (batch.Count == 0)
@@ -223,6 +234,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         batch.Nearest = MathF.Min(batch.Nearest, distanceSquared);
         batch.Add(GlSpace.RaylibModel(m));
+    }
+
+    private Batch NewBatch(Engine.Mesh mesh, Engine.Material material, bool plainDraw)
+    {
+        var batch = spareBatches.TryPop(out var spare) ? spare : new Batch();
+        batch.Reset(mesh, material, plainDraw);
+        batch.LastUsedFrame = frame;
+        batches[(mesh.Id, material, plainDraw)] = batch;
+        return batch;
     }
 
     private void DrawOpaque()
@@ -313,20 +333,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var key in staleBatches)
         {
-            batches.Remove(key);
+            if (batches.Remove(key, out var b))
+            {
+                b.Reset(null!, null!, false);
+                spareBatches.Push(b);
+            }
         }
 
         staleBatches.Clear();
     }
 
-    private sealed class Batch(Engine.Mesh mesh, Engine.Material material, bool plain)
+    private sealed class Batch
     {
-        public Engine.Mesh Mesh { get; } = mesh;
+        public Engine.Mesh Mesh { get; private set; } = null!;
 
-        public Engine.Material Material { get; } = material;
+        public Engine.Material Material { get; private set; } = null!;
 
         /// <summary>Drawn untextured, in the texture's mean colour.</summary>
-        public bool Plain { get; } = plain;
+        public bool Plain { get; private set; }
 
         // Roomy from the start, so a batch seldom grows (and allocates) in the middle of a run.
         public Matrix4x4[] Transforms = new Matrix4x4[64];
@@ -337,6 +361,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         /// <summary>Squared distance from the eye to the nearest copy this frame, for drawing nearest first.</summary>
         public float Nearest;
+
+        public void Reset(Engine.Mesh mesh, Engine.Material material, bool plain)
+        {
+            Mesh = mesh;
+            Material = material;
+            Plain = plain;
+            Count = 0;
+        }
 
         public void Add(in Matrix4x4 m)
         {
@@ -351,6 +383,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct TransparentItem(Engine.Mesh Mesh, Engine.Material Material, Matrix4x4 Transform, float DistanceSquared)
     {
-        public static readonly IComparer<TransparentItem> FarthestFirst = Comparer<TransparentItem>.Create((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        // A comparison rather than a comparer: sorting by a comparer makes a delegate of it every call.
+        public static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Gallop.Engine;
 
 namespace Gallop.Desktop.Rendering;
@@ -12,7 +13,7 @@ internal sealed class SectionCache
 {
     private const int EvictAfterFrames = 1800;
 
-    private readonly Dictionary<int, Entry> entries = [];
+    private readonly Dictionary<int, Entry> entries = new(256);
     private readonly List<int> stale = new(16);
     private readonly MeshSections.Options options;
 
@@ -21,10 +22,11 @@ internal sealed class SectionCache
     /// <summary>The sections of <paramref name="mesh"/>, or null when it is drawn whole.</summary>
     public MeshSections.Section[]? Get(Engine.Mesh mesh, int frame)
     {
-        if (!entries.TryGetValue(mesh.Id, out var e))
+        // Entries are values in the dictionary, so that asking about a mesh seen first makes no garbage.
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, mesh.Id, out var exists);
+        if (!exists)
         {
-            e = new Entry { Version = -1 };
-            entries[mesh.Id] = e;
+            e.Version = -1;
         }
 
         if (e.Version != mesh.Version)
@@ -75,14 +77,14 @@ internal sealed class SectionCache
         stale.Clear();
     }
 
-    private sealed class Entry
+    private struct Entry
     {
-        public MeshSections.Section[]? Sections { get; set; }
+        public MeshSections.Section[]? Sections;
 
-        public Task<MeshSections.Section[]>? Cutting { get; set; }
+        public Task<MeshSections.Section[]>? Cutting;
 
-        public int Version { get; set; }
+        public int Version;
 
-        public int LastUsedFrame { get; set; }
+        public int LastUsedFrame;
     }
 }

@@ -6,10 +6,10 @@ namespace Gallop.Desktop.Rendering;
 /// <summary>GPU copies of engine textures, uploaded once per version.</summary>
 internal sealed class TextureCache : IDisposable
 {
-    private const int EvictAfterFrames = 1800;
+    private readonly VersionedCache<UploadedTexture> cache = new(t => Raylib.UnloadTexture(t.Texture));
 
-    private readonly Dictionary<int, Entry> entries = [];
-    private readonly List<int> stale = new(64);
+    /// <summary>Textures uploaded so far.</summary>
+    public int Uploads => cache.Uploads;
 
     public static Raylib_cs.Texture2D White => new()
     {
@@ -20,59 +20,24 @@ internal sealed class TextureCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public Raylib_cs.Texture2D Get(Engine.Texture2D texture, int frame)
-    {
-        if (!entries.TryGetValue(texture.Id, out var e))
-        {
-            e = new Entry { Texture = Upload(texture), Version = texture.Version, Mean = Mean(texture) };
-            entries[texture.Id] = e;
-        }
-        else if (e.Version != texture.Version)
-        {
-            Raylib.UnloadTexture(e.Texture);
-            e.Texture = Upload(texture);
-            e.Version = texture.Version;
-            e.Mean = Mean(texture);
-        }
-
-        e.LastUsedFrame = frame;
-        return e.Texture;
-    }
+    public Raylib_cs.Texture2D Get(Engine.Texture2D texture, int frame) => Fetch(texture, frame).Texture;
 
     /// <summary>The texture's average colour: what it looks like from far enough away that no detail shows.</summary>
-    public System.Numerics.Vector4 MeanOf(Engine.Texture2D texture, int frame)
-    {
-        Get(texture, frame);
-        return entries[texture.Id].Mean;
-    }
+    public System.Numerics.Vector4 MeanOf(Engine.Texture2D texture, int frame) => Fetch(texture, frame).Mean;
 
-    public void Sweep(int frame)
+    public void Sweep(int frame) => cache.Sweep(frame);
+
+    public void Dispose() => cache.Dispose();
+
+    private UploadedTexture Fetch(Engine.Texture2D texture, int frame)
     {
-        foreach (var (id, e) in entries)
+        if (!cache.TryGet(texture.Id, texture.Version, frame, out var gpu))
         {
-            if (frame - e.LastUsedFrame > EvictAfterFrames)
-            {
-                stale.Add(id);
-            }
+            gpu = new UploadedTexture(Upload(texture), Mean(texture));
+            cache.Put(texture.Id, texture.Version, frame, gpu);
         }
 
-        foreach (var id in stale)
-        {
-            Raylib.UnloadTexture(entries[id].Texture);
-            entries.Remove(id);
-        }
-
-        stale.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-        {
-            Raylib.UnloadTexture(e.Texture);
-        }
-
-        entries.Clear();
+        return gpu;
     }
 
     private static System.Numerics.Vector4 Mean(Engine.Texture2D texture)
@@ -123,16 +88,5 @@ internal sealed class TextureCache : IDisposable
 
         Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
-    }
-
-    private sealed class Entry
-    {
-        public Raylib_cs.Texture2D Texture { get; set; }
-
-        public int Version { get; set; }
-
-        public int LastUsedFrame { get; set; }
-
-        public System.Numerics.Vector4 Mean { get; set; }
     }
 }

@@ -7,6 +7,7 @@ namespace Gallop.Desktop.Tests.Window;
 /// The real window and renderer, under a display (xvfb-run in CI). Small windows, no multisampling.
 /// Raylib has one window per process, so these run one after another in this class.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("gallop-window-");

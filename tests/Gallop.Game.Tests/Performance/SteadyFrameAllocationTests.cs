@@ -5,7 +5,7 @@ namespace Gallop.Game.Tests.Performance;
 
 /// <summary>
 /// A steady frame of a run makes no garbage: the whole game scene mid-run, the autopilot changing
-/// lanes, jumping and ducking, counted on this thread (the engine runs on it alone).
+/// lanes, jumping and ducking, the HUD counting, counted on this thread (the engine runs on it alone).
 /// </summary>
 public sealed class SteadyFrameAllocationTests
 {
@@ -16,13 +16,13 @@ public sealed class SteadyFrameAllocationTests
     {
         var run = GameRun.Started(seed: 5);
         run.World.Launch.Autopilot = true;
-        // The HUD rebuilds its texts as they change; left out here so that only the engine's and
-        // the run's own garbage counts.
-        run.Host.Get<CanvasController>("Player").Enabled = false;
+        var hud = run.Host.Get<CanvasController>("Player");
 
-        // Warm-up: through the first patch switch and the destruction of the patch behind, and a
-        // few seconds beyond, so that every path of a steady frame has run and been compiled.
+        // Warm-up: through the first patch switch and the destruction of the patch behind, past the
+        // HUD's one 500 m notice (shown once a run, then hidden), and a few seconds beyond, so that
+        // every path of a steady frame has run and been compiled.
         Assert.True(run.Host.StepUntil(() => run.Chain.iCurrentPNum >= 2, 3000), "the first patch was never left behind");
+        Assert.True(run.Host.StepUntil(() => hud.iDistanceNotifState == -1 && !hud.distanceBar!.ActiveSelf, 6000), "the 500 m notice never came and went");
         JitWarmUp.Run(() => run.Host.Step(60));
 
         // The next switch makes a new patch (new objects, not garbage) and its behaviours start
