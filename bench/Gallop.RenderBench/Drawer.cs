@@ -13,5 +13,10 @@ internal sealed class Drawer(string name, World world, Action<World, int, int> d
     /// <summary>Managed bytes allocated inside the renderer's draws.</summary>
     public long Allocated { get; set; }
 
+    /// <summary>Managed bytes allocated by draws that uploaded nothing (steady frames), and how many such draws.</summary>
+    public long SteadyAllocated { get; set; }
+
+    public int SteadyFrames { get; set; }
+
     public void Draw(int width, int height) => draw(world, width, height);
 }

@@ -95,6 +95,8 @@ public static class Program
             foreach (var r in renderers)
             {
                 r.Allocated = 0;
+                r.SteadyAllocated = 0;
+                r.SteadyFrames = 0;
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -136,7 +138,7 @@ public static class Program
             foreach (var r in renderers)
             {
                 var s = r.Stats;
-                Console.WriteLine($"{r.Name}: all {all[r].Count} frames {Percentiles([.. all[r]])}; last frame {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.Vertices} vertices; {r.Allocated} managed bytes allocated by its measured draws");
+                Console.WriteLine($"{r.Name}: all {all[r].Count} frames {Percentiles([.. all[r]])}; last frame {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.Vertices} vertices; {r.Allocated} managed bytes allocated by its measured draws, {r.SteadyAllocated} B by the {r.SteadyFrames} that uploaded nothing");
             }
 
             var sorted = roundRatios.Order().ToArray();
@@ -175,7 +177,14 @@ public static class Program
         Raylib.BeginDrawing();
         var before = GC.GetAllocatedBytesForCurrentThread();
         r.Draw(o.Width, o.Height);
-        r.Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        r.Allocated += allocated;
+        if (r.Stats.Uploads == 0)
+        {
+            r.SteadyAllocated += allocated;
+            r.SteadyFrames++;
+        }
+
         Raylib.EndDrawing();
         return Stopwatch.GetTimestamp() - t0;
     }

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Gallop.Desktop.Audio;
+using Gallop.Engine;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Tests.Audio;

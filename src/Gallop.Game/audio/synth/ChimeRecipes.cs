@@ -1,3 +1,5 @@
+using Gallop.Engine.Synth;
+
 namespace Gallop.Game.Audio;
 
 /// <summary>Pickups and interface: coin, power-up, button, countdown tick.</summary>

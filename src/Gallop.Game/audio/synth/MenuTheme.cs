@@ -1,3 +1,5 @@
+using Gallop.Engine.Synth;
+
 namespace Gallop.Game.Audio;
 
 /// <summary>Main menu: a calm folk tune in G major at 90 bpm, plucked melody over picked chords, soft pad and bass.</summary>

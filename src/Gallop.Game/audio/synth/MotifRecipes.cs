@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Gallop.Engine.Synth;
 
 namespace Gallop.Game.Audio;
 

@@ -1,3 +1,5 @@
+using Gallop.Engine.Synth;
+
 namespace Gallop.Game.Audio;
 
 /// <summary>The jockey's calls, sung by the formant voice.</summary>

@@ -1,3 +1,5 @@
+using Gallop.Engine.Synth;
+
 namespace Gallop.Game.Audio;
 
 /// <summary>The run: a driving A minor tune at 140 bpm, galloping bass and drums, a reedy lead.</summary>

@@ -1,3 +1,5 @@
+using Gallop.Engine.Synth;
+
 namespace Gallop.Game.Audio;
 
 /// <summary>Reads tunes written as text, e.g. "D5:1 G5:.5 r:.5 | ...", and names chords.</summary>

@@ -1,3 +1,5 @@
+using Gallop.Engine.Synth;
+
 namespace Gallop.Game.Audio;
 
 /// <summary>Shared last steps that turn a rendered tune into a seamless loop at background level.</summary>

@@ -1,8 +1,7 @@
 using System.Buffers.Binary;
 using Gallop.Engine;
-using Gallop.Game.Audio;
 
-namespace Gallop.Game.Tests.Audio;
+namespace Gallop.Engine.Tests.Audio;
 
 public class WavWriterTests
 {

@@ -1,4 +1,4 @@
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>How a voice is produced: vibrato, cycle-to-cycle roughness, formant width, overall tone.</summary>
 /// <param name="Jitter">Random change of each glottal period (fraction).</param>
@@ -6,7 +6,7 @@ namespace Gallop.Game.Audio;
 /// <param name="Subharmonic">Level drop of every second pulse: period doubling, the rasp of a roar.</param>
 /// <param name="Width">Formant bandwidth multiplier.</param>
 /// <param name="Brightness">Corner of the final low-pass in Hz.</param>
-internal readonly record struct VoiceStyle(
+public readonly record struct VoiceStyle(
     double Vibrato = 0.012,
     double VibratoRate = 5.5,
     double Jitter = 0.01,

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>Source-filter voice: a band-limited glottal pulse train plus breath noise through three formant resonators.</summary>
-internal static class Vocal
+public static class Vocal
 {
     private const int ControlRate = 32;
 

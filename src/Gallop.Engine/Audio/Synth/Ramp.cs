@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>Linear steps toward a target: lets envelopes be computed once per block and still move smoothly.</summary>
-internal struct Ramp
+public struct Ramp
 {
     public const int Block = 16;
 

@@ -1,7 +1,7 @@
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>Formant frequencies of a vowel (adult male averages).</summary>
-internal readonly record struct Vowel(double F1, double F2, double F3)
+public readonly record struct Vowel(double F1, double F2, double F3)
 {
     public static readonly Vowel A = new(760, 1200, 2600);    // "hah", "ar"
     public static readonly Vowel I = new(280, 2300, 3000);    // "yee", "-dy"

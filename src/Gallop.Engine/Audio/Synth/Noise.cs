@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>Seeded xorshift noise: every clip draws from its own stream, so builds are repeatable.</summary>
-internal struct Noise
+public struct Noise
 {
     private uint state;
 

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>Oscillators over a phase in cycles; saw and square are band-limited with polyBLEP.</summary>
-internal static class Osc
+public static class Osc
 {
     private const int TableSize = 4096;
     private static readonly float[] SineTable = BuildSine();

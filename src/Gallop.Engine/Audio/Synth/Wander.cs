@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>Slowly wandering random value with a standard deviation of about 1: drifts of pitch, rate or level.</summary>
-internal struct Wander
+public struct Wander
 {
     private Noise noise;
     private readonly float a;

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>Small Schroeder reverb: four damped combs in parallel, then two all-passes.</summary>
-internal sealed class Reverb
+public sealed class Reverb
 {
     private static readonly int[] CombLengths = [1116, 1188, 1277, 1356];
     private static readonly int[] AllPassLengths = [556, 441];

@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 
-namespace Gallop.Desktop.Audio;
+namespace Gallop.Engine;
 
-/// <summary>Encodes float samples as a 16-bit PCM WAV file in memory, for raylib to load.</summary>
+/// <summary>Encodes float samples as a 16-bit PCM WAV file: in memory for the audio backend to load, or to a file to audition a clip.</summary>
 public static class WavWriter
 {
     public const int HeaderSize = 44;
@@ -49,4 +49,13 @@ public static class WavWriter
 
         return (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
     }
+
+    /// <summary>Writes <paramref name="clip"/> as a mono WAV file, to audition a sound outside the game.</summary>
+    public static void Write(AudioClip clip, string path)
+    {
+        using var file = File.Create(path);
+        Write(clip, file);
+    }
+
+    public static void Write(AudioClip clip, Stream stream) => stream.Write(Encode(clip.Samples, clip.SampleRate));
 }

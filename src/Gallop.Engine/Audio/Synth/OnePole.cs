@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>One-pole smoother: a gentle 6 dB/octave low-pass.</summary>
-internal struct OnePole
+public struct OnePole
 {
     private readonly float a;
     private float y;

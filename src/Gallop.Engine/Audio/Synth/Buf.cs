@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>Whole-buffer steps: mixing, looping, effects, level.</summary>
-internal static class Buf
+public static class Buf
 {
     public static int Samples(int sampleRate, double seconds) => (int)Math.Round(seconds * sampleRate);
 

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>Envelope shapes and contours as functions of time in seconds.</summary>
-internal static class Env
+public static class Env
 {
     /// <summary>Linear attack, then exponential decay with time constant <paramref name="decay"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Engine.Synth;
 
 /// <summary>Second-order filter (RBJ cookbook), transposed direct form II; coefficients may change while running.</summary>
-internal struct Biquad
+public struct Biquad
 {
     private float b0, b1, b2, a1, a2;
     private float z1, z2;
