@@ -28,30 +28,3 @@ public sealed class Coroutine
 
     public bool IsDone { get; internal set; }
 }
-
-internal enum WaitKind
-{
-    Frame,
-    Seconds,
-    FixedStep,
-    EndOfFrame,
-    Routine,
-}
-
-/// <summary>Resume after this many seconds of scaled game time.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Resume after the next fixed step's <c>FixedUpdate</c>s.</summary>
-public sealed class WaitForFixedUpdate
-{
-    public static readonly WaitForFixedUpdate Instance = new();
-}
-
-/// <summary>Resume once the frame has been rendered.</summary>
-public sealed class WaitForEndOfFrame
-{
-    public static readonly WaitForEndOfFrame Instance = new();
-}

@@ -1,17 +1,5 @@
 namespace Gallop.Engine;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
 /// <summary>
 /// The one logging facade. Lines go to every global sink (console, log file) and, on a thread that
 /// opened a capture, into that capture too, so tests running in parallel see only their own lines.
@@ -82,95 +70,6 @@ public static class Log
             catch (IOException)
             {
                 // A full disk or closed console must not take the game down with it.
-            }
-        }
-    }
-}
-
-public sealed class LogCapture : IDisposable
-{
-    private readonly List<(LogLevel Level, string Message)> lines = [];
-
-    internal LogCapture(LogCapture? outer) => Outer = outer;
-
-    internal LogCapture? Outer { get; }
-
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
-
-    public IEnumerable<string> Messages => lines.Select(l => l.Message);
-
-    public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
-    public bool Contains(string fragment) => lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
-
-    internal void Add(LogLevel level, string message)
-    {
-        lock (lines)
-        {
-            lines.Add((level, message));
-        }
-    }
-
-    public void Dispose() => Log.EndCapture(this);
-}
-
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(LogLevel level, string message)
-    {
-        var writer = level == LogLevel.Error ? Console.Error : Console.Out;
-        writer.WriteLine(level == LogLevel.Info ? message : level.ToString().ToUpperInvariant() + ": " + message);
-    }
-}
-
-/// <summary>
-/// The log file. A write that fails (a full disk) stops the file for good, with one line on the
-/// console; the game goes on and logs to the console only. Nothing is buffered, so closing never fails.
-/// </summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly string path;
-    private readonly StreamWriter writer;
-    private bool stopped;
-
-    public FileLogSink(string path)
-    {
-        this.path = path;
-        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0)) { AutoFlush = true };
-    }
-
-    public void Write(LogLevel level, string message)
-    {
-        lock (writer)
-        {
-            if (stopped)
-            {
-                return;
-            }
-
-            try
-            {
-                writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {message}");
-            }
-            catch (IOException ex)
-            {
-                stopped = true;
-                Console.Error.WriteLine($"WARNING: The log file {path} stopped ({ex.Message}); the game goes on and logs to the console only.");
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        lock (writer)
-        {
-            try
-            {
-                writer.Dispose();
-            }
-            catch (IOException)
-            {
-                // Told on the console when the file stopped; nothing is left to write.
             }
         }
     }

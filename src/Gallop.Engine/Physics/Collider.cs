@@ -123,9 +123,3 @@ public abstract class Collider : Behaviour
         cachedShapeVersion = -1;
     }
 }
-
-internal enum ShapeKind
-{
-    Box,
-    Mesh,
-}

@@ -1,11 +1,5 @@
 namespace Gallop.Engine;
 
-public enum FilterMode
-{
-    Point,
-    Bilinear,
-}
-
 /// <summary>An RGBA8 picture made in code (noise, stripes, icons, sprites).</summary>
 public sealed class Texture2D
 {

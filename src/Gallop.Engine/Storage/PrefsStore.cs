@@ -1,23 +1,5 @@
 namespace Gallop.Engine;
 
-/// <summary>Where a <see cref="PrefsStore"/> keeps its values between launches.</summary>
-public interface IPrefsPersistence
-{
-    /// <summary>The stored values; an empty set when nothing is stored yet.</summary>
-    IReadOnlyDictionary<string, int> Load();
-
-    /// <summary>Makes the values durable; throws on failure.</summary>
-    void Save(IReadOnlyDictionary<string, int> values);
-
-    /// <summary>
-    /// Set when this session must not write at all (another game holds the folder, or a damaged
-    /// file could not be set aside and would be overwritten): a short sentence for the player.
-    /// </summary>
-    string? SavesOffReason => null;
-}
-
-public sealed class PlayerPrefsException(string message) : Exception(message);
-
 /// <summary>
 /// The persistent settings: integers by key. Writes are visible at once; <see cref="Save"/> makes
 /// them durable. A save that fails is logged and the game goes on. Keys are not counted: the one
@@ -142,22 +124,4 @@ public sealed class PrefsStore
             return false;
         }
     }
-}
-
-/// <summary>The game's view of the settings store.</summary>
-public static class PlayerPrefs
-{
-    private static PrefsStore S => World.Current.Prefs;
-
-    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
-
-    public static void SetInt(string key, int value) => S.SetInt(key, value);
-
-    public static bool HasKey(string key) => S.HasKey(key);
-
-    public static void DeleteKey(string key) => S.DeleteKey(key);
-
-    public static void DeleteAll() => S.DeleteAll();
-
-    public static void Save() => S.Save();
 }

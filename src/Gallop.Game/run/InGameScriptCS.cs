@@ -457,31 +457,3 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         }
     }
 }
-
-/// <summary>The end of the opening gate animation starts the run.</summary>
-public class LaunchGame : Behaviour
-{
-    public void startGameAfterAnimation() => GameObject.Find("Player")!.GetComponent<InGameScriptCS>()!.launchGame();
-}
-
-/// <summary>The end of the opening camera sweep hands the view to the main camera.</summary>
-public class ActivateMainCamera : Behaviour
-{
-    public Camera? mainCamera;
-
-    public void activeMainCamera()
-    {
-        if (mainCamera != null)
-        {
-            mainCamera.Enabled = true;
-        }
-
-        GameObject.SetActive(false);
-    }
-}
-
-/// <summary>The splash scene's only behaviour: it loads the game scene at once.</summary>
-public class PlaySplash : Behaviour
-{
-    protected override void Start() => SceneManager.LoadScene(1);
-}

@@ -30,11 +30,3 @@ public sealed class SceneRegistry
     internal Action<World> BuilderOf(int index) =>
         scenes.TryGetValue(index, out var s) ? s.Build : throw new ArgumentOutOfRangeException(nameof(index), $"No scene {index} is registered.");
 }
-
-public static class SceneManager
-{
-    /// <summary>Loads the scene between frames: every object goes, the new scene is built.</summary>
-    public static void LoadScene(int index) => World.Current.RequestSceneLoad(index);
-
-    public static int ActiveSceneIndex => World.Current.ActiveScene;
-}

@@ -1,0 +1,54 @@
+namespace Gallop.Engine;
+
+/// <summary>
+/// The log file. A write that fails (a full disk) stops the file for good, with one line on the
+/// console; the game goes on and logs to the console only. Nothing is buffered, so closing never fails.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly string path;
+    private readonly StreamWriter writer;
+    private bool stopped;
+
+    public FileLogSink(string path)
+    {
+        this.path = path;
+        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0)) { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (writer)
+        {
+            if (stopped)
+            {
+                return;
+            }
+
+            try
+            {
+                writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {message}");
+            }
+            catch (IOException ex)
+            {
+                stopped = true;
+                Console.Error.WriteLine($"WARNING: The log file {path} stopped ({ex.Message}); the game goes on and logs to the console only.");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (writer)
+        {
+            try
+            {
+                writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // Told on the console when the file stopped; nothing is left to write.
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Gallop.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,56 @@
+namespace Gallop.Engine;
+
+/// <summary>
+/// The world's one random generator. A seed override (the --seed option, or a test) replaces every
+/// seed the game asks for, so a run can be replayed exactly.
+/// </summary>
+public sealed class RandomState
+{
+    private System.Random rng;
+
+    public RandomState(int? seedOverride)
+    {
+        SeedOverride = seedOverride;
+        Seed = seedOverride ?? Environment.TickCount;
+        rng = new System.Random(Seed);
+    }
+
+    public int? SeedOverride { get; set; }
+
+    public int Seed { get; private set; }
+
+    /// <summary>Numbers drawn since the last seeding: with the seed, where the sequence stands.</summary>
+    public long Draws { get; private set; }
+
+    public void InitState(int seed)
+    {
+        Seed = SeedOverride ?? seed;
+        rng = new System.Random(Seed);
+        Draws = 0;
+    }
+
+    /// <summary>An integer in [min, max); min when the range is empty.</summary>
+    public int Range(int min, int max)
+    {
+        if (max <= min)
+        {
+            return min;
+        }
+
+        Draws++;
+        return rng.Next(min, max);
+    }
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>A float in [0, 1], both ends included.</summary>
+    public float Value
+    {
+        get
+        {
+            Draws++;
+            return rng.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+        }
+    }
+}

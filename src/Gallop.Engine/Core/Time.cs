@@ -1,0 +1,38 @@
+namespace Gallop.Engine;
+
+/// <summary>Game time of the current world.</summary>
+public static class Time
+{
+    private static TimeState S => World.Current.TimeState;
+
+    /// <summary>Scaled game time in seconds (the fixed step's time inside a fixed step).</summary>
+    public static float Now => (float)S.Now;
+
+    public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;
+
+    public static float UnscaledTime => (float)S.UnscaledTime;
+
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
+
+    public static float FixedTime => (float)S.FixedTime;
+
+    public static int FrameCount => S.FrameCount;
+
+    public static float FixedDeltaTime
+    {
+        get => S.FixedDeltaTime;
+        set => S.FixedDeltaTime = value;
+    }
+
+    public static float TimeScale
+    {
+        get => S.TimeScale;
+        set => S.TimeScale = value;
+    }
+
+    public static int TargetFrameRate
+    {
+        get => S.TargetFrameRate;
+        set => S.TargetFrameRate = value;
+    }
+}

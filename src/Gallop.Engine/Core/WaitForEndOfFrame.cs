@@ -1,0 +1,9 @@
+using System.Collections;
+
+namespace Gallop.Engine;
+
+/// <summary>Resume once the frame has been rendered.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}

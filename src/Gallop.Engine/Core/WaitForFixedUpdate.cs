@@ -1,0 +1,9 @@
+using System.Collections;
+
+namespace Gallop.Engine;
+
+/// <summary>Resume after the next fixed step's <c>FixedUpdate</c>s.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}

@@ -1,0 +1,9 @@
+using System.Collections;
+
+namespace Gallop.Engine;
+
+/// <summary>Resume after this many seconds of scaled game time.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

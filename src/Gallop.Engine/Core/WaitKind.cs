@@ -1,0 +1,12 @@
+using System.Collections;
+
+namespace Gallop.Engine;
+
+internal enum WaitKind
+{
+    Frame,
+    Seconds,
+    FixedStep,
+    EndOfFrame,
+    Routine,
+}

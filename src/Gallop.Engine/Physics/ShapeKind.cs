@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Gallop.Engine;
+
+internal enum ShapeKind
+{
+    Box,
+    Mesh,
+}

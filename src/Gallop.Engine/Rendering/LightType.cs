@@ -1,0 +1,7 @@
+namespace Gallop.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

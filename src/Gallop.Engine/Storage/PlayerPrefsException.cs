@@ -1,0 +1,3 @@
+namespace Gallop.Engine;
+
+public sealed class PlayerPrefsException(string message) : Exception(message);

@@ -1,0 +1,8 @@
+namespace Gallop.Game;
+
+// Its values are stored in templates and compared as integers, so they are fixed.
+public enum BigBannerPosition
+{
+    Left = 0,
+    Right = 1,
+}

@@ -1,0 +1,7 @@
+namespace Gallop.Game;
+
+// Its values are stored in templates and compared as integers, so they are fixed.
+public enum MenuSounds
+{
+    ButtonTap = 0,
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Gallop.Game;
+
+/// <summary>The end of the opening gate animation starts the run.</summary>
+public class LaunchGame : Behaviour
+{
+    public void startGameAfterAnimation() => GameObject.Find("Player")!.GetComponent<InGameScriptCS>()!.launchGame();
+}
