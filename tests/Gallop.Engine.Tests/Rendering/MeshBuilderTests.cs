@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gallop.Engine;
 
-namespace Gallop.Desktop.Tests.Rendering;
+namespace Gallop.Engine.Tests.Rendering;
 
 /// <summary>The engine's generated meshes: front faces, normals and UVs as the renderer expects them.</summary>
 public class MeshBuilderTests
