@@ -104,7 +104,7 @@ internal static class HudIcons
     private static readonly Lazy<Texture2D> BoltIcon = new(() => Paint("HudBolt", p =>
     {
         Vector2[] bolt = [new(0.18f, 0.95f), new(-0.55f, -0.08f), new(-0.02f, -0.08f), new(-0.22f, -0.95f), new(0.58f, 0.16f), new(0.05f, 0.16f)];
-        return Inside(bolt, p) ? Color.Hex(0x7FE3FF) : Color.Clear;
+        return IconPainter.Inside(bolt, p) ? Color.Hex(0x7FE3FF) : Color.Clear;
     }));
 
     public static Texture2D Coin => CoinIcon.Value;
@@ -146,21 +146,5 @@ internal static class HudIcons
 
         t.Apply();
         return t;
-    }
-
-    private static bool Inside(Vector2[] polygon, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var a = polygon[i];
-            var b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
-            {
-                inside = !inside;
-            }
-        }
-
-        return inside;
     }
 }

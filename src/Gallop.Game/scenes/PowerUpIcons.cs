@@ -40,7 +40,7 @@ internal static class PowerUpIcons
     public static readonly Lazy<Texture2D> Sprint = new(() => Draw("Sprint icon", (x, y) =>
     {
         Vector2[] bolt = [new(0.62f, 0.96f), new(0.22f, 0.48f), new(0.47f, 0.48f), new(0.36f, 0.04f), new(0.8f, 0.58f), new(0.55f, 0.58f)];
-        return Inside(bolt, new Vector2(x, y)) ? Color.Hex(0xFFD21F) : null;
+        return IconPainter.Inside(bolt, new Vector2(x, y)) ? Color.Hex(0xFFD21F) : null;
     }));
 
     /// <summary>Fills a texture from a shape in unit coordinates (y up), with a dark outline for legibility.</summary>
@@ -74,21 +74,5 @@ internal static class PowerUpIcons
 
         t.Apply();
         return t;
-    }
-
-    private static bool Inside(Vector2[] polygon, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var a = polygon[i];
-            var b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
-            {
-                inside = !inside;
-            }
-        }
-
-        return inside;
     }
 }
