@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Gallop.Engine;
 
 public static class Resources

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Gallop.Engine;
 
-public enum Space
-{
-    Self,
-    World,
-}
-
 /// <summary>
 /// Position, rotation and scale of an object in the left-handed, y-up space (x right, z forward).
 /// Euler angles are degrees applied z, then x, then y. World values are cached and recomputed

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Gallop.Engine;
 
 /// <summary>Resume once the frame has been rendered.</summary>

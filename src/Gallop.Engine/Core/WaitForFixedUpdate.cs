@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Gallop.Engine;
 
 /// <summary>Resume after the next fixed step's <c>FixedUpdate</c>s.</summary>

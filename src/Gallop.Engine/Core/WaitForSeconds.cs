@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Gallop.Engine;
 
 /// <summary>Resume after this many seconds of scaled game time.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Gallop.Engine;
 
 internal enum WaitKind

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gallop.Engine;
 
 internal enum ShapeKind

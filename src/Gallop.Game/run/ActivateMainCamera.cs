@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gallop.Game;
 
 /// <summary>The end of the opening camera sweep hands the view to the main camera.</summary>

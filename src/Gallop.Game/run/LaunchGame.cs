@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gallop.Game;
 
 /// <summary>The end of the opening gate animation starts the run.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gallop.Game;
 
 /// <summary>The splash scene's only behaviour: it loads the game scene at once.</summary>
