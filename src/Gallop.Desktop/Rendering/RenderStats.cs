@@ -9,7 +9,7 @@ internal struct RenderStats
     public int Triangles;
     public int Vertices;
 
-    /// <summary>Meshes and textures uploaded, those first seen this frame: a frame that uploads is not a steady one.</summary>
+    /// <summary>Meshes, textures and strings handed to raylib the first time they were drawn, this frame: a frame that uploads is not a steady one.</summary>
     public int Uploads;
 
     /// <summary>Counts one draw of <paramref name="copies"/> copies of an uploaded mesh.</summary>

@@ -27,8 +27,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Batches of meshes no longer drawn serve the meshes that come into view next.
     private readonly Stack<Batch> spareBatches = new();
-    private readonly List<Batch> active = [];
-    private readonly List<TransparentItem> transparent = [];
+
+    // Roomy from the start, so that a busier view than any before does not grow them mid-run.
+    private readonly List<Batch> active = new(512);
+    private readonly List<TransparentItem> transparent = new(128);
+
     private readonly List<(int, Engine.Material, bool)> staleBatches = new(64);
     private readonly CanvasRenderer canvases;
     private int frame;
@@ -56,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         Stats = default;
-        var uploaded = meshes.Uploads + textures.Uploads;
+        var uploaded = meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade;
         canvases.Frame = frame;
         canvases.Layout(world, width, height);
         var settings = world.RenderSettings;
@@ -73,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         canvases.DrawScreen(world, height);
-        Stats.Uploads = meshes.Uploads + textures.Uploads - uploaded;
+        Stats.Uploads = meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade - uploaded;
         if (frame % SweepEveryFrames == 0)
         {
             Sweep();

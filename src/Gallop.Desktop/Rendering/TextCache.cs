@@ -15,6 +15,9 @@ internal sealed class TextCache
 
     public int Count => entries.Count;
 
+    /// <summary>Strings converted so far.</summary>
+    public int Made { get; private set; }
+
     public Entry Get(string text)
     {
         if (entries.TryGetValue(text, out var e))
@@ -30,6 +33,7 @@ internal sealed class TextCache
 
         e = new Entry(text);
         entries[text] = e;
+        Made++;
         return e;
     }
 

@@ -24,6 +24,9 @@ internal sealed unsafe class UiPainter
 
     public int CachedStrings => texts.Count;
 
+    /// <summary>Strings converted for raylib so far: each one the first time it is drawn.</summary>
+    public int StringsMade => texts.Made;
+
     public void FillRect(float x, float y, float width, float height, Raylib_cs.Color color, float cornerRadius = 0f)
     {
         var rect = new Rectangle(x, ScreenHeight - y - height, width, height);
