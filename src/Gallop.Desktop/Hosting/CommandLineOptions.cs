@@ -57,6 +57,19 @@ public static class CommandLineOptions
                 r.AddError("--screenshot must name a .png file.");
             }
         });
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded run (" + Gallop.Engine.RecordedRun.FileExtension + " file; the data folder keeps the last one): in the window from a little before its last death, or with --headless all of it, printing its summary",
+            HelpName = "FILE",
+        };
+        replay.AcceptLegalFilePathsOnly();
+        replay.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
+            {
+                r.AddError("--replay needs a file path, not a blank one.");
+            }
+        });
         var autopilot = Flag("--autopilot", "Let the game play itself");
         var headless = Flag("--headless", "No window or sound: run the frames at 60 per second of game time, as fast as possible");
         var play = Flag("--play", "Skip the menu and start a run");
@@ -65,7 +78,7 @@ public static class CommandLineOptions
 
         var root = new RootCommand("Gallop: gallop through an endless forest, chased by a big cat.")
         {
-            width, height, fullscreen, dataDir, seed, frames, screenshot, autopilot, headless, play, msaa, stats,
+            width, height, fullscreen, dataDir, seed, frames, screenshot, replay, autopilot, headless, play, msaa, stats,
         };
         root.Validators.Add(r =>
         {
@@ -107,6 +120,7 @@ public static class CommandLineOptions
             Play = result.GetValue(play),
             Msaa = result.GetValue(msaa),
             Stats = result.GetValue(stats),
+            Replay = result.GetValue(replay),
         };
     }
 

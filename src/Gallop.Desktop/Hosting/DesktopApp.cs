@@ -20,6 +20,20 @@ public static class DesktopApp
             return exitCode;
         }
 
+        RecordedRun? replay = null;
+        if (settings.Replay != null)
+        {
+            try
+            {
+                replay = RecordedRun.Load(settings.Replay, ReplayVersion.Current);
+            }
+            catch (ReplayFileException ex)
+            {
+                error.WriteLine(ex.Message);
+                return CommandLineOptions.UsageExitCode;
+            }
+        }
+
         if (!settings.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             error.WriteLine(DisplayProbe.Message(noDisplay));
@@ -60,9 +74,11 @@ public static class DesktopApp
 
             try
             {
-                var code = settings.Headless
+                var code = replay != null && settings.Headless
+                    ? HeadlessRunner.Replay(replay, game)
+                    : settings.Headless
                     ? HeadlessRunner.Run(settings, game, dataFolder, quit)
-                    : WindowHost.Run(settings, game, dataFolder, quit);
+                    : WindowHost.Run(settings, game, dataFolder, quit, replay);
                 return quit.ExitCode ?? code;
             }
             catch (Exception ex)

@@ -3,11 +3,16 @@ using Gallop.Desktop.Platform;
 
 namespace Gallop.Desktop;
 
-/// <summary>Creates the world both hosts run: scenes, seed, sound, settings store, launch options; scene 0 loaded.</summary>
+/// <summary>
+/// Creates the world both hosts run: scenes, seed, sound, settings store, launch options, and the
+/// recorder that keeps the session replayable; scene 0 loaded.
+/// </summary>
 internal static class GameSession
 {
-    public static World Create(LaunchSettings settings, GameDefinition game, IAudioBackend audio, string dataFolder)
+    public static World Create(LaunchSettings settings, GameDefinition game, IAudioBackend audio, string dataFolder, bool showsReplays = false)
     {
+        // The platform's clock moves with the frames, so the recording holds every reading of it.
+        var clock = FrameClock.StartingNow();
         var world = new World(new WorldOptions
         {
             Scenes = game.Scenes,
@@ -15,11 +20,12 @@ internal static class GameSession
             SeedOverride = settings.Seed,
             AudioBackend = audio,
             PrefsPersistence = new JsonFilePrefsStore(dataFolder, savesOffReason: settings.SavesOffReason),
-            Platform = DesktopPlatform.Create(dataFolder, PlatformSettings()),
+            Platform = DesktopPlatform.Create(dataFolder, PlatformSettings(), clock, null),
             Launch = new LaunchOptions { Play = settings.Play, Autopilot = settings.Autopilot },
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
         });
+        world.Driver.Recorder = new ReplayRecorder(ReplayHeader.Of(world, clock, ReplayVersion.Current, showsReplays), clock) { CanShow = showsReplays };
         world.LoadSceneNow(0);
         return world;
     }

@@ -37,6 +37,7 @@ internal static class HeadlessRunner
         }
 
         var saved = GameSession.Save(world);
+        LastRunFile.Save(world, dataFolder, settings);
         var elapsed = Stopwatch.GetElapsedTime(start);
         Log.Info($"Ran {done} frames headless ({done * FrameTime:0.#} s of game time) in {elapsed.TotalMilliseconds:0} ms; "
             + $"collections after start-up gen0 {GC.CollectionCount(0) - startupCollections.Item1}, gen1 {GC.CollectionCount(1) - startupCollections.Item2}, gen2 {GC.CollectionCount(2) - startupCollections.Item3}.");
@@ -47,6 +48,21 @@ internal static class HeadlessRunner
         }
         // A run stopped by a signal ends with the signal's code, given by the launcher.
         return saved ? 0 : DesktopApp.DataFolderExitCode;
+    }
+
+    /// <summary>Simulates a recorded run again, all of it, and prints the run's summary line. Saves nothing.</summary>
+    public static int Replay(RecordedRun run, GameDefinition game)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var session = ReplaySession.Start(run, game.Scenes, game.Resources);
+        session.RunTo(run.FrameCount);
+        Log.Info($"Replayed {session.Frame} frames headless in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
+        if (game.DescribeRun != null)
+        {
+            Console.Out.WriteLine(game.DescribeRun(session.World));
+        }
+
+        return 0;
     }
 
     /// <summary>

@@ -28,6 +28,9 @@ public sealed record LaunchSettings
 
     public bool Headless { get; init; }
 
+    /// <summary>A recorded run to play instead of a new session.</summary>
+    public string? Replay { get; init; }
+
     public bool Play { get; init; }
 
     /// <summary>Multisampling; off unless asked for, since some X servers offer no multisample visual.</summary>

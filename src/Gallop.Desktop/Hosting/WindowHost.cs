@@ -9,14 +9,15 @@ using Raylib_cs;
 namespace Gallop.Desktop;
 
 /// <summary>
-/// The window: each frame polls input, advances the world up to rendering, draws the active
-/// camera's view and the canvases, presents, then finishes the world's frame.
+/// The window: paces the frames and runs each through the world's frame driver, with the window's
+/// input poll and drawing as the driver's host hooks (<see cref="WindowFrameHost"/>). While a death
+/// is shown again (<see cref="ReplayView"/>) the replay's world runs instead and the live one waits.
 /// </summary>
 internal static class WindowHost
 {
     private const int WarmUpFrames = 120;
 
-    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder, QuitSignal? quit = null)
+    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder, QuitSignal? quit = null, RecordedRun? replay = null)
     {
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
@@ -45,7 +46,7 @@ internal static class WindowHost
             var window = WindowState.Restore(settings, dataFolder);
             try
             {
-                return RunLoop(settings, game, dataFolder, window, quit);
+                return RunLoop(settings, game, dataFolder, window, quit, replay);
             }
             finally
             {
@@ -62,7 +63,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunLoop(LaunchSettings settings, GameDefinition game, string dataFolder, WindowState window, QuitSignal? quitSignal)
+    private static int RunLoop(LaunchSettings settings, GameDefinition game, string dataFolder, WindowState window, QuitSignal? quitSignal, RecordedRun? replayFile)
     {
         using var ownQuit = quitSignal == null ? new QuitSignal() : null;
         var quit = quitSignal ?? ownQuit!;
@@ -74,63 +75,64 @@ internal static class WindowHost
         var input = new RaylibInput(device);
         var pacer = new FramePacer(device, input);
         var timings = new FrameTimings();
-        RenderTexture2D target = default;
+        using var host = new WindowFrameHost(settings, input, window, renderer, notice);
         World? world = null;
+        ReplayView? replay = null;
         var exitCode = 0;
         try
         {
-            world = GameSession.Create(settings, game, audio, dataFolder);
-            world.Platform.NativeUtility.QuitRequested += quit.Request;
+            if (replayFile != null)
+            {
+                // A replay file plays on its own world, from a little before its last death to its end.
+                replay = ReplayView.Start(replayFile, game, host, toTheEnd: true);
+            }
+            else
+            {
+                world = GameSession.Create(settings, game, audio, dataFolder, showsReplays: true);
+                world.Platform.NativeUtility.QuitRequested += quit.Request;
+            }
+
             var appliedCap = int.MinValue;
             var frame = 0;
             var shownScene = -1;
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
             {
                 var frameStart = Stopwatch.GetTimestamp();
-                appliedCap = ApplyFrameCap(settings, world.TimeState.TargetFrameRate, appliedCap, pacer);
+                appliedCap = ApplyFrameCap(settings, (world ?? replay!.World).TimeState.TargetFrameRate, appliedCap, pacer);
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
-                var frameTime = pacer.BeginFrame();
-                input.Poll(world.Input);
-                if (input.TakeFullscreenToggle())
+                // Whole tenths of a millisecond: the recording keeps them in a byte or two.
+                var frameTime = ReplayRecorder.Quantize(pacer.BeginFrame());
+                if (replay != null)
                 {
-                    window.ToggleFullscreen();
-                }
+                    if (!replay.Step())
+                    {
+                        replay = null;
+                        if (world == null)
+                        {
+                            break;
+                        }
 
-                world.BeginFrame(frameTime);
-                var drawnScene = world.ActiveScene;
-                var t1 = Stopwatch.GetTimestamp();
-
-                int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-                if (settings.Screenshot != null)
-                {
-                    // Rendered off screen so that the last frame can be read back exactly as drawn.
-                    target = EnsureTarget(target, width, height);
-                    Raylib.BeginTextureMode(target);
-                    renderer.Draw(world, width, height);
-                    notice.Draw(world, width, height);
-                    Raylib.EndTextureMode();
-                    Raylib.BeginDrawing();
-                    Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+                        Log.Info("Replay over; back to the game.");
+                        continue;
+                    }
                 }
                 else
                 {
-                    Raylib.BeginDrawing();
-                    renderer.Draw(world, width, height);
-                    notice.Draw(world, width, height);
+                    world!.Driver.Frame(frameTime, host);
+                    if (world.Driver.Recorder?.TakeShowRequest() == true)
+                    {
+                        replay = ReplayView.Start(world.Driver.Recorder.Snapshot(), game, host, toTheEnd: false);
+                    }
                 }
 
-                var t2 = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                var t3 = Stopwatch.GetTimestamp();
-                world.EndFrame();
                 var t4 = Stopwatch.GetTimestamp();
                 var drawn = renderer.Stats;
-                timings.Add(new FrameSample(t4 - frameStart, t1 - t0 + (t4 - t3), t2 - t1, t3 - t2, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawn.DrawCalls, drawn.Triangles, drawn.Vertices));
-                if (drawnScene != shownScene)
+                timings.Add(new FrameSample(t4 - frameStart, host.RenderStarted - t0 + (t4 - host.Presented), host.Drawn - host.RenderStarted, host.Presented - host.Drawn, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawn.DrawCalls, drawn.Triangles, drawn.Vertices));
+                if (host.DrawnScene != shownScene)
                 {
                     // Start-up is judged by when each scene's first frame is up (the menu's above all).
-                    shownScene = drawnScene;
+                    shownScene = host.DrawnScene;
                     var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     Log.Info($"{(frame == 0 ? "First frame" : $"First frame of scene {shownScene}")} on screen {sinceLaunch.TotalMilliseconds:0} ms after launch.");
                 }
@@ -139,12 +141,13 @@ internal static class WindowHost
                 pacer.WaitForNextFrame();
             }
 
-            if (game.DescribeRun != null)
+            var described = world ?? replay?.World;
+            if (game.DescribeRun != null && described != null)
             {
-                Console.Out.WriteLine(game.DescribeRun(world));
+                Console.Out.WriteLine(game.DescribeRun(described));
             }
 
-            if (settings.Screenshot != null && !WriteScreenshot(target, settings.Screenshot))
+            if (settings.Screenshot != null && !WriteScreenshot(host.Target, settings.Screenshot))
             {
                 exitCode = 1;
             }
@@ -157,14 +160,14 @@ internal static class WindowHost
         }
         finally
         {
-            if (world != null && !GameSession.Save(world))
+            if (world != null)
             {
-                exitCode = DesktopApp.DataFolderExitCode;
-            }
+                if (!GameSession.Save(world))
+                {
+                    exitCode = DesktopApp.DataFolderExitCode;
+                }
 
-            if (target.Id != 0)
-            {
-                Raylib.UnloadRenderTexture(target);
+                LastRunFile.Save(world, dataFolder, settings);
             }
 
             (audio as IDisposable)?.Dispose();
@@ -185,21 +188,6 @@ internal static class WindowHost
         }
 
         return cap;
-    }
-
-    private static RenderTexture2D EnsureTarget(RenderTexture2D target, int width, int height)
-    {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return target;
-        }
-
-        if (target.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-
-        return Raylib.LoadRenderTexture(width, height);
     }
 
     private static bool WriteScreenshot(RenderTexture2D target, string path)

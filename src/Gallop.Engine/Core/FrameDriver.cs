@@ -4,7 +4,7 @@ namespace Gallop.Engine;
 /// Runs one world's frames, for the tests, the benchmarks, the headless run and the window alike.
 /// One frame, in this order:
 /// <list type="number">
-/// <item>the host samples input; an input driver (the autopilot) presses after it;</item>
+/// <item>the host samples input; a recorder notes it; an input driver (the autopilot) presses after it;</item>
 /// <item>the pointer reaches the UI (presses, releases, clicks of buttons);</item>
 /// <item>platform callbacks queued for the main thread run;</item>
 /// <item>time advances: deltaTime = real time × timeScale, real time capped;</item>
@@ -25,6 +25,9 @@ public sealed class FrameDriver
 
     internal FrameDriver(World world) => this.world = world;
 
+    /// <summary>Notes each frame's outside input, so the run can be simulated again; null records nothing.</summary>
+    public ReplayRecorder? Recorder { get; set; }
+
     /// <summary>One whole frame; <paramref name="host"/> feeds input and renders, when there is one.</summary>
     public void Frame(float realDeltaSeconds, IFrameHost? host = null)
     {
@@ -32,6 +35,7 @@ public sealed class FrameDriver
         try
         {
             host?.SampleInput(world.Input);
+            Recorder?.Record(realDeltaSeconds, world.Input);
             Begin(realDeltaSeconds);
             host?.Render(world);
             End();

@@ -272,6 +272,7 @@ public partial class ControllerScriptCS
         tPlayerRotation!.LocalEulerAngles = System.Numerics.Vector3.Zero;
         if (fDeathAnimStartTime == 0f)
         {
+            RunReplay.MarkDeath();
             hSoundManagerCS!.stopSound(CharacterSounds.Footsteps);
             bControlsEnabled = false;
             if (mecanimEnabled)

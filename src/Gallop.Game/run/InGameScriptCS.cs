@@ -274,6 +274,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     /// <summary>A head-on hit: the death sequence, with the resurrect offer 5 s later.</summary>
     public void ifResoractAvailable()
     {
+        RunReplay.MarkDeath();
         hSoundManagerCS!.playGameSound(GameSounds.OhNoo);
         hPowerupsMainControllerCS?.tHUDPUMeter?.GameObject.SetActive(false);
         var enemyAnimation = enemy?.GetComponent<Animation>();

@@ -24,7 +24,9 @@ internal static class GameOverCanvas
 
         Button(p, "RestartButton", "RUN AGAIN", run, nameof(InGameScriptCS.procesClicksDeathMenu), Bottom, new Vector2(0f, 200f), new Vector2(320f, 84f), fontSize: 38f).DefaultFocus = true;
         Button(p, "WatchVideoButton", "Watch a video to ride on", run, nameof(InGameScriptCS.watchVideo), Bottom, new Vector2(0f, 112f), new Vector2(420f, 58f), fontSize: 24f);
-        Button(p, "HorseSelectButton", "HORSES", run, nameof(InGameScriptCS.openHorseSelection), Bottom, new Vector2(0f, 44f), new Vector2(220f, 52f), fontSize: 24f);
+        Button(p, "HorseSelectButton", "HORSES", run, nameof(InGameScriptCS.openHorseSelection), Bottom, new Vector2(-120f, 44f), new Vector2(220f, 52f), fontSize: 24f);
+        var replay = p.GameObject.AddComponent<ReplayButtonCS>();
+        replay.button = Button(p, "ReplayButton", "REPLAY", replay, nameof(ReplayButtonCS.showReplay), Bottom, new Vector2(120f, 44f), new Vector2(200f, 52f), fontSize: 24f);
     }
 
     /// <summary>One row of the totals: icon, caption on the left, the number (the label the HUD fills) on the right.</summary>

@@ -78,7 +78,8 @@ public class ElementsGeneratorCS : Behaviour
     {
         bPowerupPlaced = true;
         bGenerateElements = true;
-        var now = DateTime.Now;
+        // The platform's clock: a recorded run reads the same moment again.
+        var now = World.Platform.Clock.GetLocalNow();
         Random.InitState(now.Hour * now.Minute * now.Second);
         hPowerupsMainControllerCS = GetComponent<PowerupsMainControllerCS>();
         hCheckPointsMainCS = GameObject.Find("Player")!.GetComponent<CheckPointsMainCS>();

@@ -1,0 +1,110 @@
+using Gallop.Engine.Platform.Fakes;
+
+namespace Gallop.Engine;
+
+/// <summary>
+/// A recorded run simulated again in a world of its own: same seed, same settings (a copy in
+/// memory, never saved), same clock, and each frame the recorded frame time and input. The outside
+/// services are the recording stand-ins on the run's clock: nothing of a replay reaches the player's
+/// ads, analytics, links or files.
+/// </summary>
+public sealed class ReplaySession : IFrameHost
+{
+    private readonly ReplayFeedCursor cursor;
+    private readonly FrameClock clock;
+    private readonly ManualClock platformClock;
+
+    private ReplaySession(RecordedRun run, World world, FrameClock clock, ManualClock platformClock)
+    {
+        Run = run;
+        World = world;
+        this.clock = clock;
+        this.platformClock = platformClock;
+        cursor = new ReplayFeedCursor(run);
+    }
+
+    public RecordedRun Run { get; }
+
+    public World World { get; }
+
+    /// <summary>Recorded frames run so far.</summary>
+    public int Frame { get; private set; }
+
+    public bool Finished => Frame >= Run.FrameCount;
+
+    /// <summary>Draws the replayed world in its frame, where a live host would; null runs headless.</summary>
+    public Action<World>? Draw { get; set; }
+
+    public static ReplaySession Start(RecordedRun run, SceneRegistry scenes, ResourceTable? resources, IAudioBackend? audio = null)
+    {
+        var h = run.Header;
+        var clock = new FrameClock(h.StartUtcTicks, h.UtcOffsetMinutes);
+        var platformClock = new ManualClock(clock.GetUtcNow()) { TimeZone = clock.LocalTimeZone };
+        var outer = World.CurrentOrNull;
+        var world = new World(new WorldOptions
+        {
+            Scenes = scenes,
+            Resources = resources,
+            SeedOverride = h.SeedOverride,
+            AudioBackend = audio,
+            PrefsPersistence = new MemoryPrefs(h.Prefs),
+            Platform = new FakePlatform(platformClock).Services,
+            Launch = new LaunchOptions { Play = h.Play, Autopilot = h.Autopilot },
+            ScreenWidth = h.ScreenWidth,
+            ScreenHeight = h.ScreenHeight,
+        });
+        world.Random.InitState(h.Seed);
+
+        // Recorded again, so that the game sees the same deaths and the same Replay button as the live run did.
+        world.Driver.Recorder = new ReplayRecorder(h, new FrameClock(h.StartUtcTicks, h.UtcOffsetMinutes)) { CanShow = h.ShowsReplays };
+        var session = new ReplaySession(run, world, clock, platformClock);
+        world.LoadSceneNow(0);
+        if (outer != null)
+        {
+            // Making a world makes it current; the live one stays the thread's world.
+            outer.MakeCurrent();
+        }
+
+        return session;
+    }
+
+    /// <summary>Runs the next recorded frame; false when the recording is over.</summary>
+    public bool Step()
+    {
+        if (Finished)
+        {
+            return false;
+        }
+
+        cursor.Next();
+        World.Driver.Frame(cursor.Frame.Delta, this);
+        Frame++;
+        return true;
+    }
+
+    /// <summary>Runs, undrawn and as fast as the machine goes, up to (not including) <paramref name="frame"/>.</summary>
+    public void RunTo(int frame)
+    {
+        var draw = Draw;
+        Draw = null;
+        try
+        {
+            while (Frame < frame && Step())
+            {
+            }
+        }
+        finally
+        {
+            Draw = draw;
+        }
+    }
+
+    void IFrameHost.SampleInput(InputState input)
+    {
+        clock.Advance(cursor.Frame.Delta);
+        platformClock.SetUtcNow(clock.GetUtcNow());
+        cursor.Frame.Apply(input);
+    }
+
+    void IFrameHost.Render(World world) => Draw?.Invoke(world);
+}
