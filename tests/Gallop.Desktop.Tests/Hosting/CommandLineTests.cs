@@ -12,6 +12,7 @@ public class CommandLineTests
         { "--frames 120 --screenshot out/shot.png", new LaunchSettings { Frames = 120, Screenshot = "out/shot.png" } },
         { "--headless --frames 10 --autopilot --play", new LaunchSettings { Headless = true, Frames = 10, Autopilot = true, Play = true } },
         { "--stats", new LaunchSettings { Stats = true } },
+        { "--replay runs/last-run.gallop-replay --headless", new LaunchSettings { Replay = "runs/last-run.gallop-replay", Headless = true } },
     };
 
     [Theory]
