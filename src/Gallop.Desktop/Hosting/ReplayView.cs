@@ -28,15 +28,15 @@ internal sealed class ReplayView
 
     public World World => session.World;
 
-    /// <summary>From <see cref="SecondsBefore"/> before the last death (or the end) to a little after it, or to the end of the file.</summary>
-    public static ReplayView Start(RecordedRun run, GameDefinition game, WindowFrameHost host, bool toTheEnd)
+    /// <summary>From <see cref="SecondsBefore"/> before the last death (or the end) to a little after it.</summary>
+    public static ReplayView Start(RecordedRun run, GameDefinition game, WindowFrameHost host)
     {
         var started = Stopwatch.GetTimestamp();
         var session = ReplaySession.Start(run, game.Scenes, game.Resources);
         var times = run.FrameTimes();
         var death = run.LastDeath >= 0 ? run.LastDeath : run.FrameCount - 1;
         var from = run.FrameBefore(death, SecondsBefore, times);
-        var end = toTheEnd ? run.FrameCount : Math.Min(run.FrameCount, death + (int)(SecondsAfter * 60f));
+        var end = Math.Min(run.FrameCount, death + (int)(SecondsAfter * 60f));
         session.RunTo(from);
         Log.Info($"Replay: {from} frames re-simulated in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms; showing frames {from} to {end} (death at {death}).");
         return new ReplayView(session, host, end);

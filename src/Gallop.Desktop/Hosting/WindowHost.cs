@@ -78,13 +78,14 @@ internal static class WindowHost
         using var host = new WindowFrameHost(settings, input, window, renderer, notice);
         World? world = null;
         ReplayView? replay = null;
+        World? replayed = null;
         var exitCode = 0;
         try
         {
             if (replayFile != null)
             {
-                // A replay file plays on its own world, from a little before its last death to its end.
-                replay = ReplayView.Start(replayFile, game, host, toTheEnd: true);
+                // A replay file plays on its own world, its last death (or its last seconds) and no more.
+                replay = ReplayView.Start(replayFile, game, host);
             }
             else
             {
@@ -107,6 +108,7 @@ internal static class WindowHost
                 {
                     if (!replay.Step())
                     {
+                        replayed = replay.World;
                         replay = null;
                         if (world == null)
                         {
@@ -122,7 +124,7 @@ internal static class WindowHost
                     world!.Driver.Frame(frameTime, host);
                     if (world.Driver.Recorder?.TakeShowRequest() == true)
                     {
-                        replay = ReplayView.Start(world.Driver.Recorder.Snapshot(), game, host, toTheEnd: false);
+                        replay = ReplayView.Start(world.Driver.Recorder.Snapshot(), game, host);
                     }
                 }
 
@@ -141,7 +143,7 @@ internal static class WindowHost
                 pacer.WaitForNextFrame();
             }
 
-            var described = world ?? replay?.World;
+            var described = world ?? replay?.World ?? replayed;
             if (game.DescribeRun != null && described != null)
             {
                 Console.Out.WriteLine(game.DescribeRun(described));
