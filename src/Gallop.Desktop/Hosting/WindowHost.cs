@@ -94,6 +94,7 @@ internal static class WindowHost
             }
 
             var appliedCap = int.MinValue;
+            var savedDeaths = 0;
             var frame = 0;
             var shownScene = -1;
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
@@ -122,9 +123,19 @@ internal static class WindowHost
                 else
                 {
                     world!.Driver.Frame(frameTime, host);
-                    if (world.Driver.Recorder?.TakeShowRequest() == true)
+                    if (world.Driver.Recorder is { } recorder)
                     {
-                        replay = ReplayView.Start(world.Driver.Recorder.Snapshot(), game, host);
+                        if (recorder.Deaths.Count != savedDeaths)
+                        {
+                            // Each death is on disk at once: the run that went wrong survives a crash later on.
+                            savedDeaths = recorder.Deaths.Count;
+                            LastRunFile.Save(world, dataFolder, settings);
+                        }
+
+                        if (recorder.TakeShowRequest())
+                        {
+                            replay = ReplayView.Start(recorder.Snapshot(), game, host);
+                        }
                     }
                 }
 
