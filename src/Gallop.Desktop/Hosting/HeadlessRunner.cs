@@ -57,6 +57,11 @@ internal static class HeadlessRunner
         var session = ReplaySession.Start(run, game.Scenes, game.Resources);
         session.RunTo(run.FrameCount);
         Log.Info($"Replayed {session.Frame} frames headless in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
+        if (session.DivergedAt >= 0)
+        {
+            Log.Warning($"The replay's outside answers came otherwise than the recorded run's from frame {session.DivergedAt}; from there it may ride another run.");
+        }
+
         if (game.DescribeRun != null)
         {
             Console.Out.WriteLine(game.DescribeRun(session.World));

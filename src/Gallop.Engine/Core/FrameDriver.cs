@@ -28,6 +28,9 @@ public sealed class FrameDriver
     /// <summary>Notes each frame's outside input, so the run can be simulated again; null records nothing.</summary>
     public ReplayRecorder? Recorder { get; set; }
 
+    /// <summary>Platform callbacks the last frame ran: a replay checks that its world got as many answers at the same frames.</summary>
+    public int CallbacksLastFrame { get; private set; }
+
     /// <summary>One whole frame; <paramref name="host"/> feeds input and renders, when there is one.</summary>
     public void Frame(float realDeltaSeconds, IFrameHost? host = null)
     {
@@ -35,7 +38,7 @@ public sealed class FrameDriver
         try
         {
             host?.SampleInput(world.Input);
-            Recorder?.Record(realDeltaSeconds, world.Input);
+            Recorder?.Record(realDeltaSeconds, world.Input, CallbacksLastFrame);
             Begin(realDeltaSeconds);
             host?.Render(world);
             End();
@@ -51,7 +54,7 @@ public sealed class FrameDriver
     {
         world.Input.Driver?.Drive(world.Input);
         world.Ui.ProcessPointer();
-        world.Platform.DrainCallbacks();
+        CallbacksLastFrame = world.Platform.DrainCallbacks();
         world.AdvanceTime(realDeltaSeconds);
         world.RunPendingStarts();
         world.RunFixedSteps();

@@ -26,6 +26,9 @@ internal struct ReplayFrame
     public int Height;
     public float Dpi;
 
+    /// <summary>Platform callbacks run in the frame before: where the outside answered.</summary>
+    public int Callbacks;
+
     public static ReplayFrame Initial(int width, int height) => new()
     {
         Delta = float.NaN,
@@ -147,6 +150,7 @@ internal struct ReplayFrame
             to.VarUInt((ulong)Width);
             to.VarUInt((ulong)Height);
             to.Float(Dpi);
+            to.VarUInt((ulong)Callbacks);
         }
     }
 
@@ -196,6 +200,7 @@ internal struct ReplayFrame
             Width = (int)Math.Min(from.VarUInt(), 100_000);
             Height = (int)Math.Min(from.VarUInt(), 100_000);
             Dpi = from.Float();
+            Callbacks = (int)Math.Min(from.VarUInt(), 1_000_000);
         }
 
         if (float.IsNaN(Delta) || Delta < 0f)
@@ -205,7 +210,7 @@ internal struct ReplayFrame
     }
 
     private readonly bool ScreenChanged(in ReplayFrame last) =>
-        Focus != last.Focus || Width != last.Width || Height != last.Height
+        Focus != last.Focus || Callbacks != last.Callbacks || Width != last.Width || Height != last.Height
         || BitConverter.SingleToUInt32Bits(Dpi) != BitConverter.SingleToUInt32Bits(last.Dpi);
 
     private static bool IsWhole(float v) => v == MathF.Round(v) && MathF.Abs(v) < 1_000_000f;

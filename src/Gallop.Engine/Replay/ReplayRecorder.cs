@@ -51,10 +51,11 @@ public sealed class ReplayRecorder
     }
 
     /// <summary>Notes this frame's outside input; called by the frame driver after the host has sampled.</summary>
-    public void Record(float realDeltaSeconds, InputState input)
+    public void Record(float realDeltaSeconds, InputState input, int callbacksLastFrame = 0)
     {
         Clock.Advance(realDeltaSeconds);
         now.Capture(realDeltaSeconds, input);
+        now.Callbacks = callbacksLastFrame;
         FrameCount++;
         if (now.SameAs(last))
         {

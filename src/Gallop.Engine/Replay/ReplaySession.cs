@@ -32,6 +32,12 @@ public sealed class ReplaySession : IFrameHost
 
     public bool Finished => Frame >= Run.FrameCount;
 
+    /// <summary>
+    /// The first frame at which the replay's outside answers (platform callbacks) came at other frames than the
+    /// recorded run's, or -1: from there the replay may ride another run than the player did.
+    /// </summary>
+    public int DivergedAt { get; private set; } = -1;
+
     /// <summary>Draws the replayed world in its frame, where a live host would; null runs headless.</summary>
     public Action<World>? Draw { get; set; }
 
@@ -101,6 +107,11 @@ public sealed class ReplaySession : IFrameHost
 
     void IFrameHost.SampleInput(InputState input)
     {
+        if (DivergedAt < 0 && cursor.Frame.Callbacks != World.Driver.CallbacksLastFrame)
+        {
+            DivergedAt = Frame;
+        }
+
         clock.Advance(cursor.Frame.Delta);
         platformClock.SetUtcNow(clock.GetUtcNow());
         cursor.Frame.Apply(input);

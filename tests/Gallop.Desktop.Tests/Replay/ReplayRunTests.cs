@@ -34,6 +34,7 @@ public class ReplayRunTests(ITestOutputHelper output)
             replay.RunTo(run.FrameCount);
 
             Assert.Equal(TenMinutes, replay.Frame);
+            Assert.Equal(-1, replay.DivergedAt);
             Assert.Equal(game.DescribeRun!(live), game.DescribeRun!(replay.World));
             Assert.Equal(live.Random.Draws, replay.World.Random.Draws);
             Assert.Equal(live.TimeState.FixedStepCount, replay.World.TimeState.FixedStepCount);
