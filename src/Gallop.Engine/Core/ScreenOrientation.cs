@@ -1,0 +1,7 @@
+namespace Gallop.Engine;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    LandscapeLeft,
+}
