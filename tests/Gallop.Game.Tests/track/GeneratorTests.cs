@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Engine.Platform.Fakes;
 using Gallop.Game.Tests.RunController;
 
 namespace Gallop.Game.Tests.Elements;
@@ -13,11 +14,13 @@ public sealed class GeneratorTests
         host.World.MakeCurrent();
         host.World.Random.SeedOverride = null;
         PlayerPrefsX.SetBool("HelpDone", true);
-        var before = DateTime.Now;
+        // The time of day comes from the platform's clock, so that a recorded run seeds the same again.
+        var clock = host.World.Platform.Fakes().Clock;
+        clock.SetUtcNow(new DateTimeOffset(2025, 1, 6, 13, 47, 21, TimeSpan.Zero));
         host.LoadScene(GameScenes.Game).Step();
-        var after = DateTime.Now;
-        static int Product(DateTime t) => t.Hour * t.Minute * t.Second;
-        Assert.Contains(host.World.Random.Seed, new[] { Product(before), Product(after) });
+        var at = clock.GetLocalNow();
+        Assert.Equal(at.Hour * at.Minute * at.Second, host.World.Random.Seed);
+        Assert.Equal(13 * 47 * 21, host.World.Random.Seed);
     }
 
     [Fact]
