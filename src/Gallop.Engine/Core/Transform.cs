@@ -56,6 +56,12 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>
+    /// Whether it has only turned about its own pivot since the last recompute: its position, scale
+    /// and parent's matrix are still those of <see cref="Version"/>.
+    /// </summary>
+    internal bool TurnedInPlace => dirty && turnedOnly && refreshedFinite && IsFinite(localRotation);
+
     internal bool LayoutTouched => layoutTouched;
 
     internal void TouchLayout()
@@ -127,7 +133,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (!dirty || !turnedOnly || !refreshedFinite || !IsFinite(localRotation))
+            if (!TurnedInPlace)
             {
                 Refresh();
             }

@@ -26,6 +26,11 @@ public abstract class Collider : Behaviour
 
     internal Vector3 WorldMax;
 
+    // Bounds the shape keeps however its transform turns about its own pivot (position, scale
+    // and parent unchanged), as of the last recompute; everything when that cannot be bounded.
+    private protected Vector3 SpinMin = new(float.NegativeInfinity);
+    private protected Vector3 SpinMax = new(float.PositiveInfinity);
+
     /// <summary>Whether the object carries a Rigidbody, as of the last membership rebuild.</summary>
     internal bool HasBody;
 
@@ -86,6 +91,18 @@ public abstract class Collider : Behaviour
         RecomputeWorld(t);
     }
 
+    /// <summary>
+    /// Whether the shape, brought up to date, would surely lie outside the box: true only for a
+    /// shape whose transform has just turned in place since the last recompute, so that spinning
+    /// coins far from every body need no new matrix and box each step.
+    /// </summary>
+    internal bool SurelyOutside(Vector3 min, Vector3 max)
+    {
+        var t = transform;
+        return t != null && t.Version == cachedTransformVersion && shapeVersion == cachedShapeVersion && t.TurnedInPlace &&
+               !Geometry.AabbOverlap(SpinMin, SpinMax, min, max);
+    }
+
     /// <summary>Ray along the unit <paramref name="dir"/> against the world-space shape.</summary>
     internal abstract bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out int triangle);
 
@@ -121,5 +138,7 @@ public abstract class Collider : Behaviour
         transform = null;
         cachedTransformVersion = -1;
         cachedShapeVersion = -1;
+        SpinMin = new Vector3(float.NegativeInfinity);
+        SpinMax = new Vector3(float.PositiveInfinity);
     }
 }

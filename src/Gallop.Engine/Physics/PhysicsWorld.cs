@@ -193,7 +193,7 @@ public sealed class PhysicsWorld
         // One pass over the static side: each collider is brought up to date, then met by every body.
         foreach (var o in CollectionsMarshal.AsSpan(others))
         {
-            if (!o.IsActiveAndEnabled)
+            if (!o.IsActiveAndEnabled || o.SurelyOutside(reachMin, reachMax))
             {
                 continue;
             }
