@@ -332,6 +332,56 @@ public class ContactTests
         Assert.Equal(["Front collision Rock", "Rock collision Front"], sink);
     }
 
+    [Theory]
+    // The box sits 2 along its pivot's x, under a parent stretched 3 times along x: at rest it
+    // spans world x 4.5..7.5, turned half round -7.5..-4.5, a quarter either way z 0.5..3.5.
+    // Each body stands just beyond the box at rest, but within its sweep.
+    [InlineData(7.9f, 0f)]
+    [InlineData(-7.9f, 0f)]
+    [InlineData(0f, 3.9f)]
+    [InlineData(0f, -3.9f)]
+    public void A_box_spinning_off_its_pivot_under_a_stretched_parent_meets_a_body_its_turn_sweeps_into(float x, float z)
+    {
+        var sink = new List<string>();
+        BoxCollider paddle = null!;
+        BoxCollider horse = null!;
+        var world = Load(_ =>
+        {
+            var arm = new GameObject("Arm");
+            arm.Transform.LocalScale = new Vector3(3, 1, 1);
+            paddle = Box("Paddle", Vector3.Zero);
+            paddle.Center = new Vector3(2, 0, 0);
+            paddle.Transform.SetParent(arm.Transform, false);
+            paddle.Listen(sink);
+            horse = Box("Horse", new Vector3(0, 60, 0), body: true);
+        });
+
+        // A few turns with the body far off, then a whole turn with it close.
+        var spin = new Vector3(0, 10, 0);
+        for (var i = 0; i < 43; i++)
+        {
+            if (i == 7)
+            {
+                horse.Transform.Position = new Vector3(x, 0, z);
+            }
+
+            paddle.Transform.Rotate(spin);
+            world.Tick();
+        }
+
+        Assert.Equal(["Paddle collision Horse"], sink);
+        var fresh = Load(_ =>
+        {
+            var arm = new GameObject("Arm");
+            arm.Transform.LocalScale = new Vector3(3, 1, 1);
+            var box = Box("Paddle", Vector3.Zero, rotation: paddle.Transform.LocalRotation);
+            box.Center = new Vector3(2, 0, 0);
+            box.Transform.SetParent(arm.Transform, false);
+        }).GetComponentOf<BoxCollider>("Paddle");
+        Assert.Equal(fresh.BoundsMin, paddle.BoundsMin);
+        Assert.Equal(fresh.BoundsMax, paddle.BoundsMax);
+    }
+
     private sealed class SwitchOff : Behaviour
     {
         public Collider? Target;
