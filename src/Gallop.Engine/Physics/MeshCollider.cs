@@ -15,6 +15,9 @@ public sealed class MeshCollider : Collider
     private Matrix4x4 toLocal;
     private Matrix4x4 normalToWorld;
 
+    // Where in the tree the last straight-down hit was found; only a starting guess.
+    private int hitHint;
+
     /// <summary>The mesh to collide with. Its search tree is built here, once per mesh geometry, and shared.</summary>
     public Mesh? SharedMesh
     {
@@ -71,7 +74,7 @@ public sealed class MeshCollider : Collider
         // Mapped as CastRay maps it, so that the walk, and the answer, are the same.
         var o = Vector3.Transform(origin, toLocal);
         var d = Vector3.TransformNormal(dir, toLocal);
-        return tree!.AnyHit(o, d, maxDistance);
+        return tree!.AnyHit(o, d, maxDistance, ref hitHint);
     }
 
     internal bool OverlapsBox(in OrientedBox box)

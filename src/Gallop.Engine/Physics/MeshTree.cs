@@ -27,6 +27,13 @@ internal sealed class MeshTree
     // The mesh triangle each stored triangle came from.
     private readonly int[] sources;
 
+    // Each node's parent; -1 for the root.
+    private readonly int[] parents;
+
+    // How far above the last hit's leaf a straight-down search next starts: neighbouring probes
+    // mostly land within a few leaves of each other.
+    private const int HintLevels = 3;
+
     // Built once per mesh at start-up, where tier-0 code would be several times slower.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private MeshTree(Mesh mesh)
@@ -74,6 +81,21 @@ internal sealed class MeshTree
         }
 
         nodes = builder.ToArray();
+        parents = new int[nodes.Length];
+        if (nodes.Length > 0)
+        {
+            parents[0] = -1;
+        }
+
+        for (var ni = 0; ni < nodes.Length; ni++)
+        {
+            if (nodes[ni].Count == 0)
+            {
+                parents[ni + 1] = ni;
+                parents[nodes[ni].Start] = ni;
+            }
+        }
+
         corners = new Vector3[valid * 3];
         sources = new int[valid];
         for (var k = 0; k < valid; k++)
@@ -132,29 +154,65 @@ internal sealed class MeshTree
         // Ground probes go straight down: their x and z slabs reduce to two containment checks.
         var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         return dir.X == 0f && dir.Z == 0f && dir.Y != 0f
-            ? Raycast(new VerticalRay(origin, inv.Y), origin, dir, maxT, false, out t, out triangle, out faceNormal)
-            : Raycast(new AnyRay(origin, dir, inv), origin, dir, maxT, false, out t, out triangle, out faceNormal);
+            ? Raycast(new VerticalRay(origin, inv.Y), 0, origin, dir, maxT, false, out t, out triangle, out faceNormal, out _)
+            : Raycast(new AnyRay(origin, dir, inv), 0, origin, dir, maxT, false, out t, out triangle, out faceNormal, out _);
     }
 
     /// <summary>
     /// Whether any triangle lies on the ray within <paramref name="maxT"/>. The walk is the nearest
     /// search's up to its first hit, so the answer is always the same as <see cref="Raycast(Vector3, Vector3, float, out float, out int, out Vector3)"/>'s.
     /// </summary>
-    public bool AnyHit(Vector3 origin, Vector3 dir, float maxT)
+    /// <remarks>
+    /// A straight-down search first looks under <paramref name="hint"/> (any value will do; the
+    /// caller keeps it between calls). A hit there is a hit of the whole walk: every box above a
+    /// node holds the node's box, so a down ray that passes a node's test passes its ancestors'
+    /// too, and the walk, which opens every node passing its test until its first hit, reaches
+    /// that leaf or hits sooner. Only when the subtree has no hit is the whole tree searched.
+    /// </remarks>
+    public bool AnyHit(Vector3 origin, Vector3 dir, float maxT, ref int hint)
     {
         var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        return dir.X == 0f && dir.Z == 0f && dir.Y != 0f
-            ? Raycast(new VerticalRay(origin, inv.Y), origin, dir, maxT, true, out _, out _, out _)
-            : Raycast(new AnyRay(origin, dir, inv), origin, dir, maxT, true, out _, out _, out _);
+        if (!(dir.X == 0f && dir.Z == 0f && dir.Y != 0f))
+        {
+            return Raycast(new AnyRay(origin, dir, inv), 0, origin, dir, maxT, true, out _, out _, out _, out _);
+        }
+
+        var ray = new VerticalRay(origin, inv.Y);
+        int leaf;
+        if ((uint)hint < (uint)nodes.Length && hint != 0 && Raycast(ray, hint, origin, dir, maxT, true, out _, out _, out _, out leaf))
+        {
+            hint = Above(leaf);
+            return true;
+        }
+
+        if (!Raycast(ray, 0, origin, dir, maxT, true, out _, out _, out _, out leaf))
+        {
+            return false;
+        }
+
+        hint = Above(leaf);
+        return true;
     }
 
-    private bool Raycast<TRay>(TRay ray, Vector3 origin, Vector3 dir, float maxT, bool firstHit, out float t, out int triangle, out Vector3 faceNormal)
+    private int Above(int node)
+    {
+        for (var i = 0; i < HintLevels && parents[node] >= 0; i++)
+        {
+            node = parents[node];
+        }
+
+        return node;
+    }
+
+    /// <summary>The search from node <paramref name="root"/> down; <paramref name="leaf"/> is the node of the triangle found.</summary>
+    private bool Raycast<TRay>(TRay ray, int root, Vector3 origin, Vector3 dir, float maxT, bool firstHit, out float t, out int triangle, out Vector3 faceNormal, out int leaf)
         where TRay : struct, IRayBox
     {
         t = 0f;
         triangle = -1;
         faceNormal = default;
-        if (nodes.Length == 0 || !ray.Hits(nodes[0], maxT, out _))
+        leaf = -1;
+        if (nodes.Length == 0 || !ray.Hits(nodes[root], maxT, out _))
         {
             return false;
         }
@@ -163,7 +221,7 @@ internal sealed class MeshTree
         var found = -1;
         Span<int> stack = stackalloc int[StackSize];
         var top = 0;
-        stack[top++] = 0;
+        stack[top++] = root;
         while (top > 0)
         {
             var ni = stack[--top];
@@ -177,6 +235,7 @@ internal sealed class MeshTree
                     {
                         best = tk;
                         found = k;
+                        leaf = ni;
                         if (firstHit)
                         {
                             top = 0;

@@ -146,6 +146,46 @@ public class MeshColliderTests
     }
 
     [Fact]
+    public void Probes_stepping_along_ground_with_holes_agree_with_testing_every_triangle()
+    {
+        // Neighbouring probes, as a rider looks ahead for gaps: each one starts where the last hit was.
+        var full = Grid("holes", 120f, 20f, 60, 20, (x, z) => MathF.Sin(x * 0.2f + z * 0.1f));
+        var kept = new List<int>();
+        for (var t = 0; t < full.Indices.Length / 3; t++)
+        {
+            var quad = t / 2;
+            if ((quad / 20) % 7 != 3 && (quad * 13) % 17 != 0)
+            {
+                kept.AddRange(full.Indices.AsSpan(3 * t, 3).ToArray());
+            }
+        }
+
+        var mesh = new Mesh("holes", full.Vertices, [.. kept]);
+        var transform = Matrix4x4.CreateTranslation(0, 2, 0);
+        Load(_ =>
+        {
+            var go = new GameObject("Holes");
+            go.Transform.Position = new Vector3(0, 2, 0);
+            go.AddComponent<MeshCollider>().SharedMesh = mesh;
+        });
+
+        var misses = 0;
+        foreach (var z in (float[])[-19.5f, -7.3f, 0f, 4.1f, 15f])
+        {
+            for (var x = -2f; x < 124f; x += 0.7f)
+            {
+                var from = new Vector3(x, 30, z);
+                var to = new Vector3(x, -30, z);
+                var expected = BruteForce(mesh, transform, from, to, out _, out _);
+                Assert.Equal(expected, PhysicsApi.Linecast(from, to));
+                misses += expected ? 0 : 1;
+            }
+        }
+
+        Assert.InRange(misses, 40, 400);
+    }
+
+    [Fact]
     public void Changing_the_mesh_geometry_moves_the_ground_under_every_collider_that_shares_it()
     {
         var mesh = FlatStrip();
