@@ -180,6 +180,9 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Recomputes the world matrix if it is out of date, without copying it out.</summary>
+    internal void EnsureFresh() => Refresh();
+
     public Matrix4x4 WorldToLocalMatrix
     {
         get

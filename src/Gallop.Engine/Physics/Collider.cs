@@ -79,8 +79,8 @@ public abstract class Collider : Behaviour
     internal void Refresh()
     {
         var t = transform ??= Transform;
-        // Reading the matrix recomputes a moved or turned transform, which is what bumps its version.
-        _ = t.LocalToWorldMatrix;
+        // Recomputing a moved or turned transform is what bumps its version.
+        t.EnsureFresh();
         if (t.Version == cachedTransformVersion && shapeVersion == cachedShapeVersion && (Kind == ShapeKind.Box || !MeshStale))
         {
             return;
