@@ -17,6 +17,9 @@ public class ReplayRunTests(ITestOutputHelper output)
         var data = Directory.CreateTempSubdirectory("gallop-replay-");
         try
         {
+            // A returning player: a first start fetches the consent text over the network, and when
+            // its answer lands depends on the machine, which a replay checks but does not reproduce.
+            File.WriteAllText(Path.Combine(data.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2}");
             var settings = new LaunchSettings { Headless = true, Play = true, Autopilot = true, Seed = seed };
             var live = GameSession.Create(settings, game, new HeadlessAudioBackend(), data.FullName);
             for (var i = 0; i < TenMinutes; i++)
