@@ -11,6 +11,10 @@ public sealed class Animation : Behaviour, IAnimated
     private List<AnimationState> states = [];
     private Dictionary<string, AnimationState> byName = new(StringComparer.Ordinal);
     private List<Queued> queue = [];
+
+    // Set by an idle step; anything that could wake a state or the queue clears it, so the next
+    // idle step, which would change nothing, is skipped.
+    private bool resting;
     private List<AnimationEvent> firing = [];
     private PoseMixer? mixer;
     private AnimationClip? clip;
@@ -71,6 +75,7 @@ public sealed class Animation : Behaviour, IAnimated
         states.Add(state);
         byName[name] = state;
         mixer?.Bind(clip);
+        resting = false;
         return state;
     }
 
@@ -83,6 +88,7 @@ public sealed class Animation : Behaviour, IAnimated
 
         states.Remove(old);
         queue.RemoveAll(q => q.State == old);
+        resting = false;
     }
 
     /// <summary>Plays the default clip; see <see cref="Play(string)"/>.</summary>
@@ -203,7 +209,7 @@ public sealed class Animation : Behaviour, IAnimated
             autoPlayed = true;
         }
 
-        if (states.Count == 0)
+        if (states.Count == 0 || resting)
         {
             return;
         }
@@ -212,6 +218,7 @@ public sealed class Animation : Behaviour, IAnimated
         firing.Clear();
         if (Idle())
         {
+            resting = true;
             // What the full step below would do with nothing playing: most players (coins) wait.
             for (var i = 0; i < states.Count; i++)
             {
@@ -273,6 +280,7 @@ public sealed class Animation : Behaviour, IAnimated
         }
 
         queue = [];
+        resting = false;
         firing = [];
         mixer = null;
         autoPlayed = false;
@@ -377,6 +385,7 @@ public sealed class Animation : Behaviour, IAnimated
         else
         {
             queue.Add(new Queued(state, fadeLength));
+            resting = false;
         }
 
         return state;
@@ -514,6 +523,9 @@ public sealed class Animation : Behaviour, IAnimated
 
         return true;
     }
+
+    /// <summary>A state of this player changed whether it plays.</summary>
+    internal void Wake() => resting = false;
 
     private PoseMixer EnsureMixer()
     {

@@ -79,6 +79,7 @@ public sealed class AnimationState
                 Fading = false;
                 EndedThisStep = false;
                 FadedOutThisStep = false;
+                owner.Wake();
             }
         }
     }
