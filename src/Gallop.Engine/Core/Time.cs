@@ -8,7 +8,15 @@ public static class Time
     /// <summary>Scaled game time in seconds (the fixed step's time inside a fixed step).</summary>
     public static float Now => (float)S.Now;
 
-    public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;
+    public static float DeltaTime
+    {
+        get
+        {
+            // One look-up of the current world (a thread-static read), not two.
+            var s = S;
+            return s.InFixedStep ? s.FixedDeltaTime : s.DeltaTime;
+        }
+    }
 
     public static float UnscaledTime => (float)S.UnscaledTime;
 
