@@ -27,6 +27,10 @@ public sealed class PhysicsWorld
     // What each layer mask can hit, in the full list's order (ties between equally near hits
     // go the same way); refilled after colliders come, go or change layer.
     private readonly Dictionary<int, CastSet> castSets = [];
+
+    // The last mask asked for and its set: casts come in runs with one mask.
+    private int lastCastMask;
+    private CastSet? lastCastSet;
     private int castVersion;
 
     // Everything physics needs is reached through the colliders themselves.
@@ -445,10 +449,12 @@ public sealed class PhysicsWorld
 
     private List<Collider> CastSetFor(int layerMask)
     {
-        if (!castSets.TryGetValue(layerMask, out var set))
+        var set = lastCastSet;
+        if (set == null || layerMask != lastCastMask)
         {
-            set = new CastSet();
-            castSets.Add(layerMask, set);
+            set = SetFor(layerMask);
+            lastCastMask = layerMask;
+            lastCastSet = set;
         }
 
         if (set.Version != castVersion)
@@ -465,6 +471,17 @@ public sealed class PhysicsWorld
         }
 
         return set.Colliders;
+    }
+
+    private CastSet SetFor(int layerMask)
+    {
+        if (!castSets.TryGetValue(layerMask, out var set))
+        {
+            set = new CastSet();
+            castSets.Add(layerMask, set);
+        }
+
+        return set;
     }
 
     private sealed class CastSet
