@@ -93,6 +93,22 @@ public class LinecastTests
         }
     }
 
+    [Fact]
+    public void Casting_again_with_the_same_mask_sees_a_layer_change_or_a_new_collider_made_in_between()
+    {
+        var world = Boxes();
+        var near = GameObject.Find("Near")!;
+        Assert.True(PhysicsApi.Linecast(Vector3.Zero, new Vector3(20, 0, 0), 1 << 8));
+
+        near.Layer = 3;
+        Assert.False(PhysicsApi.Linecast(Vector3.Zero, new Vector3(20, 0, 0), 1 << 8));
+
+        Box("Nearer", new Vector3(2, 0, 0), layer: 8);
+        Assert.True(PhysicsApi.Linecast(Vector3.Zero, new Vector3(20, 0, 0), 1 << 8));
+        Assert.True(PhysicsApi.Linecast(Vector3.Zero, new Vector3(20, 0, 0), 1 << 8, out var hit));
+        Assert.Equal("Nearer", hit.GameObject!.Name);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(30f, 0f)]
