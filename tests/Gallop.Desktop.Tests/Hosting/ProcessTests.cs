@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Gallop.Desktop.Tests.Hosting;
 
 /// <summary>The built executable, run as a player would run it.</summary>
@@ -50,31 +48,6 @@ public class ProcessTests
         Assert.Contains("Usage:", stderr, StringComparison.Ordinal);
     }
 
-    private static (int Code, string Stdout, string Stderr) Run(string[] args, Action<IDictionary<string, string?>> environment)
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Gallop.Desktop.dll"));
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        environment(start.Environment);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill();
-            throw new TimeoutException("Gallop.Desktop did not exit.");
-        }
-
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Code, string Stdout, string Stderr) Run(string[] args, Action<IDictionary<string, string?>> environment) =>
+        GameProcess.Run(args, environment);
 }
