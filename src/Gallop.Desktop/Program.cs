@@ -11,6 +11,7 @@ public static class Program
         Resources = GameScenes.Resources(),
         DescribeRun = GameScenes.DescribeRun,
         Prewarm = GameScenes.Prewarm,
+        Code = [typeof(GameScenes).Assembly],
     };
 
     public static SceneRegistry Scenes() => GameScenes.Registry();

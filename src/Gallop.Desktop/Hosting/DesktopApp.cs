@@ -61,6 +61,7 @@ public static class DesktopApp
         {
             // Patches, meshes and sounds are made on worker threads while the window opens.
             _ = game.Prewarm?.Invoke();
+            var warmUp = CodeWarmUp.Start([typeof(DesktopApp).Assembly, typeof(World).Assembly, .. game.Code]);
             var console = new ConsoleLogSink();
             Log.AddSink(console);
 
@@ -77,7 +78,7 @@ public static class DesktopApp
                 var code = replay != null && settings.Headless
                     ? HeadlessRunner.Replay(replay, game)
                     : settings.Headless
-                    ? HeadlessRunner.Run(settings, game, dataFolder, quit)
+                    ? HeadlessRunner.Run(settings, game, dataFolder, quit, warmUp)
                     : WindowHost.Run(settings, game, dataFolder, quit, replay);
                 return quit.ExitCode ?? code;
             }

@@ -14,5 +14,8 @@ public sealed record GameDefinition(SceneRegistry Scenes)
     /// <summary>Work the game does once a process, started at launch so it overlaps opening the window.</summary>
     public Func<Task>? Prewarm { get; init; }
 
+    /// <summary>The game's own code, compiled at launch on a worker thread with the engine's and the host's.</summary>
+    public IReadOnlyList<System.Reflection.Assembly> Code { get; init; } = [];
+
     public static implicit operator GameDefinition(SceneRegistry scenes) => new(scenes);
 }

@@ -29,6 +29,35 @@ public class HeadlessRunTests
         }
     }
 
+    [Fact]
+    public void The_speed_report_counts_every_frame_after_the_first_one_of_the_scene_the_splash_hands_over_to()
+    {
+        var data = Directory.CreateTempSubdirectory("gallop-prefs-");
+        try
+        {
+            // Scene 0 hands over on its first frame, as the game's splash does; scene 1 then runs.
+            var scenes = new SceneRegistry()
+                .Add(0, "Splash", _ => new GameObject("Splash").AddComponent<HandOver>())
+                .Add(1, "Game", _ => new GameObject("Probe").AddComponent<Probe>());
+            var settings = new LaunchSettings { Headless = true, Frames = 30 };
+            using var log = Log.Capture();
+
+            Assert.Equal(0, HeadlessRunner.Run(settings, scenes, data.FullName));
+
+            Assert.True(log.Contains("the 2 frames to the game scene's first"), string.Join("\n", log.Messages));
+            Assert.True(log.Contains("the other 28 frames"), string.Join("\n", log.Messages));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private sealed class HandOver : Behaviour
+    {
+        protected override void Start() => SceneManager.LoadScene(1);
+    }
+
     /// <summary>Writes what it saw into the settings store without saving: the host must save on quit.</summary>
     private sealed class Probe : Behaviour
     {
