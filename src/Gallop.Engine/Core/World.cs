@@ -165,7 +165,7 @@ public sealed class World
             t.InFixedStep = true;
             try
             {
-                Call(fixedUpdaters, static b => b.FixedUpdate(), "FixedUpdate");
+                Call<FixedUpdateStep>(fixedUpdaters);
                 Scheduler.RunFixedStep();
                 Physics.Step();
             }
@@ -184,9 +184,9 @@ public sealed class World
         }
     }
 
-    internal void RunUpdates() => Call(updaters, static b => b.Update(), "Update");
+    internal void RunUpdates() => Call<UpdateStep>(updaters);
 
-    internal void RunLateUpdates() => Call(lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
+    internal void RunLateUpdates() => Call<LateUpdateStep>(lateUpdaters);
 
     /// <summary>Loads the scene asked for during the frame, now that the frame is over.</summary>
     internal void LoadRequestedScene()
@@ -566,17 +566,57 @@ public sealed class World
         pendingStart.RemoveRange(kept, pendingStart.Count - kept);
     }
 
-    private void Call(List<Behaviour> list, Action<Behaviour> step, string what)
+    // The per-frame steps are called straight, not through a delegate: there are hundreds of
+    // behaviours a frame (every coin), and the step type is known when the loop is compiled.
+    private static void Call<TStep>(List<Behaviour> list)
+        where TStep : struct, IBehaviourStep
     {
         // New behaviours join these lists only when started, and leave only at the end of a frame.
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.IsActiveAndEnabled)
+            if (!b.IsActiveAndEnabled)
             {
-                SafeCall(b, step, what);
+                continue;
+            }
+
+            try
+            {
+                TStep.Run(b);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{b.GetType().Name}.{TStep.Name} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed");
             }
         }
+    }
+
+    private interface IBehaviourStep
+    {
+        static abstract string Name { get; }
+
+        static abstract void Run(Behaviour b);
+    }
+
+    private readonly struct UpdateStep : IBehaviourStep
+    {
+        public static string Name => "Update";
+
+        public static void Run(Behaviour b) => b.Update();
+    }
+
+    private readonly struct FixedUpdateStep : IBehaviourStep
+    {
+        public static string Name => "FixedUpdate";
+
+        public static void Run(Behaviour b) => b.FixedUpdate();
+    }
+
+    private readonly struct LateUpdateStep : IBehaviourStep
+    {
+        public static string Name => "LateUpdate";
+
+        public static void Run(Behaviour b) => b.LateUpdate();
     }
 
     private static void SafeCall(Behaviour b, Action<Behaviour> step, string what)
