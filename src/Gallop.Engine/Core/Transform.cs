@@ -41,6 +41,14 @@ public sealed class Transform : Component
     // flag's parent is set too, so a touch climbs only until it meets one.
     private bool layoutTouched = true;
 
+    // Colliders here the contact step has set aside as out of every body's reach (see
+    // PhysicsWorld): any change of place, scale or parent wakes them; a turn of this transform
+    // wakes only those set aside by their box, not by the bounds of any turn.
+    private byte parkedColliders;
+
+    internal const byte ParkedByBox = 1;
+    internal const byte ParkedBySpin = 2;
+
     internal Transform()
     {
     }
@@ -378,8 +386,16 @@ public sealed class Transform : Component
 
     private static float Safe(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    internal void NoteParked(byte how) => parkedColliders |= how;
+
     private void MarkDirty(bool turnOnly = false)
     {
+        // A turn keeps a collider within the bounds of any turn (a turn to NaN leaves it nowhere).
+        if ((parkedColliders & (turnOnly ? ParkedByBox : ParkedByBox | ParkedBySpin)) != 0)
+        {
+            WakeParked();
+        }
+
         if (dirty)
         {
             // Children of a dirty transform are dirty already (and not by a turn of their own).
@@ -392,6 +408,19 @@ public sealed class Transform : Component
         foreach (var c in children)
         {
             c.MarkDirty();
+        }
+    }
+
+    private void WakeParked()
+    {
+        parkedColliders = 0;
+        var components = GameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c)
+            {
+                c.Unpark();
+            }
         }
     }
 

@@ -31,6 +31,10 @@ public abstract class Collider : Behaviour
     private protected Vector3 SpinMin = new(float.NegativeInfinity);
     private protected Vector3 SpinMax = new(float.PositiveInfinity);
 
+    internal Vector3 SpinMinimum => SpinMin;
+
+    internal Vector3 SpinMaximum => SpinMax;
+
     /// <summary>Whether the object carries a Rigidbody, as of the last membership rebuild.</summary>
     internal bool HasBody;
 
@@ -39,6 +43,12 @@ public abstract class Collider : Behaviour
 
     /// <summary>Position in the physics world's collider list, or -1 when not registered.</summary>
     internal int PhysicsIndex = -1;
+
+    /// <summary>Position among the physics world's colliders without a body, as of the last membership rebuild; -1 for none.</summary>
+    internal int StaticSlot = -1;
+
+    /// <summary>The physics world that may have set this collider aside in its contact step.</summary>
+    internal PhysicsWorld? ParkedIn;
 
     internal readonly ShapeKind Kind;
 
@@ -114,7 +124,14 @@ public abstract class Collider : Behaviour
 
     private protected abstract void RecomputeWorld(Transform t);
 
-    private protected void ShapeChanged() => shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        shapeVersion++;
+        Unpark();
+    }
+
+    /// <summary>Puts the collider back among those the contact step looks at.</summary>
+    internal void Unpark() => ParkedIn?.Unpark(this);
 
     internal override void OnRegistered(World world) => world.Physics.Add(this);
 
@@ -133,6 +150,8 @@ public abstract class Collider : Behaviour
         id = Interlocked.Increment(ref nextId);
         generation = 0;
         PhysicsIndex = -1;
+        StaticSlot = -1;
+        ParkedIn = null;
         HasBody = false;
         Live = false;
         transform = null;

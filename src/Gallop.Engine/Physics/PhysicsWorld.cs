@@ -14,6 +14,12 @@ public sealed class PhysicsWorld
     private readonly List<Collider> bodies = [];
     private readonly List<Collider> others = [];
 
+    // Per collider of others: statics found clear of every body's reach along x are set aside
+    // until the reach comes to them (its max x up to Ahead, or its min x down to Behind) or their
+    // transform or shape changes. Until then the contact step would find them outside as before,
+    // so it skips them without looking. Awake entries can never be skipped.
+    private Parking[] parking = [];
+
     // Pairs overlapping as of the last step, with the step that last saw them.
     private readonly Dictionary<PairKey, int> touching = [];
     private readonly List<PendingContact> started = [];
@@ -37,6 +43,9 @@ public sealed class PhysicsWorld
     internal PhysicsWorld()
     {
     }
+
+    /// <summary>Whether the contact step sets aside statics out of reach (tests compare it with looking at every one).</summary>
+    internal bool SetsAside { get; set; } = true;
 
     /// <summary>Whether casts also hit trigger colliders; off by default.</summary>
     public bool QueriesHitTriggers { get; set; }
@@ -195,16 +204,33 @@ public sealed class PhysicsWorld
         }
 
         // One pass over the static side: each collider is brought up to date, then met by every body.
-        foreach (var o in CollectionsMarshal.AsSpan(others))
+        var otherSpan = CollectionsMarshal.AsSpan(others);
+        var parked = parking.AsSpan(0, otherSpan.Length);
+        for (var i = NextAwake(parked, 0, reachMin.X, reachMax.X); i < otherSpan.Length; i = NextAwake(parked, i + 1, reachMin.X, reachMax.X))
         {
-            if (!o.IsActiveAndEnabled || o.SurelyOutside(reachMin, reachMax))
+            ref var park = ref parked[i];
+            park = Parking.Awake;
+            var o = otherSpan[i];
+            if (!o.IsActiveAndEnabled)
             {
+                continue;
+            }
+
+            if (o.SurelyOutside(reachMin, reachMax))
+            {
+                Park(o, ref park, o.SpinMinimum, o.SpinMaximum, reachMin, reachMax, Transform.ParkedBySpin);
                 continue;
             }
 
             o.Refresh();
             if (!Geometry.AabbOverlap(o.WorldMin, o.WorldMax, reachMin, reachMax))
             {
+                // A mesh may be edited in place, which only a refresh sees: only boxes are set aside.
+                if (o.Kind == ShapeKind.Box)
+                {
+                    Park(o, ref park, o.WorldMin, o.WorldMax, reachMin, reachMax, Transform.ParkedByBox);
+                }
+
                 continue;
             }
 
@@ -232,6 +258,54 @@ public sealed class PhysicsWorld
         Dispatch();
     }
 
+    /// <summary>The first entry from <paramref name="from"/> on that the reach may have come to; its own small loop, kept in registers.</summary>
+    private static int NextAwake(ReadOnlySpan<Parking> parked, int from, float reachMinX, float reachMaxX)
+    {
+        for (var i = from; i < parked.Length; i++)
+        {
+            ref readonly var p = ref parked[i];
+            if (!(reachMaxX < p.Ahead && reachMinX > p.Behind))
+            {
+                return i;
+            }
+        }
+
+        return parked.Length;
+    }
+
+    /// <summary>Sets a static aside while the reach stays clear of its bounds along x.</summary>
+    private void Park(Collider o, ref Parking park, Vector3 min, Vector3 max, Vector3 reachMin, Vector3 reachMax, byte how)
+    {
+        if (!SetsAside)
+        {
+            return;
+        }
+
+        if (min.X > reachMax.X)
+        {
+            park = new Parking(min.X, float.NegativeInfinity);
+        }
+        else if (max.X < reachMin.X)
+        {
+            park = new Parking(float.PositiveInfinity, max.X);
+        }
+        else
+        {
+            return;
+        }
+
+        o.ParkedIn = this;
+        o.Transform.NoteParked(how);
+    }
+
+    internal void Unpark(Collider c)
+    {
+        if ((uint)c.StaticSlot < (uint)parking.Length)
+        {
+            parking[c.StaticSlot] = Parking.Awake;
+        }
+    }
+
     internal void Clear()
     {
         foreach (var c in colliders)
@@ -242,6 +316,7 @@ public sealed class PhysicsWorld
         colliders.Clear();
         bodies.Clear();
         others.Clear();
+        Array.Fill(parking, Parking.Awake);
         touching.Clear();
         started.Clear();
         membershipDirty = false;
@@ -403,8 +478,16 @@ public sealed class PhysicsWorld
         foreach (var c in colliders)
         {
             c.HasBody = c.GameObject.GetComponent<Rigidbody>() != null;
+            c.StaticSlot = c.HasBody ? -1 : others.Count;
             (c.HasBody ? bodies : others).Add(c);
         }
+
+        if (parking.Length < others.Count)
+        {
+            parking = new Parking[Math.Max(others.Count, parking.Length * 2)];
+        }
+
+        Array.Fill(parking, Parking.Awake);
     }
 
     private bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, out RaycastHit hit)
@@ -491,4 +574,10 @@ public sealed class PhysicsWorld
     }
 
     private readonly record struct PendingContact(Collider A, Collider B, Vector3 Point);
+
+    /// <summary>Skipped while the reach's max x stays below Ahead and its min x above Behind.</summary>
+    private readonly record struct Parking(float Ahead, float Behind)
+    {
+        public static readonly Parking Awake = new(float.NegativeInfinity, float.PositiveInfinity);
+    }
 }
