@@ -77,6 +77,36 @@ public sealed class MeshCollider : Collider
         return tree!.AnyHit(o, d, maxDistance, ref hitHint);
     }
 
+    /// <summary>
+    /// <see cref="HitsRay(Vector3, Vector3, float)"/>, telling the tree and, for a straight-down
+    /// ray in mesh space, the leaf of the hit (else -1).
+    /// </summary>
+    internal bool HitsRay(Vector3 origin, Vector3 dir, float maxDistance, out int leaf)
+    {
+        leaf = -1;
+        if (!usable)
+        {
+            return false;
+        }
+
+        var o = Vector3.Transform(origin, toLocal);
+        var d = Vector3.TransformNormal(dir, toLocal);
+        return tree!.AnyHit(o, d, maxDistance, ref hitHint, out leaf);
+    }
+
+    /// <summary>Whether the ray, mapped as <see cref="HitsRay(Vector3, Vector3, float)"/> maps it, hits a triangle of that leaf of the tree or those about it (straight down in mesh space only).</summary>
+    internal bool HitsLeaf(Vector3 origin, Vector3 dir, float maxDistance, ref int leaf)
+    {
+        if (!usable)
+        {
+            return false;
+        }
+
+        var o = Vector3.Transform(origin, toLocal);
+        var d = Vector3.TransformNormal(dir, toLocal);
+        return tree!.LeafHit(o, d, maxDistance, ref leaf);
+    }
+
     internal bool OverlapsBox(in OrientedBox box)
     {
         if (!usable)

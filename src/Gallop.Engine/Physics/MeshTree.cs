@@ -169,16 +169,19 @@ internal sealed class MeshTree
     /// too, and the walk, which opens every node passing its test until its first hit, reaches
     /// that leaf or hits sooner. Only when the subtree has no hit is the whole tree searched.
     /// </remarks>
-    public bool AnyHit(Vector3 origin, Vector3 dir, float maxT, ref int hint)
+    public bool AnyHit(Vector3 origin, Vector3 dir, float maxT, ref int hint) => AnyHit(origin, dir, maxT, ref hint, out _);
+
+    /// <summary>The same, with the leaf of the hit for a straight-down ray (else -1).</summary>
+    public bool AnyHit(Vector3 origin, Vector3 dir, float maxT, ref int hint, out int leaf)
     {
         var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        if (!(dir.X == 0f && dir.Z == 0f && dir.Y != 0f))
+        leaf = -1;
+        if (!IsAlongY(dir))
         {
             return Raycast(new AnyRay(origin, dir, inv), 0, origin, dir, maxT, true, out _, out _, out _, out _);
         }
 
         var ray = new VerticalRay(origin, inv.Y);
-        int leaf;
         if ((uint)hint < (uint)nodes.Length && hint != 0 && Raycast(ray, hint, origin, dir, maxT, true, out _, out _, out _, out leaf))
         {
             hint = Above(leaf);
@@ -187,12 +190,52 @@ internal sealed class MeshTree
 
         if (!Raycast(ray, 0, origin, dir, maxT, true, out _, out _, out _, out leaf))
         {
+            leaf = -1;
             return false;
         }
 
         hint = Above(leaf);
         return true;
     }
+
+    /// <summary>
+    /// Whether a straight-down ray hits a triangle of leaf <paramref name="leaf"/> (any index will
+    /// do), or else of the few leaves about it; <paramref name="leaf"/> becomes the leaf of the hit.
+    /// These are the tests the full walk makes on reaching those leaves, and a hit there is a hit
+    /// of the walk (see <see cref="AnyHit(Vector3, Vector3, float, ref int)"/>). False for other rays.
+    /// </summary>
+    public bool LeafHit(Vector3 origin, Vector3 dir, float maxT, ref int leaf)
+    {
+        if (!IsAlongY(dir) || (uint)leaf >= (uint)nodes.Length || nodes[leaf].Count == 0)
+        {
+            return false;
+        }
+
+        var ray = new VerticalRay(origin, 1f / dir.Y);
+        ref readonly var node = ref nodes[leaf];
+        if (ray.Hits(node, maxT, out _))
+        {
+            var end = node.Start + node.Count;
+            for (var k = node.Start; k < end; k++)
+            {
+                if (Geometry.RayTriangle(origin, dir, corners[3 * k], corners[3 * k + 1], corners[3 * k + 2], maxT, out _))
+                {
+                    return true;
+                }
+            }
+        }
+
+        var around = Above(leaf);
+        if (around != leaf && Raycast(ray, around, origin, dir, maxT, true, out _, out _, out _, out var found))
+        {
+            leaf = found;
+            return true;
+        }
+
+        return false;
+    }
+
+    private static bool IsAlongY(Vector3 dir) => dir.X == 0f && dir.Z == 0f && dir.Y != 0f;
 
     private int Above(int node)
     {

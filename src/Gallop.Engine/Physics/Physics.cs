@@ -29,6 +29,13 @@ public static class Physics
     public static bool Linecast(Vector3 from, Vector3 to, int layerMask = DefaultRaycastLayers) =>
         S.Linecast(from, to, layerMask);
 
+    /// <summary>
+    /// The same answer as <see cref="Linecast(Vector3, Vector3, int)"/>, sooner for a caller that
+    /// probes the ground again and again about the same spots: each spot keeps its own hint.
+    /// </summary>
+    public static bool Linecast(Vector3 from, Vector3 to, int layerMask, ref LinecastHint hint) =>
+        S.Linecast(from, to, layerMask, ref hint);
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
         S.Raycast(origin, direction, maxDistance, layerMask, out hit);
 

@@ -124,6 +124,68 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// <see cref="Linecast(Vector3, Vector3, int)"/>, first trying the leaf of ground the hint
+    /// names and those about it. The search there is the one the whole cast makes in those leaves,
+    /// and the cast would reach them (every box above a leaf holds the leaf's, so a straight-down
+    /// ray that passes the leaf's test passes theirs) unless it met something sooner: a hit there
+    /// is the cast's answer. Otherwise the whole cast runs, and the hint becomes where it hit.
+    /// </summary>
+    public bool Linecast(Vector3 from, Vector3 to, int layerMask, ref LinecastHint hint)
+    {
+        var d = to - from;
+        var length = d.Length();
+        if (!(length > 0f))
+        {
+            return false;
+        }
+
+        var dir = d / length;
+        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var hitTriggers = QueriesHitTriggers;
+        var h = hint.Collider;
+        if (h != null && (uint)h.PhysicsIndex < (uint)colliders.Count && colliders[h.PhysicsIndex] == h && InMask(h.GameObject.Layer, layerMask) &&
+            !(h.IsTrigger && !hitTriggers) && h.IsActiveAndEnabled)
+        {
+            h.Refresh();
+            if (Geometry.RayAabb(from, dir, inv, h.WorldMin, h.WorldMax, length, out _) && h.HitsLeaf(from, dir, length, ref hint.Leaf))
+            {
+                return true;
+            }
+        }
+
+        foreach (var c in CollectionsMarshal.AsSpan(CastSetFor(layerMask)))
+        {
+            if ((c.IsTrigger && !hitTriggers) || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.Refresh();
+            if (!Geometry.RayAabb(from, dir, inv, c.WorldMin, c.WorldMax, length, out _))
+            {
+                continue;
+            }
+
+            if (c is MeshCollider mesh)
+            {
+                if (mesh.HitsRay(from, dir, length, out var leaf))
+                {
+                    hint.Collider = leaf >= 0 ? mesh : null;
+                    hint.Leaf = leaf;
+                    return true;
+                }
+            }
+            else if (c.HitsRay(from, dir, length))
+            {
+                hint.Collider = null;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// The nearest collider along <paramref name="direction"/> within <paramref name="maxDistance"/>
     /// (which may be infinite). A collider the ray starts inside of is not hit.
     /// </summary>

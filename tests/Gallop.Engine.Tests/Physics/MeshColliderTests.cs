@@ -186,6 +186,86 @@ public class MeshColliderTests
     }
 
     [Fact]
+    public void Hinted_probes_riding_over_holed_ground_agree_with_testing_every_triangle_through_every_change()
+    {
+        // Spots that move on a little every frame, as the autopilot's gap probes do, each with its
+        // own hint, over two holed patches; meanwhile the ground is moved, switched off, moved to
+        // another layer, given new geometry, and a patch is destroyed.
+        var full = Grid("holes", 120f, 20f, 60, 20, (x, z) => MathF.Sin(x * 0.2f + z * 0.1f));
+        var kept = new List<int>();
+        for (var t = 0; t < full.Indices.Length / 3; t++)
+        {
+            var quad = t / 2;
+            if ((quad / 20) % 7 != 3 && (quad * 13) % 17 != 0)
+            {
+                kept.AddRange(full.Indices.AsSpan(3 * t, 3).ToArray());
+            }
+        }
+
+        var mesh = new Mesh("holes", full.Vertices, [.. kept]);
+        MeshCollider near = null!;
+        MeshCollider far = null!;
+        var world = Load(_ =>
+        {
+            near = Ground("Near", mesh, new Vector3(0, 2, 0));
+            far = Ground("Far", mesh, new Vector3(120, -1, 0));
+            near.GameObject.Layer = GroundLayer;
+            far.GameObject.Layer = GroundLayer;
+        });
+
+        var hints = new LinecastHint[5 * 24];
+        var lanes = (float[])[-19.5f, -7.3f, 0f, 4.1f, 15f];
+        var hits = 0;
+        var misses = 0;
+        for (var frame = 0; frame < 160; frame++)
+        {
+            switch (frame)
+            {
+                case 30:
+                    near.Transform.Position = new Vector3(0, 2, 0.5f);
+                    break;
+                case 50:
+                    near.Enabled = false;
+                    break;
+                case 60:
+                    near.Enabled = true;
+                    break;
+                case 70:
+                    far.GameObject.Layer = 3;
+                    break;
+                case 80:
+                    far.GameObject.Layer = GroundLayer;
+                    break;
+                case 90:
+                    var bumpier = Grid("holes", 120f, 20f, 60, 20, (x, z) => 3f * MathF.Sin(x * 0.3f));
+                    mesh.SetGeometry(bumpier.Vertices, [.. kept]);
+                    break;
+                case 120:
+                    GameObject.Destroy(far.GameObject);
+                    break;
+            }
+
+            world.Tick();
+            world.MakeCurrent();
+            for (var lane = 0; lane < lanes.Length; lane++)
+            {
+                for (var k = 0; k < 24; k++)
+                {
+                    var x = frame * 1.3f + k * 5f - 10f;
+                    var from = new Vector3(x, 40, lanes[lane]);
+                    var to = new Vector3(x, -40, lanes[lane]);
+                    var expected = PhysicsApi.Linecast(from, to, 1 << GroundLayer, out _);
+                    Assert.True(expected == PhysicsApi.Linecast(from, to, 1 << GroundLayer, ref hints[lane * 24 + k]), $"frame {frame}, lane {lane}, probe {k}");
+                    hits += expected ? 1 : 0;
+                    misses += expected ? 0 : 1;
+                }
+            }
+        }
+
+        Assert.True(hits > 5000 && misses > 1000, $"{hits} hits, {misses} misses");
+    }
+
+    [Fact]
     public void Changing_the_mesh_geometry_moves_the_ground_under_every_collider_that_shares_it()
     {
         var mesh = FlatStrip();
