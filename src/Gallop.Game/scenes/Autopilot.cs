@@ -53,6 +53,11 @@ public class Autopilot : Behaviour, IInputDriver
     private float gapFound;
     private bool probed;
 
+    // Where each lane's probe at each distance last met the ground: the probe a frame later
+    // lands a few units on, mostly on the same few triangles.
+    private readonly LinecastHint[] probeHints = new LinecastHint[3 * ProbeSlots];
+    private const int ProbeSlots = 32;
+
     protected override void Awake()
     {
         if (World.Launch.Autopilot)
@@ -316,8 +321,9 @@ public class Autopilot : Behaviour, IInputDriver
         }
 
         // Something to jump or duck in this lane (or across the track): time the move. With another
-        // jump close behind the first, go early, so as to land in time to jump again.
-        if (ahead < float.MaxValue && !busy && GapAhead(lane, speed, float.PositiveInfinity) < 0f)
+        // jump close behind the first, go early, so as to land in time to jump again. Not with a
+        // gap ahead; the rest of the ground is probed only when the move is due.
+        if (ahead < float.MaxValue && !busy)
         {
             // Seconds before the obstacle to take off: late when the next one comes while still high,
             // early enough to be down and away again when it comes after the landing.
@@ -328,15 +334,11 @@ public class Autopilot : Behaviour, IInputDriver
                 lead = gapTime <= 0.4f ? 0.12f : Math.Clamp(0.95f - gapTime, 0.12f, 0.55f);
             }
 
-            if (clearKind[li] == ObstacleClearance.Jump && ahead < speed * lead && ahead > speed * 0.04f)
+            var jump = clearKind[li] == ObstacleClearance.Jump && ahead < speed * lead && ahead > speed * 0.04f;
+            var duck = !jump && clearKind[li] == ObstacleClearance.Duck && ahead < speed * 0.2f && !r.bInDuck;
+            if ((jump || duck) && GapAhead(lane, speed, float.PositiveInfinity) < 0f)
             {
-                Press(input, KeyCode.UpArrow);
-                return;
-            }
-
-            if (clearKind[li] == ObstacleClearance.Duck && ahead < speed * 0.2f && !r.bInDuck)
-            {
-                Press(input, KeyCode.DownArrow);
+                Press(input, jump ? KeyCode.UpArrow : KeyCode.DownArrow);
                 return;
             }
         }
@@ -618,7 +620,11 @@ public class Autopilot : Behaviour, IInputDriver
             }
 
             var p = CheckPointsMainCS.Interp(pts, t) + new Vector3(0f, 0f, -15f * lane);
-            if (!Physics.Linecast(p + new Vector3(0f, 60f, 0f), p - new Vector3(0f, 60f, 0f), 1 << PatchTemplates.GroundLayer))
+            var slot = (int)(d / 5f);
+            var ground = (uint)(lane + 1) < 3u && slot < ProbeSlots
+                ? Physics.Linecast(p + new Vector3(0f, 60f, 0f), p - new Vector3(0f, 60f, 0f), 1 << PatchTemplates.GroundLayer, ref probeHints[(lane + 1) * ProbeSlots + slot])
+                : Physics.Linecast(p + new Vector3(0f, 60f, 0f), p - new Vector3(0f, 60f, 0f), 1 << PatchTemplates.GroundLayer);
+            if (!ground)
             {
                 return End(d);
             }
