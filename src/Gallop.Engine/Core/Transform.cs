@@ -68,7 +68,11 @@ public sealed class Transform : Component
     /// Whether it has only turned about its own pivot since the last recompute: its position, scale
     /// and parent's matrix are still those of <see cref="Version"/>.
     /// </summary>
-    internal bool TurnedInPlace => dirty && turnedOnly && refreshedFinite && IsFinite(localRotation);
+    internal bool TurnedInPlace
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => dirty && turnedOnly && refreshedFinite && IsFinite(localRotation);
+    }
 
     internal bool LayoutTouched => layoutTouched;
 
@@ -141,7 +145,8 @@ public sealed class Transform : Component
     {
         get
         {
-            if (!TurnedInPlace)
+            // Clean, or turned in place: the cached translation is the one a recompute would give.
+            if (dirty && !TurnedInPlace)
             {
                 Refresh();
             }
