@@ -75,7 +75,7 @@ public sealed class Animation : Behaviour, IAnimated
         states.Add(state);
         byName[name] = state;
         mixer?.Bind(clip);
-        resting = false;
+        Rest(false);
         return state;
     }
 
@@ -88,7 +88,7 @@ public sealed class Animation : Behaviour, IAnimated
 
         states.Remove(old);
         queue.RemoveAll(q => q.State == old);
-        resting = false;
+        Rest(false);
     }
 
     /// <summary>Plays the default clip; see <see cref="Play(string)"/>.</summary>
@@ -209,8 +209,15 @@ public sealed class Animation : Behaviour, IAnimated
             autoPlayed = true;
         }
 
-        if (states.Count == 0 || resting)
+        if (resting)
         {
+            return;
+        }
+
+        if (states.Count == 0)
+        {
+            // Nothing to play until a clip is added, which wakes it.
+            Rest(true);
             return;
         }
 
@@ -218,7 +225,7 @@ public sealed class Animation : Behaviour, IAnimated
         firing.Clear();
         if (Idle())
         {
-            resting = true;
+            Rest(true);
             // What the full step below would do with nothing playing: most players (coins) wait.
             for (var i = 0; i < states.Count; i++)
             {
@@ -280,7 +287,7 @@ public sealed class Animation : Behaviour, IAnimated
         }
 
         queue = [];
-        resting = false;
+        Rest(false);
         firing = [];
         mixer = null;
         autoPlayed = false;
@@ -385,7 +392,7 @@ public sealed class Animation : Behaviour, IAnimated
         else
         {
             queue.Add(new Queued(state, fadeLength));
-            resting = false;
+            Rest(false);
         }
 
         return state;
@@ -525,7 +532,20 @@ public sealed class Animation : Behaviour, IAnimated
     }
 
     /// <summary>A state of this player changed whether it plays.</summary>
-    internal void Wake() => resting = false;
+    internal void Wake() => Rest(false);
+
+    /// <summary>The animation system that steps this player, and its place there, as of the last add.</summary>
+    internal AnimationSystem? System;
+
+    internal int SystemSlot = -1;
+
+    internal bool IsResting => resting;
+
+    private void Rest(bool value)
+    {
+        resting = value;
+        System?.NoteResting(this, value);
+    }
 
     private PoseMixer EnsureMixer()
     {

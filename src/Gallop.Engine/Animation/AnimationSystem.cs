@@ -7,13 +7,35 @@ namespace Gallop.Engine;
 public sealed class AnimationSystem
 {
     private readonly List<IAnimated?> players = [];
+
+    // Per player: set while it rests (an Animation whose last step found nothing to play and
+    // that nothing woke since); its step would change nothing, so the loop passes it untouched.
+    private bool[] resting = [];
     private bool stepping;
     private int holes;
 
     /// <summary>Animation components in the scene.</summary>
     public int Count => players.Count - holes;
 
-    internal void Add(IAnimated player) => players.Add(player);
+    internal void Add(IAnimated player)
+    {
+        players.Add(player);
+        if (resting.Length < players.Count)
+        {
+            Array.Resize(ref resting, Math.Max(16, resting.Length * 2));
+        }
+
+        Place(players.Count - 1);
+    }
+
+    internal void NoteResting(Animation player, bool value)
+    {
+        var slot = player.SystemSlot;
+        if ((uint)slot < (uint)players.Count && players[slot] == player)
+        {
+            resting[slot] = value;
+        }
+    }
 
     internal void Remove(IAnimated player)
     {
@@ -32,6 +54,7 @@ public sealed class AnimationSystem
         else
         {
             players.RemoveAt(i);
+            Reindex(i);
         }
     }
 
@@ -44,6 +67,11 @@ public sealed class AnimationSystem
             var n = players.Count;
             for (var i = 0; i < n && i < players.Count; i++)
             {
+                if (resting[i])
+                {
+                    continue;
+                }
+
                 var p = players[i];
                 // Through the two sealed types where possible: calls through the interface cost
                 // more than an idle player's whole step.
@@ -84,6 +112,7 @@ public sealed class AnimationSystem
         {
             players.RemoveAll(static p => p == null);
             holes = 0;
+            Reindex(0);
         }
     }
 
@@ -91,5 +120,27 @@ public sealed class AnimationSystem
     {
         players.Clear();
         holes = 0;
+    }
+
+    private void Reindex(int from)
+    {
+        for (var i = from; i < players.Count; i++)
+        {
+            Place(i);
+        }
+    }
+
+    private void Place(int slot)
+    {
+        if (players[slot] is Animation a)
+        {
+            a.System = this;
+            a.SystemSlot = slot;
+            resting[slot] = a.IsResting;
+        }
+        else
+        {
+            resting[slot] = false;
+        }
     }
 }
