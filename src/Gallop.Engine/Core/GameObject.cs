@@ -183,6 +183,7 @@ public sealed class GameObject
         }
 
         activeSelf = value;
+        Transform.NoteActiveChanged();
         var parentActive = Transform.Parent == null || Transform.Parent.GameObject.activeInHierarchy;
         UpdateActiveInHierarchy(value && !IsTemplate && parentActive && !IsDestroyed);
     }

@@ -41,13 +41,17 @@ public sealed class Transform : Component
     // flag's parent is set too, so a touch climbs only until it meets one.
     private bool layoutTouched = true;
 
-    // Colliders here the contact step has set aside as out of every body's reach (see
-    // PhysicsWorld): any change of place, scale or parent wakes them; a turn of this transform
-    // wakes only those set aside by their box, not by the bounds of any turn.
-    private byte parkedColliders;
+    // Who wants to hear of a move: colliders here the contact step has set aside as out of every
+    // body's reach (see PhysicsWorld), and a watch. Any change of place, scale or parent tells
+    // them all; a turn of this transform only the colliders set aside by their box (its position
+    // stays, and the bounds of any turn hold).
+    private byte listeners;
+    private TransformWatch? watch;
+    private int watchSlot;
 
     internal const byte ParkedByBox = 1;
     internal const byte ParkedBySpin = 2;
+    private const byte Watched = 4;
 
     internal Transform()
     {
@@ -391,14 +395,30 @@ public sealed class Transform : Component
 
     private static float Safe(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    internal void NoteParked(byte how) => parkedColliders |= how;
+    internal void NoteParked(byte how) => listeners |= how;
+
+    /// <summary>Joins a watch; a watch it was in before sees it as changed from now on.</summary>
+    internal void SetWatch(TransformWatch w, int slot)
+    {
+        if (watch != null && watch != w)
+        {
+            watch.Lose(watchSlot);
+        }
+
+        watch = w;
+        watchSlot = slot;
+        listeners |= Watched;
+    }
+
+    /// <summary>Its object was switched on or off.</summary>
+    internal void NoteActiveChanged() => watch?.Note(watchSlot);
 
     private void MarkDirty(bool turnOnly = false)
     {
         // A turn keeps a collider within the bounds of any turn (a turn to NaN leaves it nowhere).
-        if ((parkedColliders & (turnOnly ? ParkedByBox : ParkedByBox | ParkedBySpin)) != 0)
+        if ((listeners & (turnOnly ? ParkedByBox : ParkedByBox | ParkedBySpin | Watched)) != 0)
         {
-            WakeParked();
+            Tell();
         }
 
         if (dirty)
@@ -416,9 +436,15 @@ public sealed class Transform : Component
         }
     }
 
-    private void WakeParked()
+    private void Tell()
     {
-        parkedColliders = 0;
+        watch?.Note(watchSlot);
+        if ((listeners & (ParkedByBox | ParkedBySpin)) == 0)
+        {
+            return;
+        }
+
+        listeners &= Watched;
         var components = GameObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
