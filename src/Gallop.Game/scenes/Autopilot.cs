@@ -24,6 +24,12 @@ public class Autopilot : Behaviour, IInputDriver
     private bool[] isObstacle = [];
     private bool[] isPickup = [];
     private PowerupScriptCS?[] pickups = [];
+
+    // Whether each pool element was active, and where it stood, when last read: read again only
+    // when the watch says it may have moved or been switched on or off since.
+    private TransformWatch? watch;
+    private bool[] seenActive = [];
+    private Vector3[] seenAt = [];
     private readonly TrackSpots spots = new();
 
     // The consent screen's accept button, the one object of that name, held so that asking for it
@@ -80,6 +86,9 @@ public class Autopilot : Behaviour, IInputDriver
         }
 
         pool = [.. group.Children];
+        watch = new TransformWatch(pool);
+        seenActive = new bool[pool.Length];
+        seenAt = new Vector3[pool.Length];
         shapes = new ObstacleShape[pool.Length];
         isObstacle = new bool[pool.Length];
         isPickup = new bool[pool.Length];
@@ -369,17 +378,19 @@ public class Autopilot : Behaviour, IInputDriver
         Array.Fill(duckAt, float.MaxValue);
         var sight = speed * 3f;
         spots.Check(keeper!.CPPositions, keeper.NextCPPositions);
+        // The window's ends as plain floats: kept in registers, where a Vector3 is spilled and
+        // reloaded every element.
+        var fromX = horse.X - 60f;
+        var toX = horse.X + sight;
         for (var i = 0; i < pool.Length; i++)
         {
-            var t = pool[i];
-            if (!t.GameObject.ActiveSelf)
+            if (!Sight(i, out var p))
             {
                 continue;
             }
 
-            var p = t.Position;
             // A cheap first look: far off by x is far off along the track too.
-            if (p.X < horse.X - 60f || p.X > horse.X + sight)
+            if (p.X < fromX || p.X > toX)
             {
                 continue;
             }
@@ -455,6 +466,29 @@ public class Autopilot : Behaviour, IInputDriver
                     secondJumpAt[k + 1] = MathF.Min(secondJumpAt[k + 1], d);
                 }
             }
+        }
+    }
+
+    /// <summary>Whether pool element <paramref name="i"/> is active, and where it is: what reading them now gives.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool Sight(int i, out Vector3 p)
+    {
+        if (watch!.TakeChange(i))
+        {
+            Read(i);
+        }
+
+        p = seenAt[i];
+        return seenActive[i];
+    }
+
+    private void Read(int i)
+    {
+        var t = pool[i];
+        seenActive[i] = t.GameObject.ActiveSelf;
+        if (seenActive[i])
+        {
+            seenAt[i] = t.Position;
         }
     }
 
@@ -562,15 +596,14 @@ public class Autopilot : Behaviour, IInputDriver
         var horse = runner!.Transform.Position;
         for (var i = 0; i < pool.Length; i++)
         {
-            var t = pool[i];
-            if (!isObstacle[i] || !t.GameObject.ActiveSelf || MathF.Abs(t.Position.X - horse.X) > 60f)
+            if (!isObstacle[i] || !Sight(i, out var p) || MathF.Abs(p.X - horse.X) > 60f)
             {
                 continue;
             }
 
             // Anything alongside catches the side box during the move, low or high.
             var shape = shapes[i];
-            if (!OnTrack(i, t.Position, out var along, out var offset))
+            if (!OnTrack(i, p, out var along, out var offset))
             {
                 continue;
             }
