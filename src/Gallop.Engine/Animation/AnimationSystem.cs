@@ -39,7 +39,7 @@ public sealed class AnimationSystem
 
     internal void Remove(IAnimated player)
     {
-        var i = players.IndexOf(player);
+        var i = players.IndexOfSame(player);
         if (i < 0)
         {
             return;

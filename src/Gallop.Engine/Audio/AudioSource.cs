@@ -68,7 +68,7 @@ public sealed class AudioSource : Behaviour
     internal override void OnUnregistered(World world)
     {
         Stop();
-        world.Audio.Sources.Remove(this);
+        world.Audio.Sources.RemoveSame(this);
         system = null;
     }
 

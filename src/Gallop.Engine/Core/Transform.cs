@@ -287,7 +287,7 @@ public sealed class Transform : Component
         var rot = Rotation;
         var scale = LossyScale;
         parent?.TouchLayout();
-        parent?.children.Remove(this);
+        parent?.children.RemoveSame(this);
         parent = newParent;
         newParent?.children.Add(this);
         TouchLayout();
@@ -366,7 +366,7 @@ public sealed class Transform : Component
     internal void DetachFromParentSilently()
     {
         parent?.TouchLayout();
-        parent?.children.Remove(this);
+        parent?.children.RemoveSame(this);
         parent = null;
     }
 

@@ -307,7 +307,7 @@ public sealed class World
 
     internal void SetRoot(GameObject go, bool isRoot)
     {
-        roots.Remove(go);
+        roots.RemoveSame(go);
         if (isRoot)
         {
             roots.Add(go);
@@ -673,7 +673,7 @@ public sealed class World
         go.UpdateActiveInHierarchy(false);
         TearDown(go);
         go.Transform.DetachFromParentSilently();
-        roots.Remove(go);
+        roots.RemoveSame(go);
         listsNeedCompaction = true;
     }
 

@@ -16,5 +16,5 @@ public sealed class Camera : Behaviour
 
     internal override void OnRegistered(World world) => world.Rendering.Cameras.Add(this);
 
-    internal override void OnUnregistered(World world) => world.Rendering.Cameras.Remove(this);
+    internal override void OnUnregistered(World world) => world.Rendering.Cameras.RemoveSame(this);
 }

@@ -14,5 +14,5 @@ public sealed class Light : Behaviour
 
     internal override void OnRegistered(World world) => world.Rendering.Lights.Add(this);
 
-    internal override void OnUnregistered(World world) => world.Rendering.Lights.Remove(this);
+    internal override void OnUnregistered(World world) => world.Rendering.Lights.RemoveSame(this);
 }

@@ -21,5 +21,5 @@ public sealed class MeshRenderer : Behaviour
 
     internal override void OnRegistered(World world) => world.Rendering.Renderers.Add(this);
 
-    internal override void OnUnregistered(World world) => world.Rendering.Renderers.Remove(this);
+    internal override void OnUnregistered(World world) => world.Rendering.Renderers.RemoveSame(this);
 }

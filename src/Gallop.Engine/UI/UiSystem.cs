@@ -223,15 +223,15 @@ public sealed class UiSystem
 
     internal void RemoveCanvas(Canvas canvas)
     {
-        canvases.Remove(canvas);
-        sortedCanvases.Remove(canvas);
+        canvases.RemoveSame(canvas);
+        sortedCanvases.RemoveSame(canvas);
     }
 
     internal void AddButton(Button button) => buttons.Add(button);
 
     internal void RemoveButton(Button button)
     {
-        buttons.Remove(button);
+        buttons.RemoveSame(button);
         Focus.Forget(button);
         if (pressed == button)
         {
@@ -248,8 +248,8 @@ public sealed class UiSystem
 
     internal void RemoveWorldText(TextMesh text)
     {
-        worldTextsAll.Remove(text);
-        worldTexts.Remove(text);
+        worldTextsAll.RemoveSame(text);
+        worldTexts.RemoveSame(text);
     }
 
     /// <summary>This frame's graphics that catch the pointer, back to front.</summary>
