@@ -636,14 +636,17 @@ public class Autopilot : Behaviour, IInputDriver
 
         var k = keeper!;
         var reach = MathF.Min(speed * 0.6f, 140f);
+        // Read once: each is a look-up of the current world's value, and probing changes neither.
+        var length = CheckPointsMainCS.fPathLength;
+        var nextLength = CheckPointsMainCS.fNextPathLength;
         for (; probeAt <= reach && probeAt < before; probeAt += 5f)
         {
             var d = probeAt;
-            var t = k.CurrentPercent + d / CheckPointsMainCS.fPathLength;
+            var t = k.CurrentPercent + d / length;
             var pts = k.CPPositions;
             if (t > 1f)
             {
-                t = (t - 1f) * CheckPointsMainCS.fPathLength / CheckPointsMainCS.fNextPathLength;
+                t = (t - 1f) * length / nextLength;
                 pts = k.NextCPPositions;
             }
 
