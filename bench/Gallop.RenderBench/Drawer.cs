@@ -18,5 +18,8 @@ internal sealed class Drawer(string name, World world, Action<World, int, int> d
 
     public int SteadyFrames { get; set; }
 
+    /// <summary>Ticks of each measured frame spent before EndDrawing: the renderer's own work and OpenGL's per-draw work (vertices, triangle setup).</summary>
+    public List<long> Submit { get; } = new(4096);
+
     public void Draw(int width, int height) => draw(world, width, height);
 }

@@ -53,10 +53,15 @@ public static class Program
         try
         {
             using var fonts = FontSet.Load();
-            using var baseline = new BaselineRenderer(fonts);
-            using var current = new SceneRenderer(fonts);
-            using var twin = new SceneRenderer(fonts);
-            using var variant = new SceneRenderer(fonts, o.Variant);
+            // One set of textures for all: two uploads of the same texture need not sample at the
+            // same speed (a control run comparing the new renderer with a twin of itself measured
+            // whichever uploaded first 4% faster at load 3, 20% at load 20, for the whole run, and
+            // 1.00 both ways once they shared). The pictures are the same either way.
+            using var textures = new TextureCache();
+            using var baseline = new BaselineRenderer(fonts, textures);
+            using var current = new SceneRenderer(fonts, textures: textures);
+            using var twin = new SceneRenderer(fonts, textures: textures);
+            using var variant = new SceneRenderer(fonts, o.Variant, textures);
             var world = CreateWorld(o, dataFolder);
             // Ride to the middle of a run without drawing.
             var settle = (int)(o.From * 60f);
@@ -73,10 +78,8 @@ public static class Program
                 o.Control ? new Drawer("new (twin)", world, twin.Draw, () => twin.Stats) : new Drawer("old", world, baseline.Draw, () => baseline.Stats),
                 o.Variant != null ? new Drawer("new (variant)", world, variant.Draw, () => variant.Stats) : new Drawer("new", world, current.Draw, () => current.Stats),
             };
-            // Whichever renderer draws the very first frame stays faster for the whole run (by 5%
-            // on a quiet machine, up to 20% on a busy one; a control run shows it, and the order of
-            // the warm-up draws alone turns it round). --swap lets the new one draw first: a pair of
-            // runs, one each way, cancels it.
+            // --swap lets the new one draw first. With separate textures whichever drew first stayed
+            // faster all run; with the textures shared, the control run gives 1.00 both ways.
             var (before, after) = (compared[0], compared[1]);
             var renderers = o.Swap ? new[] { after, before } : compared;
             // Both upload their meshes and compile their shaders before anything is timed, the first
@@ -97,6 +100,7 @@ public static class Program
                 r.Allocated = 0;
                 r.SteadyAllocated = 0;
                 r.SteadyFrames = 0;
+                r.Submit.Clear();
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -138,6 +142,7 @@ public static class Program
             foreach (var r in renderers)
             {
                 var s = r.Stats;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Name}: submitting (until the frame is handed to the rasteriser) p50 {FrameTimings.ToMs(P(r.Submit, 0.5)):0.00} ms, the rest p50 {FrameTimings.ToMs(P(all[r], 0.5)) - FrameTimings.ToMs(P(r.Submit, 0.5)):0.00} ms"));
                 Console.WriteLine($"{r.Name}: all {all[r].Count} frames {Percentiles([.. all[r]])}; last frame {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.Vertices} vertices; {r.Allocated} managed bytes allocated by its measured draws, {r.SteadyAllocated} B by the {r.SteadyFrames} that uploaded nothing");
             }
 
@@ -185,8 +190,11 @@ public static class Program
             r.SteadyFrames++;
         }
 
+        var t1 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return Stopwatch.GetTimestamp() - t0;
+        var t2 = Stopwatch.GetTimestamp();
+        r.Submit.Add(t1 - t0);
+        return t2 - t0;
     }
 
     private static void Shoot(Drawer r, Options o, string path)

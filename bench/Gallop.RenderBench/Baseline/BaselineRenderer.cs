@@ -17,7 +17,8 @@ internal sealed unsafe class BaselineRenderer : IDisposable
     private const int SweepEveryFrames = 600;
 
     private readonly MeshCache meshes = new();
-    private readonly TextureCache textures = new();
+    // The benchmark's, shared with the new renderer (see Program).
+    private readonly TextureCache textures;
     private readonly BaselineProgram lit;
     private readonly BaselineProgram instanced;
     private readonly Dictionary<(int MeshId, Engine.Material Material), Batch> batches = [];
@@ -27,8 +28,9 @@ internal sealed unsafe class BaselineRenderer : IDisposable
     private readonly CanvasRenderer canvases;
     private int frame;
 
-    public BaselineRenderer(FontSet fonts)
+    public BaselineRenderer(FontSet fonts, TextureCache textures)
     {
+        this.textures = textures;
         lit = new BaselineProgram(BaselineShaders.LitVertex, BaselineShaders.LitFragment, instanced: false);
         instanced = new BaselineProgram(BaselineShaders.InstancedVertex, BaselineShaders.LitFragment, instanced: true);
         canvases = new CanvasRenderer(fonts, textures);
@@ -70,7 +72,6 @@ internal sealed unsafe class BaselineRenderer : IDisposable
     {
         canvases.Dispose();
         meshes.Dispose();
-        textures.Dispose();
         lit.Dispose();
         instanced.Dispose();
     }

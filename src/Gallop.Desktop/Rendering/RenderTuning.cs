@@ -18,7 +18,19 @@ internal sealed record RenderTuning
     /// <summary>Draws only the sky and the canvases: what a frame costs with no scene (for the benchmark).</summary>
     public bool SkipScene { get; init; }
 
-    /// <summary>Reads "key=value,key=value" (detail=250, coarse=300/700, cells=24/64, section=250/250, objects=1, groundlast=1, scene=0) over the defaults.</summary>
+    /// <summary>Draws no canvases: what they cost (for the benchmark).</summary>
+    public bool SkipUi { get; init; }
+
+    /// <summary>Draws every textured surface in its texture's mean colour: what texturing costs (for the benchmark).</summary>
+    public bool NoTextures { get; init; }
+
+    /// <summary>Clears the way raylib does (colour and depth) instead of depth and stencil alone (for the benchmark).</summary>
+    public bool RaylibClear { get; init; }
+
+    /// <summary>The opaque scene is handed to the rasteriser in this many parts of about equal triangle counts.</summary>
+    public int FlushParts { get; init; } = 4;
+
+    /// <summary>Reads "key=value,key=value" (detail=250, coarse=300/700, cells=24/64, section=250/250, objects=1, groundlast=1, scene=0, ui=0, tex=0, clear=raylib, parts=4) over the defaults.</summary>
     public static RenderTuning Parse(string text)
     {
         var t = new RenderTuning();
@@ -35,6 +47,10 @@ internal sealed record RenderTuning
                 "section" => t with { Sections = t.Sections with { Length = Floats()[0], Across = Floats()[1] } },
                 "objects" => t with { Sections = t.Sections with { CutObjects = value == "1" } },
                 "scene" => t with { SkipScene = value == "0" },
+                "ui" => t with { SkipUi = value == "0" },
+                "parts" => t with { FlushParts = (int)Floats()[0] },
+                "clear" => t with { RaylibClear = value == "raylib" },
+                "tex" => t with { NoTextures = value == "0" },
                 "groundlast" => t with { GroundLast = value == "1" },
                 _ => throw new FormatException($"Unknown tuning '{kv[0]}'."),
             };

@@ -16,7 +16,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int SweepEveryFrames = 600;
 
     private readonly MeshCache meshes = new();
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
+    private readonly bool ownsTextures;
     private readonly RenderTuning tuning;
     private readonly SectionCache sections;
     private readonly LitProgram lit;
@@ -34,17 +35,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly List<(int, Engine.Material, bool)> staleBatches = new(64);
     private readonly CanvasRenderer canvases;
+    private readonly GlFrame gl = new();
     private int frame;
 
-    public SceneRenderer(FontSet fonts, RenderTuning? tuning = null)
+    /// <param name="fonts">The UI's fonts.</param>
+    /// <param name="tuning">Cost and detail trade-offs; the game draws with the defaults.</param>
+    /// <param name="textures">Textures uploaded by someone else, who frees them (the render benchmark's renderers share theirs).</param>
+    public SceneRenderer(FontSet fonts, RenderTuning? tuning = null, TextureCache? textures = null)
     {
         this.tuning = tuning ?? new RenderTuning();
+        ownsTextures = textures == null;
+        this.textures = textures ?? new TextureCache();
         sections = new SectionCache(this.tuning.Sections);
         lit = new LitProgram(Shaders.LitVertex, Shaders.TexturedFragment, instanced: false, fogInVertex: false, this.tuning.DetailDistance);
         instanced = new LitProgram(Shaders.InstancedVertex, Shaders.TexturedFragment, instanced: true, fogInVertex: false, this.tuning.DetailDistance);
         plain = new LitProgram(Shaders.LitVertex, Shaders.PlainFragment, instanced: false, fogInVertex: true, this.tuning.DetailDistance);
         plainInstanced = new LitProgram(Shaders.InstancedVertex, Shaders.PlainFragment, instanced: true, fogInVertex: true, this.tuning.DetailDistance);
-        canvases = new CanvasRenderer(fonts, textures);
+        canvases = new CanvasRenderer(fonts, this.textures);
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -64,10 +71,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         canvases.Layout(world, width, height);
         var settings = world.RenderSettings;
         var camera = world.Rendering.ActiveCamera;
-        Raylib.ClearBackground(GlSpace.ToRaylib(settings.SkyHorizon));
+        if (tuning.RaylibClear)
+        {
+            Raylib.ClearBackground(GlSpace.ToRaylib(settings.SkyHorizon));
+        }
+        else
+        {
+            gl.Clear(GlSpace.ToRaylib(settings.SkyHorizon));
+        }
+
         if (camera != null)
         {
-            DrawSky(settings, camera, width, height);
             DrawScene(world, camera, width, height);
         }
         else
@@ -75,7 +89,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawRectangleGradientV(0, 0, width, height, GlSpace.ToRaylib(settings.SkyTop), GlSpace.ToRaylib(settings.SkyHorizon));
         }
 
-        canvases.DrawScreen(world, height);
+        if (!tuning.SkipUi)
+        {
+            canvases.DrawScreen(world, height);
+        }
+
         Stats.Uploads = meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade - uploaded;
         if (frame % SweepEveryFrames == 0)
         {
@@ -87,25 +105,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         canvases.Dispose();
         meshes.Dispose();
-        textures.Dispose();
+        if (ownsTextures)
+        {
+            textures.Dispose();
+        }
+
         lit.Dispose();
         instanced.Dispose();
         plain.Dispose();
         plainInstanced.Dispose();
     }
 
+    /// <summary>
+    /// The sky: a gradient from the top of the picture to the horizon line of the camera's pitch,
+    /// the horizon colour below it. Drawn after the opaque scene at the far plane, with the depth
+    /// test on, so only the pixels nothing else covers are shaded, and it stands in for clearing
+    /// the colour buffer.
+    /// </summary>
     private static void DrawSky(RenderSettings settings, Engine.Camera camera, int width, int height)
     {
-        // The gradient ends at the horizon line of the camera's pitch; below it the horizon colour goes on.
         var forward = camera.Transform.Forward;
         var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         var tanHalf = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
         var horizon = height * 0.5f + MathF.Tan(pitch) / tanHalf * height * 0.5f;
         var h = (int)Math.Clamp(horizon, 0f, height);
+        var top = GlSpace.ToRaylib(settings.SkyTop);
+        var low = GlSpace.ToRaylib(settings.SkyHorizon);
+        // The 2D projection maps z = -1 onto the far plane, which the cleared depth equals.
+        const float Far = -1f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
         if (h > 0)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, h, GlSpace.ToRaylib(settings.SkyTop), GlSpace.ToRaylib(settings.SkyHorizon));
+            Quad(0, 0, width, h, top, low, Far);
         }
+
+        if (h < height)
+        {
+            Quad(0, h, width, height - h, low, low, Far);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    // A rectangle in screen pixels (top left origin), its top edge in one colour and its bottom in another.
+    private static void Quad(float x, float y, float w, float h, Raylib_cs.Color upper, Raylib_cs.Color lower, float z)
+    {
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(x, y, z);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.Vertex3f(x, y + h, z);
+        Rlgl.Vertex3f(x + w, y + h, z);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(x + w, y, z);
     }
 
     private void DrawScene(World world, Engine.Camera camera, int width, int height)
@@ -139,8 +196,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         plainInstanced.SetFrame(sunDir, sunRgb, ambient, eye, fogRgb, fog);
 
         Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(GlSpace.Camera(position, rotation, camera.FieldOfView));
+        var view = GlSpace.Camera(position, rotation, camera.FieldOfView);
+        Raylib.BeginMode3D(view);
         DrawOpaque();
+        Raylib.EndMode3D();
+        DrawSky(settings, camera, width, height);
+        Raylib.BeginMode3D(view);
         DrawTransparent();
         canvases.DrawWorld(world);
         Raylib.EndMode3D();
@@ -215,7 +276,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void AddOpaque(Engine.Mesh mesh, Engine.Material material, in Matrix4x4 m, float distanceSquared, bool beyondDetail)
     {
         // Beyond the detail distance a texture shows only its mean colour, which needs no texture.
-        var plainDraw = beyondDetail && material.Texture != null;
+        var plainDraw = (beyondDetail || tuning.NoTextures) && material.Texture != null;
         if (!batches.TryGetValue((mesh.Id, material, plainDraw), out var batch))
         {
             batch = NewBatch(mesh, material, plainDraw);
@@ -250,41 +311,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
+        // Flushed in parts of about equal triangle counts (what the submitting thread spends its
+        // time on), so that the rasteriser's threads start on the nearest, largest shapes early.
+        var total = 0;
         foreach (var b in active)
         {
-            var parts = meshes.Get(b.Mesh, frame);
-            var texture = TextureOf(b.Material);
-            var textured = b.Material.Texture != null && !b.Plain;
-            var single = textured ? lit : plain;
-            var many = textured ? instanced : plainInstanced;
-            var mean = MeanOf(b.Material);
-            var colour = GlSpace.Rgba(b.Material.Color) * (textured ? Vector4.One : mean);
-            Stats.Instances += b.Count;
-            if (b.Count < InstancingThreshold)
-            {
-                // An instanced draw uploads its transforms into a buffer made for that one call: for a
-                // few copies (a horse's four legs) separate draws are much cheaper.
-                single.SetSurface(colour, texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog, mean);
-                for (var i = 0; i < b.Count; i++)
-                {
-                    foreach (var part in parts)
-                    {
-                        Raylib.DrawMesh(part, single.Material, b.Transforms[i]);
-                        Stats.Count(part);
-                    }
-                }
+            total += b.Mesh.TriangleCount * b.Count;
+        }
 
-                continue;
+        var parts = Math.Max(1, tuning.FlushParts);
+        var drawn = 0;
+        var part = 1;
+        foreach (var b in active)
+        {
+            DrawBatch(b);
+            drawn += b.Mesh.TriangleCount * b.Count;
+            if (part < parts && drawn * (long)parts >= total * (long)part)
+            {
+                gl.Flush();
+                part++;
+            }
+        }
+    }
+
+    private void DrawBatch(Batch b)
+    {
+        var meshParts = meshes.Get(b.Mesh, frame);
+        var texture = TextureOf(b.Material);
+        var textured = b.Material.Texture != null && !b.Plain;
+        var single = textured ? lit : plain;
+        var many = textured ? instanced : plainInstanced;
+        var mean = MeanOf(b.Material);
+        var colour = GlSpace.Rgba(b.Material.Color) * (textured ? Vector4.One : mean);
+        Stats.Instances += b.Count;
+        if (b.Count < InstancingThreshold)
+        {
+            // An instanced draw uploads its transforms into a buffer made for that one call: for a
+            // few copies (a horse's four legs) separate draws are much cheaper.
+            single.SetSurface(colour, texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog, mean);
+            for (var i = 0; i < b.Count; i++)
+            {
+                foreach (var part in meshParts)
+                {
+                    Raylib.DrawMesh(part, single.Material, b.Transforms[i]);
+                    Stats.Count(part);
+                }
             }
 
-            many.SetSurface(colour, texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog, mean);
-            fixed (Matrix4x4* transforms = b.Transforms)
+            return;
+        }
+
+        many.SetSurface(colour, texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog, mean);
+        fixed (Matrix4x4* transforms = b.Transforms)
+        {
+            foreach (var part in meshParts)
             {
-                foreach (var part in parts)
-                {
-                    Raylib.DrawMeshInstanced(part, many.Material, transforms, b.Count);
-                    Stats.Count(part, b.Count);
-                }
+                Raylib.DrawMeshInstanced(part, many.Material, transforms, b.Count);
+                Stats.Count(part, b.Count);
             }
         }
     }
