@@ -21,9 +21,10 @@ internal static class Shaders
         uniform float fogInVertex;
         uniform float detailDistance;
         uniform vec2 uvScale;
+        uniform vec4 textureMean;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec2 fragFogDetail;
+        out vec4 fragScale;
         void shade(vec3 world, vec3 normal)
         {
             vec4 albedo = tint * vertexColor;
@@ -40,13 +41,21 @@ internal static class Shaders
             float fog = clamp(exp(-d * d), 0.0, 1.0);
             // A texture's detail fades out over the last 40% of detailDistance, to nothing there, where
             // its mean colour alone is drawn: far surfaces then need no texture at all.
-            fragFogDetail = vec2(fog, clamp((detailDistance - distance) / (0.4 * detailDistance), 0.0, 1.0));
-            // Without a texture the fog can be mixed in here and the pixels just take the colour.
+            float detail = clamp((detailDistance - distance) / (0.4 * detailDistance), 0.0, 1.0);
             if (fogInVertex > 0.5)
             {
-                rgb = mix(fogColor, rgb, fog);
+                // Without a texture the fog is mixed in here and the pixels just take the colour.
+                fragColor = vec4(mix(fogColor, rgb, fog), albedo.a);
+                fragScale = vec4(0.0);
             }
-            fragColor = vec4(rgb, albedo.a);
+            else
+            {
+                // mix(fog colour, mix(mean, texel, detail) * colour, fog), worked out here as far as
+                // it goes without the texel: a pixel then takes fragColor + texel * fragScale.
+                float k = 1.0 - detail;
+                fragColor = vec4(fogColor * (1.0 - fog) + rgb * textureMean.rgb * (fog * k), albedo.a * textureMean.a * k);
+                fragScale = vec4(rgb * (fog * detail), albedo.a * detail);
+            }
             // The engine's v grows upward in the picture; textures are stored top row first.
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y) * uvScale;
         }
@@ -95,16 +104,12 @@ internal static class Shaders
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec2 fragFogDetail;
+        in vec4 fragScale;
         uniform sampler2D texture0;
-        uniform vec4 textureMean;
-        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 t = texture(texture0, fragTexCoord);
-            vec4 c = mix(textureMean, t, fragFogDetail.y) * fragColor;
-            finalColor = vec4(mix(fogColor, c.rgb, fragFogDetail.x), c.a);
+            finalColor = fragColor + texture(texture0, fragTexCoord) * fragScale;
         }
         """;
 
