@@ -104,6 +104,57 @@ public sealed class WindowTests : IDisposable
         Assert.True(lit > 50, "no text was drawn");
     }
 
+    [DisplayFact]
+    public void Pixels_a_shape_leaves_show_the_sky_again()
+    {
+        var shot = Path.Combine(folder.FullName, "sky.png");
+
+        var code = WindowHost.Run(new LaunchSettings { Width = 320, Height = 180, Frames = 6, Screenshot = shot }, SkyScene(), folder.FullName);
+
+        Assert.Equal(0, code);
+        var image = Screenshot.Load(shot);
+        // The box covered the middle of the picture for the first frames, then went: the colour
+        // buffer is never cleared, so only the sky can have painted over it.
+        Assert.Null(image.Find(new Raylib_cs.Color(255, 0, 0, 255), tolerance: 40));
+        // A level camera puts the horizon across the middle: the gradient above, its horizon colour below.
+        Assert.Equal(new Raylib_cs.Color(0, 0, 255, 255), image[160, 0], ColourNear);
+        for (var x = 0; x < image.Width; x += 8)
+        {
+            Assert.Equal(new Raylib_cs.Color(255, 255, 0, 255), image[x, 170], ColourNear);
+            Assert.Equal(new Raylib_cs.Color(255, 255, 0, 255), image[x, 100], ColourNear);
+        }
+    }
+
+    private static readonly IEqualityComparer<Raylib_cs.Color> ColourNear = EqualityComparer<Raylib_cs.Color>.Create(
+        (a, b) => Math.Abs(a.R - b.R) <= 6 && Math.Abs(a.G - b.G) <= 6 && Math.Abs(a.B - b.B) <= 6, c => 0);
+
+    /// <summary>A level camera, no fog, a sky from blue to yellow, and a red box before it for the first two frames.</summary>
+    private static SceneRegistry SkyScene() => new SceneRegistry().Add(0, "Sky", world =>
+    {
+        world.RenderSettings.Fog = false;
+        world.RenderSettings.SkyTop = new Color(0f, 0f, 1f);
+        world.RenderSettings.SkyHorizon = new Color(1f, 1f, 0f);
+        new GameObject("Camera").AddComponent<Camera>();
+        var box = new GameObject("Box");
+        box.Transform.Position = new Vector3(0f, 0f, 4f);
+        box.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(4f, 4f, 1f));
+        box.AddComponent<MeshRenderer>().Material = new Material("Box", Color.Red) { Unlit = true };
+        box.AddComponent<GoneAfterTwoFrames>();
+    });
+
+    private sealed class GoneAfterTwoFrames : Behaviour
+    {
+        private int frames;
+
+        protected override void Update()
+        {
+            if (++frames > 2)
+            {
+                GameObject.SetActive(false);
+            }
+        }
+    }
+
     /// <summary>Two equal boxes side by side, "8789 m" in each: one from a string, one from a buffer.</summary>
     private static SceneRegistry CounterScene() => new SceneRegistry().Add(0, "Counters", _ =>
     {
