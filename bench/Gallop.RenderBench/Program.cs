@@ -142,7 +142,7 @@ public static class Program
             foreach (var r in renderers)
             {
                 var s = r.Stats;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Name}: submitting (until the frame is handed to the rasteriser) p50 {FrameTimings.ToMs(P(r.Submit, 0.5)):0.00} ms, the rest p50 {FrameTimings.ToMs(P(all[r], 0.5)) - FrameTimings.ToMs(P(r.Submit, 0.5)):0.00} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Name}: before EndDrawing (drawing and submitting; with mid-frame flushes some rasterising too) p50 {FrameTimings.ToMs(P(r.Submit, 0.5)):0.00} ms, EndDrawing (the rest of the rasterising, presenting) p50 {FrameTimings.ToMs(P(all[r], 0.5)) - FrameTimings.ToMs(P(r.Submit, 0.5)):0.00} ms"));
                 Console.WriteLine($"{r.Name}: all {all[r].Count} frames {Percentiles([.. all[r]])}; last frame {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.Vertices} vertices; {r.Allocated} managed bytes allocated by its measured draws, {r.SteadyAllocated} B by the {r.SteadyFrames} that uploaded nothing");
             }
 
