@@ -544,9 +544,11 @@ public sealed class PhysicsWorld
             (c.HasBody ? bodies : others).Add(c);
         }
 
-        if (parking.Length < others.Count)
+        // As roomy as the list: it grows only when the list does, never on a rebuild of its own
+        // in the middle of a run.
+        if (parking.Length < others.Capacity)
         {
-            parking = new Parking[Math.Max(others.Count, parking.Length * 2)];
+            parking = new Parking[others.Capacity];
         }
 
         Array.Fill(parking, Parking.Awake);
