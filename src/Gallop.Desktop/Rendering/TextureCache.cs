@@ -54,38 +54,28 @@ internal sealed class TextureCache : IDisposable
 
     private static unsafe Raylib_cs.Texture2D Upload(Engine.Texture2D texture)
     {
+        // Repeated surface textures (the ground) fade to their mean colour with distance in the
+        // lighting shader, so they cannot shimmer far away and need no mipmaps: choosing a mip
+        // level per pixel was the dearest part of texturing under software OpenGL. Other smooth
+        // textures get mipmaps, made here, so that a shrunken picture does not shimmer.
+        var mipmapped = texture.Filter == FilterMode.Bilinear && !texture.Repeat;
+        var levels = 1;
+        var data = mipmapped ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
         Raylib_cs.Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        fixed (byte* pixels = data)
         {
             var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
 
-        if (texture.Filter == FilterMode.Bilinear && texture.Repeat)
-        {
-            // Repeated surface textures (the ground) fade to their mean colour with distance in the
-            // lighting shader, so they cannot shimmer far away and need no mipmaps: choosing a mip
-            // level per pixel was the dearest part of texturing under software OpenGL.
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        }
-        else if (texture.Filter == FilterMode.Bilinear)
-        {
-            // Mipmaps keep a shrunken picture from shimmering.
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
-        }
-
+        Raylib.SetTextureFilter(gpu, mipmapped ? TextureFilter.Trilinear : texture.Filter == FilterMode.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }
