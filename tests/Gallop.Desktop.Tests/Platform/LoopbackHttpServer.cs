@@ -95,8 +95,10 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
             {
                 client = await listener.AcceptTcpClientAsync(stop.Token);
             }
-            catch (Exception ex) when (ex is OperationCanceledException or SocketException or ObjectDisposedException)
+            catch (Exception ex) when (ex is OperationCanceledException or SocketException or ObjectDisposedException or InvalidOperationException)
             {
+                // Stopped: InvalidOperationException when the listener was stopped before this
+                // accept began (a test that made no request can end before the loop gets going).
                 return;
             }
 
