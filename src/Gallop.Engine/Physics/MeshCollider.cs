@@ -64,18 +64,8 @@ public sealed class MeshCollider : Collider
         return true;
     }
 
-    internal override bool HitsRay(Vector3 origin, Vector3 dir, float maxDistance)
-    {
-        if (!usable)
-        {
-            return false;
-        }
-
-        // Mapped as CastRay maps it, so that the walk, and the answer, are the same.
-        var o = Vector3.Transform(origin, toLocal);
-        var d = Vector3.TransformNormal(dir, toLocal);
-        return tree!.AnyHit(o, d, maxDistance, ref hitHint);
-    }
+    // Mapped as CastRay maps it, so that the walk, and the answer, are the same.
+    internal override bool HitsRay(Vector3 origin, Vector3 dir, float maxDistance) => HitsRay(origin, dir, maxDistance, out _);
 
     /// <summary>
     /// <see cref="HitsRay(Vector3, Vector3, float)"/>, telling the tree and, for a straight-down

@@ -94,33 +94,11 @@ public sealed class PhysicsWorld
     /// </summary>
     public bool Linecast(Vector3 from, Vector3 to, int layerMask)
     {
-        var d = to - from;
-        var length = d.Length();
-        if (!(length > 0f))
-        {
-            return false;
-        }
-
-        var dir = d / length;
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        var hitTriggers = QueriesHitTriggers;
-        // Until the nearest search first finds something its range is the whole segment, and
-        // every test it makes is made here too: it finds something exactly when this does.
-        foreach (var c in CollectionsMarshal.AsSpan(CastSetFor(layerMask)))
-        {
-            if ((c.IsTrigger && !hitTriggers) || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            c.Refresh();
-            if (Geometry.RayAabb(from, dir, inv, c.WorldMin, c.WorldMax, length, out _) && c.HitsRay(from, dir, length))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        // With no hint this is the plain walk: until the nearest search first finds something its
+        // range is the whole segment, and every test it makes is made here too, so it finds
+        // something exactly when this does.
+        var none = default(LinecastHint);
+        return Linecast(from, to, layerMask, ref none);
     }
 
     /// <summary>
