@@ -51,7 +51,7 @@ public static class DesktopApp
             return DataFolderExitCode;
         }
 
-        if (!DataFolderSetup.TryPrepare(dataFolder, out var folderLock, out var problem))
+        if (!DataFolderSetup.TryPrepare(dataFolder, out var folderLock, out var problem, named: settings.DataDir != null))
         {
             error.WriteLine(problem);
             return DataFolderExitCode;
@@ -103,7 +103,7 @@ public static class DesktopApp
     {
         try
         {
-            var sink = new FileLogSink(Path.Combine(dataFolder, "gallop.log"));
+            var sink = new FileLogSink(Path.Combine(dataFolder, DataFolderSetup.LogFileName));
             Log.AddSink(sink);
             return sink;
         }

@@ -100,7 +100,9 @@ public sealed class LauncherProcessTests : IDisposable
     {
         { "a file", "it is a file, not a folder" },
         { "inside a file", "is a file, not a folder" },
-        { "/proc", "files cannot be made in it" },
+        { "/proc", "none of Gallop's" },
+        { "/", "none of Gallop's" },
+        { "a folder of other files", "none of Gallop's" },
         { "/proc/gallop", "could not be made" },
     };
 
@@ -110,12 +112,17 @@ public sealed class LauncherProcessTests : IDisposable
     {
         var file = Path.Combine(data.FullName, "plain-file");
         File.WriteAllText(file, "not a folder");
+        var other = Directory.CreateDirectory(Path.Combine(data.FullName, "home")).FullName;
+        File.WriteAllText(Path.Combine(other, "notes.txt"), "the player's");
         var folder = what switch
         {
             "a file" => file,
             "inside a file" => Path.Combine(file, "gallop"),
+            "a folder of other files" => other,
             _ => what,
         };
+        var watched = what == "a folder of other files" ? other : "/";
+        var before = Directory.GetFileSystemEntries(watched).Where(e => Path.GetFileName(e).StartsWith("prefs.json", StringComparison.Ordinal) || Path.GetFileName(e).StartsWith("gallop", StringComparison.Ordinal) || watched == other).Order().ToList();
 
         var (code, stdout, stderr) = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", folder]);
 
@@ -125,6 +132,8 @@ public sealed class LauncherProcessTests : IDisposable
         Assert.Contains(reason, line, StringComparison.Ordinal);
         Assert.Contains("--data-dir", line, StringComparison.Ordinal);
         Assert.Equal("not a folder", File.ReadAllText(file));
+        // Nothing of the game's is made in a folder it refused.
+        Assert.Equal(before, Directory.GetFileSystemEntries(watched).Where(e => Path.GetFileName(e).StartsWith("prefs.json", StringComparison.Ordinal) || Path.GetFileName(e).StartsWith("gallop", StringComparison.Ordinal) || watched == other).Order().ToList());
     }
 
     [Fact]
