@@ -40,6 +40,12 @@ public static class DesktopApp
             return NoDisplayExitCode;
         }
 
+        if (!settings.Headless && GlProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")!) is { } noGl)
+        {
+            error.WriteLine(GlProbe.Message(noGl));
+            return NoDisplayExitCode;
+        }
+
         string dataFolder;
         try
         {

@@ -158,6 +158,28 @@ public sealed class LauncherProcessTests : IDisposable
         }
     }
 
+    [Gallop.Desktop.Tests.Window.DisplayFact]
+    public void An_old_or_missing_OpenGL_gets_the_needs_OpenGL_3_3_line_and_exit_1_not_a_segfault()
+    {
+        // raylib's GLFW failed to make its context and the process died of SIGSEGV (exit 139).
+        // The reason in the brackets depends on how the X server's GLX falls back; the line does not.
+        (string Variable, string Value)[] drivers =
+        [
+            ("MESA_GL_VERSION_OVERRIDE", "2.1"),
+            ("MESA_GL_VERSION_OVERRIDE", "3.0"),
+            ("LIBGL_DRIVERS_PATH", "/nonexistent"),
+        ];
+        foreach (var (variable, value) in drivers)
+        {
+            var (code, stdout, stderr) = GameProcess.Run(["--frames", "5", "--data-dir", data.FullName], environment => environment[variable] = value);
+
+            var output = stdout + stderr;
+            Assert.True(code == 1, $"{variable}={value}: exit {code}: {output}");
+            var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("needs OpenGL 3.3", line, StringComparison.Ordinal);
+        }
+    }
+
     public static TheoryData<string?, string?, string> DeadDisplays => new()
     {
         { ":" + UnusedDisplayNumber(), null, "accepts a connection" },
