@@ -21,37 +21,82 @@ public sealed class LauncherProcessTests : IDisposable
 
     private string[] Headless(int frames, params string[] more) => ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data.FullName, .. more];
 
+    public static TheoryData<string, string> HostileFiles()
+    {
+        // Each once hung start-up for good (a pipe), ran out of memory at 4.4 GB (a device, /proc), or loaded 300 MB.
+        var data = new TheoryData<string, string>();
+        foreach (var file in new[] { JsonFilePrefsStore.FileName, "ads.json", "reminders.json" })
+        {
+            foreach (var what in new[] { "named pipe", "link to /dev/zero", "link to /dev/urandom", "link to /dev/full", "link to /proc/self/pagemap", "folder", "sparse 300 MB" })
+            {
+                data.Add(file, what);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData("named pipe")]
-    [InlineData("link to /dev/zero")]
-    [InlineData("link to /dev/urandom")]
-    [InlineData("folder")]
-    public void A_prefs_json_that_is_no_regular_file_is_set_aside_and_the_game_runs_and_saves(string what)
+    [MemberData(nameof(HostileFiles))]
+    public void A_settings_file_that_is_no_regular_file_is_set_aside_and_the_game_runs_and_saves(string file, string what)
+    {
+        var path = Path.Combine(data.FullName, file);
+        Plant(path, what);
+
+        var (code, stdout, stderr) = GameProcess.Run(Headless(30));
+
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Contains(what == "sparse 300 MB" ? "bytes long" : what.Contains("/proc", StringComparison.Ordinal) ? "could not be read" : "not a regular file", stdout, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", stdout + stderr, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFileSystemEntries(data.FullName, file + ".bad-*"));
+        Assert.True(file == "ads.json" || File.Exists(path), "the game did not write " + file + " again");
+    }
+
+    [Gallop.Desktop.Tests.Window.DisplayFact]
+    public void A_window_json_that_is_no_regular_file_is_set_aside_and_written_again_at_exit()
+    {
+        var path = Path.Combine(data.FullName, "window.json");
+        string[] hostile = ["named pipe", "link to /dev/zero", "folder", "sparse 300 MB"];
+        for (var i = 0; i < hostile.Length; i++)
+        {
+            var what = hostile[i];
+            Plant(path, what);
+
+            var (code, stdout, stderr) = GameProcess.Run(["--frames", "5", "--data-dir", data.FullName]);
+
+            Assert.True(code == 0, what + ": " + stdout + stderr);
+            Assert.Contains("Window: " + path + " was set aside", stdout, StringComparison.Ordinal);
+            Assert.True(File.Exists(path) && new FileInfo(path).LinkTarget == null, what + ": no window.json written at exit");
+            Assert.Equal(i + 1, Directory.GetFileSystemEntries(data.FullName, "window.json.bad-*").Length);
+            File.Delete(path);
+        }
+    }
+
+    private static void Plant(string path, string what)
     {
         switch (what)
         {
             case "named pipe":
-                using (var mkfifo = Process.Start("mkfifo", [Prefs]))
+                using (var mkfifo = Process.Start("mkfifo", [path]))
                 {
                     mkfifo.WaitForExit();
                 }
 
                 break;
             case "folder":
-                Directory.CreateDirectory(Prefs);
+                Directory.CreateDirectory(path);
+                break;
+            case "sparse 300 MB":
+                using (var sparse = File.Create(path))
+                {
+                    sparse.SetLength(300L << 20);
+                }
+
                 break;
             default:
-                File.CreateSymbolicLink(Prefs, what["link to ".Length..]);
+                File.CreateSymbolicLink(path, what["link to ".Length..]);
                 break;
         }
-
-        var (code, stdout, stderr) = GameProcess.Run(Headless(30));
-
-        Assert.True(code == 0, stdout + stderr);
-        Assert.Contains("not a regular file", stdout, StringComparison.Ordinal);
-        Assert.DoesNotContain("Exception", stdout + stderr, StringComparison.Ordinal);
-        Assert.Single(Directory.GetFileSystemEntries(data.FullName, JsonFilePrefsStore.FileName + ".bad-*"));
-        Assert.True(File.Exists(Prefs));
     }
 
     [Fact]
