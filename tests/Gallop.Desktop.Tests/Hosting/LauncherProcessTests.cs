@@ -72,6 +72,70 @@ public sealed class LauncherProcessTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Links_planted_at_the_old_temp_names_are_never_written_through()
+    {
+        // The temp names were fixed (NAME.tmp) and opened with FileMode.Create: the game wrote through a link there.
+        var victim = Directory.CreateDirectory(Path.Combine(data.FullName, "..", data.Name + "-outside")).FullName;
+        try
+        {
+            string[] files = [JsonFilePrefsStore.FileName, "ads.json", "reminders.json", RecordedRun.LastRunFileName];
+            foreach (var file in files)
+            {
+                File.WriteAllText(Path.Combine(victim, file), "not the game's");
+                File.CreateSymbolicLink(Path.Combine(data.FullName, file + ".tmp"), Path.Combine(victim, file));
+            }
+
+            var (code, stdout, stderr) = GameProcess.Run(Headless(300, "--play", "--autopilot"));
+
+            Assert.True(code == 0, stdout + stderr);
+            foreach (var file in files)
+            {
+                Assert.Equal("not the game's", File.ReadAllText(Path.Combine(victim, file)));
+                var written = new FileInfo(Path.Combine(data.FullName, file));
+                Assert.True(written.Exists && written.LinkTarget == null && written.Length > 0, file + " was not written in place");
+            }
+        }
+        finally
+        {
+            Directory.Delete(victim, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("gallop.log", "named pipe")]
+    [InlineData("gallop.log", "link to a file outside")]
+    [InlineData("analytics.jsonl", "named pipe")]
+    [InlineData("analytics.jsonl", "link to a file outside")]
+    public void A_log_that_is_a_pipe_or_a_link_is_not_written_and_the_game_runs(string file, string what)
+    {
+        // A pipe there hung the game for good (SIGTERM too); a link there had the game overwrite what it named.
+        var victim = Path.Combine(data.FullName, "..", data.Name + "-victim");
+        File.WriteAllText(victim, "not the game's");
+        try
+        {
+            var path = Path.Combine(data.FullName, file);
+            if (what == "named pipe")
+            {
+                Plant(path, what);
+            }
+            else
+            {
+                File.CreateSymbolicLink(path, victim);
+            }
+
+            var (code, stdout, stderr) = GameProcess.Run(Headless(30));
+
+            Assert.True(code == 0, stdout + stderr);
+            Assert.Contains("not a regular file", stdout + stderr, StringComparison.Ordinal);
+            Assert.Equal("not the game's", File.ReadAllText(victim));
+        }
+        finally
+        {
+            File.Delete(victim);
+        }
+    }
+
     private static void Plant(string path, string what)
     {
         switch (what)
