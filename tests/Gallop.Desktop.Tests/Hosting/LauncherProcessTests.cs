@@ -314,15 +314,15 @@ public sealed class LauncherProcessTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_under_the_log_stops_the_log_with_one_line_and_the_game_exits_cleanly()
+    public void A_log_linked_to_a_full_device_is_left_alone_with_one_line_and_the_game_exits_cleanly()
     {
-        // Once SIGABRT at exit, from the log's Dispose.
+        // Once SIGABRT at exit, from the log's Dispose. A link there is no longer written through at all.
         File.CreateSymbolicLink(Path.Combine(data.FullName, "gallop.log"), "/dev/full");
 
         var (code, stdout, stderr) = GameProcess.Run(Headless(60));
 
         Assert.True(code == 0, stdout + stderr);
-        Assert.Single(stderr.Split('\n'), l => l.Contains("log file", StringComparison.Ordinal) && l.Contains("stopped", StringComparison.Ordinal));
+        Assert.Single((stdout + stderr).Split('\n'), l => l.Contains("No log file", StringComparison.Ordinal) && l.Contains("not a regular file", StringComparison.Ordinal));
         Assert.Contains("Ran 60 frames headless", stdout, StringComparison.Ordinal);
         Assert.True(File.Exists(Prefs));
     }
