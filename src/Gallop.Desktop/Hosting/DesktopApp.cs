@@ -40,6 +40,12 @@ public static class DesktopApp
             return NoDisplayExitCode;
         }
 
+        if (!settings.Headless && GlProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")!) is { } noGl)
+        {
+            error.WriteLine(GlProbe.Message(noGl));
+            return NoDisplayExitCode;
+        }
+
         string dataFolder;
         try
         {
@@ -51,7 +57,7 @@ public static class DesktopApp
             return DataFolderExitCode;
         }
 
-        if (!DataFolderSetup.TryPrepare(dataFolder, out var folderLock, out var problem))
+        if (!DataFolderSetup.TryPrepare(dataFolder, out var folderLock, out var problem, named: settings.DataDir != null))
         {
             error.WriteLine(problem);
             return DataFolderExitCode;
@@ -103,7 +109,7 @@ public static class DesktopApp
     {
         try
         {
-            var sink = new FileLogSink(Path.Combine(dataFolder, "gallop.log"));
+            var sink = new FileLogSink(Path.Combine(dataFolder, DataFolderSetup.LogFileName));
             Log.AddSink(sink);
             return sink;
         }

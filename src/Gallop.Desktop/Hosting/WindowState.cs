@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Engine;
 using Raylib_cs;
 
 namespace Gallop.Desktop;
@@ -10,12 +11,12 @@ namespace Gallop.Desktop;
 /// </summary>
 internal sealed class WindowState
 {
-    private readonly string dataFolder;
+    private readonly DataFile file;
     private WindowPlacement windowed;
 
-    private WindowState(string dataFolder, WindowPlacement windowed)
+    private WindowState(DataFile file, WindowPlacement windowed)
     {
-        this.dataFolder = dataFolder;
+        this.file = file;
         this.windowed = windowed;
     }
 
@@ -25,8 +26,10 @@ internal sealed class WindowState
     public static WindowState Restore(LaunchSettings settings, string dataFolder)
     {
         var chosen = settings.Width != LaunchSettings.DefaultWidth || settings.Height != LaunchSettings.DefaultHeight || settings.Fullscreen;
-        var saved = chosen ? null : WindowPlacementFile.Load(dataFolder);
-        var state = new WindowState(dataFolder, Current(fullscreen: false));
+        // A second game on the folder leaves the first one's window place alone.
+        var file = WindowPlacementFile.In(dataFolder, leaveAlone: settings.SavesOffReason != null);
+        var saved = chosen ? null : WindowPlacementFile.Load(file);
+        var state = new WindowState(file, Current(fullscreen: false));
         if (saved is { } placement)
         {
             placement = placement.ClampOnto(Screens());
@@ -56,7 +59,7 @@ internal sealed class WindowState
     public void Save()
     {
         var fullscreen = IsFullscreen;
-        WindowPlacementFile.Save(dataFolder, fullscreen ? windowed with { Fullscreen = true } : Current(fullscreen: false));
+        WindowPlacementFile.Save(file, fullscreen ? windowed with { Fullscreen = true } : Current(fullscreen: false));
     }
 
     private static WindowPlacement Current(bool fullscreen)

@@ -183,18 +183,8 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
         }
     }
 
-    /// <summary>Writes the file next to its final place, then moves it there, so a crash leaves the last good one.</summary>
-    public void Save(string path)
-    {
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(ToBytes());
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, path, overwrite: true);
-    }
+    /// <summary>Writes the file atomically, so a crash leaves the last good one.</summary>
+    public void Save(string path) => SafeFile.Write(path, ToBytes());
 
     /// <summary>The real time of every frame, in order.</summary>
     public float[] FrameTimes()
