@@ -17,6 +17,8 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
 
     private readonly InputState ignored = new();
     private RenderTexture2D target;
+    private string replayLabel = ReplayLabel;
+    private int shownPercent = -1;
 
     public long RenderStarted { get; private set; }
 
@@ -50,6 +52,21 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
     public void Render(World world) => Draw(world, replay: false);
 
     public void RenderReplay(World world) => Draw(world, replay: true);
+
+    /// <summary>The replay's world while it catches up (undrawn frames in between), with how far it is.</summary>
+    public void RenderReplay(World world, float caughtUp)
+    {
+        var percent = (int)Math.Clamp(caughtUp * 100f, 0f, 99f);
+        if (percent != shownPercent)
+        {
+            // Made only when the figure changes: the label is drawn every frame.
+            shownPercent = percent;
+            replayLabel = $"REPLAY  catching up {percent}%  (Esc to go back)";
+        }
+
+        Draw(world, replay: true);
+        replayLabel = ReplayLabel;
+    }
 
     private void Draw(World world, bool replay)
     {
@@ -85,7 +102,7 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
         {
             var size = Math.Max(20, height / 24);
             Raylib.DrawRectangle(0, 0, width, size + 16, new Raylib_cs.Color(0, 0, 0, 140));
-            Raylib.DrawText(ReplayLabel, 14, 8, size, new Raylib_cs.Color(255, 214, 90, 255));
+            Raylib.DrawText(replayLabel, 14, 8, size, new Raylib_cs.Color(255, 214, 90, 255));
         }
     }
 

@@ -10,10 +10,10 @@ namespace Gallop.Desktop;
 /// </summary>
 internal sealed class WindowState
 {
-    private readonly string dataFolder;
+    private readonly string? dataFolder;
     private WindowPlacement windowed;
 
-    private WindowState(string dataFolder, WindowPlacement windowed)
+    private WindowState(string? dataFolder, WindowPlacement windowed)
     {
         this.dataFolder = dataFolder;
         this.windowed = windowed;
@@ -21,11 +21,14 @@ internal sealed class WindowState
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Puts the window where the file says, unless the command line set the size or fullscreen itself.</summary>
-    public static WindowState Restore(LaunchSettings settings, string dataFolder)
+    /// <summary>
+    /// Puts the window where the file says, unless the command line set the size or fullscreen
+    /// itself; with no folder (a replay file) where the command line says.
+    /// </summary>
+    public static WindowState Restore(LaunchSettings settings, string? dataFolder)
     {
         var chosen = settings.Width != LaunchSettings.DefaultWidth || settings.Height != LaunchSettings.DefaultHeight || settings.Fullscreen;
-        var saved = chosen ? null : WindowPlacementFile.Load(dataFolder);
+        var saved = chosen || dataFolder == null ? null : WindowPlacementFile.Load(dataFolder);
         var state = new WindowState(dataFolder, Current(fullscreen: false));
         if (saved is { } placement)
         {
@@ -55,6 +58,11 @@ internal sealed class WindowState
 
     public void Save()
     {
+        if (dataFolder == null)
+        {
+            return;
+        }
+
         var fullscreen = IsFullscreen;
         WindowPlacementFile.Save(dataFolder, fullscreen ? windowed with { Fullscreen = true } : Current(fullscreen: false));
     }

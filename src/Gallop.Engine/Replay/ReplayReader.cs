@@ -52,6 +52,18 @@ internal ref struct ReplayReader(ReadOnlySpan<byte> data)
         return (int)v;
     }
 
+    /// <summary>An unsigned number that must lie in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public int UInt(int min, int max)
+    {
+        var v = VarUInt();
+        if (v < (ulong)Math.Max(0, min) || v > (ulong)max)
+        {
+            throw new ReplayFileException("The replay file is damaged (a value is out of range).");
+        }
+
+        return (int)v;
+    }
+
     public float Float()
     {
         uint bits = Byte();

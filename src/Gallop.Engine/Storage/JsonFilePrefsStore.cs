@@ -41,7 +41,7 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
     public IReadOnlyDictionary<string, int> Load()
     {
         var path = FilePath;
-        var problem = Read(path, out var bytes);
+        var problem = CappedFile.Read(path, MaxFileBytes, "a settings file", out var bytes);
         if (problem == null && bytes == null)
         {
             RemoveLeftoverTemps();
@@ -100,87 +100,6 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
     }
 
     private static Dictionary<string, int> Empty() => new(StringComparer.Ordinal);
-
-    /// <summary>Null and no bytes: there is no file. Null with bytes: read. Otherwise why it cannot be used.</summary>
-    private static string? Read(string path, out byte[]? bytes)
-    {
-        bytes = null;
-        var error = NativeFiles.OpenForReading(path, out var handle);
-        if (error is NativeFiles.ENOENT or NativeFiles.ENOTDIR)
-        {
-            return null;
-        }
-
-        if (error != 0)
-        {
-            return "it could not be opened (" + NativeFiles.Describe(error) + ")";
-        }
-
-        using (handle)
-        {
-            var kind = NativeFiles.Kind(handle, out var size);
-            if (kind != FileKind.Regular)
-            {
-                return $"it is {Describe(kind)}, not a regular file";
-            }
-
-            if (size > MaxFileBytes)
-            {
-                return $"it is {size} bytes long, more than the {MaxFileBytes / (1024 * 1024)} MB a settings file may be";
-            }
-
-            try
-            {
-                bytes = ReadAtMost(handle, MaxFileBytes + 1);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                bytes = null;
-                return "it could not be read (" + ex.Message + ")";
-            }
-
-            if (bytes.Length > MaxFileBytes)
-            {
-                bytes = null;
-                return $"it grew beyond the {MaxFileBytes / (1024 * 1024)} MB a settings file may be while it was read";
-            }
-
-            return null;
-        }
-    }
-
-    private static byte[] ReadAtMost(SafeFileHandle handle, int limit)
-    {
-        var buffer = new byte[Math.Min(limit, 64 * 1024)];
-        var total = 0;
-        while (total < limit)
-        {
-            if (total == buffer.Length)
-            {
-                Array.Resize(ref buffer, Math.Min(limit, buffer.Length * 2));
-            }
-
-            var n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
-            if (n == 0)
-            {
-                break;
-            }
-
-            total += n;
-        }
-
-        return buffer[..total];
-    }
-
-    private static string Describe(FileKind kind) => kind switch
-    {
-        FileKind.Directory => "a folder",
-        FileKind.Fifo => "a named pipe",
-        FileKind.CharacterDevice => "a character device",
-        FileKind.BlockDevice => "a block device",
-        FileKind.Socket => "a socket",
-        _ => "of an unknown kind",
-    };
 
     private void SetAside(string path, string problem)
     {
