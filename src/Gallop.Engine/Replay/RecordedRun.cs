@@ -200,7 +200,7 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
 
         if (problem != null)
         {
-            throw new ReplayFileException($"The replay file {shown} could not be read: {problem}.");
+            throw new ReplayFileException($"The replay file {shown} cannot be played: {problem}.");
         }
 
         try

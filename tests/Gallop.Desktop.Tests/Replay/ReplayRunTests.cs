@@ -73,8 +73,11 @@ public class ReplayRunTests(ITestOutputHelper output)
             var liveValues = new Dictionary<string, int>(live.Prefs.Values);
 
             var run = recorder.Snapshot();
+            using var log = Log.Capture();
             var replay = ReplaySession.Start(run, game.Scenes, game.Resources);
             replay.RunTo(run.FrameCount);
+            // The run's lines (its deaths above all) were logged when it was played; not again.
+            Assert.Empty(log.Lines);
             Assert.Same(live, World.CurrentOrNull);
             Assert.Equal(game.DescribeRun!(live), game.DescribeRun!(replay.World));
             replay.World.Prefs.SetInt("TotalCoins", 999_999);
@@ -98,6 +101,7 @@ public class ReplayRunTests(ITestOutputHelper output)
         { "another format", b => { b[8] = 9; return b; }, "format 9" },
         { "another build", _ => Recorded("0.0.1-other").ToBytes(), "recorded by Gallop 0.0.1-other" },
         { "an empty file", _ => [], "not a Gallop replay file" },
+        { "terminal controls in its version", _ => Recorded("9\u001b[2J\u001b]0;owned\u0007\u202e").ToBytes(), "recorded by Gallop 9\\x1b[2J\\x1b]0;owned\\x07\\u202e;" },
     };
 
     [Theory]
@@ -119,6 +123,7 @@ public class ReplayRunTests(ITestOutputHelper output)
             var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(lines.Length == 1, $"{what}: {stderr}");
             Assert.Contains(expected, lines[0]);
+            Assert.DoesNotContain(lines[0], c => char.IsControl(c));
             Assert.Equal("{\"TotalCoins\": 5}", File.ReadAllText(prefs));
         }
         finally
