@@ -48,6 +48,7 @@ public static class DesktopApp
         if (replay != null)
         {
             // A replay writes nothing: no lock, no log file, no window place, no settings.
+            _ = WarmUp(game);
             return Finish(quit, WithLog(null, () => settings.Headless
                 ? HeadlessRunner.Replay(replay, game, quit)
                 : WindowHost.Run(settings, game, null, quit, replay)));
@@ -72,9 +73,7 @@ public static class DesktopApp
 
         using (folderLock)
         {
-            // Patches, meshes and sounds are made on worker threads while the window opens.
-            _ = game.Prewarm?.Invoke();
-            var warmUp = CodeWarmUp.Start([typeof(DesktopApp).Assembly, typeof(World).Assembly, .. game.Code]);
+            var warmUp = WarmUp(game);
             if (folderLock == null)
             {
                 settings = settings with { SavesOffReason = DataFolderSetup.AnotherGameReason };
@@ -100,6 +99,13 @@ public static class DesktopApp
     /// failed on the way out (a save that did not take): that is the code then.
     /// </summary>
     private static int Finish(QuitSignal quit, int code) => code != 0 ? code : quit.ExitCode ?? 0;
+
+    /// <summary>Patches, meshes and sounds, and the game's code, are made on worker threads while the window opens.</summary>
+    private static Task<CodeWarmUp.Result> WarmUp(GameDefinition game)
+    {
+        _ = game.Prewarm?.Invoke();
+        return CodeWarmUp.Start([typeof(DesktopApp).Assembly, typeof(World).Assembly, .. game.Code]);
+    }
 
     /// <summary>Runs with the log on the console and, given a folder, in its gallop.log; an unexpected error ends in one logged stack and code 1.</summary>
     private static int WithLog(string? logFolder, Func<int> run)
