@@ -10,11 +10,16 @@ namespace Gallop.Engine;
 /// </summary>
 public static class TerminalText
 {
-    public static string Escape(string text, int maxLength = 200)
+    public static string Escape(string text, int maxLength = 200) => Escape(text, maxLength, keepLines: false);
+
+    /// <summary>A whole log line as the console shows it: line breaks and tabs stay (a stack trace is many lines), nothing is cut.</summary>
+    public static string ForConsole(string text) => Escape(text, int.MaxValue, keepLines: true);
+
+    private static string Escape(string text, int maxLength, bool keepLines)
     {
         var cut = text.Length > maxLength;
         var span = cut ? text.AsSpan(0, maxLength) : text.AsSpan();
-        if (!cut && !HasUnsafe(span))
+        if (!cut && !HasUnsafe(span, keepLines))
         {
             return text;
         }
@@ -22,7 +27,7 @@ public static class TerminalText
         var sb = new StringBuilder(span.Length + 16);
         foreach (var c in span)
         {
-            if (!IsUnsafe(c))
+            if (!IsUnsafe(c, keepLines))
             {
                 sb.Append(c);
             }
@@ -39,11 +44,11 @@ public static class TerminalText
         return cut ? sb.Append('…').ToString() : sb.ToString();
     }
 
-    private static bool HasUnsafe(ReadOnlySpan<char> text)
+    private static bool HasUnsafe(ReadOnlySpan<char> text, bool keepLines)
     {
         foreach (var c in text)
         {
-            if (IsUnsafe(c))
+            if (IsUnsafe(c, keepLines))
             {
                 return true;
             }
@@ -52,5 +57,6 @@ public static class TerminalText
         return false;
     }
 
-    private static bool IsUnsafe(char c) => char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format;
+    private static bool IsUnsafe(char c, bool keepLines) =>
+        !(keepLines && c is '\n' or '\t') && (char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format);
 }
