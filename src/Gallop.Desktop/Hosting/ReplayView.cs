@@ -43,7 +43,7 @@ internal sealed class ReplayView
         var session = ReplaySession.Start(run, game.Scenes, game.Resources);
         var death = run.LastDeath >= 0 ? run.LastDeath : run.FrameCount - 1;
         var from = run.FrameBefore(death, SecondsBefore);
-        var end = Math.Min(run.FrameCount, death + (int)(SecondsAfter * 60f));
+        var end = (int)Math.Min(run.FrameCount, death + (long)(SecondsAfter * 60f));
         return new ReplayView(session, host, from, end) { caughtUp = from == 0 };
     }
 

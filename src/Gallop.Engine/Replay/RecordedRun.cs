@@ -20,8 +20,9 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
     public const double MaxFrameSeconds = 30 * 24 * 3600.0;
 
     internal const int MaxScreenSize = 100_000;
-    private const int MaxPrefs = 100_000;
-    private const int MaxDeaths = 100_000;
+
+    /// <summary>As many keys as the largest settings file can hold ("k":0, is six bytes).</summary>
+    private const int MaxPrefs = JsonFilePrefsStore.MaxFileBytes / 6;
 
     private static readonly byte[] Magic = "GALLOPRP"u8.ToArray();
 
@@ -139,7 +140,7 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
         var flags = r.Byte();
         var width = r.UInt(1, MaxScreenSize);
         var height = r.UInt(1, MaxScreenSize);
-        var prefCount = r.UInt(0, MaxPrefs);
+        var prefCount = r.UInt(0, Math.Min(MaxPrefs, r.Remaining / 2));
         var prefs = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < prefCount; i++)
         {
@@ -151,7 +152,8 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
         }
 
         var frameCount = r.UInt(1, int.MaxValue);
-        var deathCount = r.UInt(0, Math.Min(frameCount, MaxDeaths));
+        // A death takes a byte at least: the count cannot ask for more memory than the file has bytes.
+        var deathCount = r.UInt(0, Math.Min(frameCount, r.Remaining));
         var deaths = new int[deathCount];
         for (var i = 0; i < deathCount; i++)
         {

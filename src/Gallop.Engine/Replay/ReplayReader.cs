@@ -9,6 +9,8 @@ internal ref struct ReplayReader(ReadOnlySpan<byte> data)
 
     public readonly bool AtEnd => Position >= data.Length;
 
+    public readonly int Remaining => data.Length - Position;
+
     public byte Byte()
     {
         if (Position >= data.Length)
