@@ -17,6 +17,10 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
 
     private readonly InputState ignored = new();
     private RenderTexture2D target;
+    private string progressLabel = ReplayLabel;
+    private int shownPercent = -1;
+    private bool catchingUp;
+    private (string Label, int Width, int Height, int Size) fitted;
 
     public long RenderStarted { get; private set; }
 
@@ -51,6 +55,22 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
 
     public void RenderReplay(World world) => Draw(world, replay: true);
 
+    /// <summary>The replay's world while it catches up (undrawn frames in between), with how far it is.</summary>
+    public void RenderReplay(World world, float caughtUp)
+    {
+        var percent = (int)Math.Clamp(caughtUp * 100f, 0f, 99f);
+        if (percent != shownPercent)
+        {
+            // Made only when the figure changes: the label is drawn every frame.
+            shownPercent = percent;
+            progressLabel = $"REPLAY  catching up {percent}%  (Esc to go back)";
+        }
+
+        catchingUp = true;
+        Draw(world, replay: true);
+        catchingUp = false;
+    }
+
     private void Draw(World world, bool replay)
     {
         RenderStarted = Stopwatch.GetTimestamp();
@@ -83,10 +103,28 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
         notice.Draw(world, width, height);
         if (replay)
         {
-            var size = Math.Max(20, height / 24);
+            var label = catchingUp ? progressLabel : ReplayLabel;
+            var size = FittedSize(label, width, height);
             Raylib.DrawRectangle(0, 0, width, size + 16, new Raylib_cs.Color(0, 0, 0, 140));
-            Raylib.DrawText(ReplayLabel, 14, 8, size, new Raylib_cs.Color(255, 214, 90, 255));
+            Raylib.DrawText(label, 14, 8, size, new Raylib_cs.Color(255, 214, 90, 255));
         }
+    }
+
+    /// <summary>The strip's text size, smaller where the whole label would not fit across (a portrait window); measured only when the label or window changes.</summary>
+    private int FittedSize(string label, int width, int height)
+    {
+        if (!ReferenceEquals(label, fitted.Label) || width != fitted.Width || height != fitted.Height)
+        {
+            var size = Math.Max(20, height / 24);
+            while (size > 10 && Raylib.MeasureText(label, size) > width - 28)
+            {
+                size--;
+            }
+
+            fitted = (label, width, height, size);
+        }
+
+        return fitted.Size;
     }
 
     public void Dispose()

@@ -11,10 +11,10 @@ namespace Gallop.Desktop;
 /// </summary>
 internal sealed class WindowState
 {
-    private readonly DataFile file;
+    private readonly DataFile? file;
     private WindowPlacement windowed;
 
-    private WindowState(DataFile file, WindowPlacement windowed)
+    private WindowState(DataFile? file, WindowPlacement windowed)
     {
         this.file = file;
         this.windowed = windowed;
@@ -22,13 +22,16 @@ internal sealed class WindowState
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Puts the window where the file says, unless the command line set the size or fullscreen itself.</summary>
-    public static WindowState Restore(LaunchSettings settings, string dataFolder)
+    /// <summary>
+    /// Puts the window where the file says, unless the command line set the size or fullscreen
+    /// itself; with no folder (a replay file) where the command line says.
+    /// </summary>
+    public static WindowState Restore(LaunchSettings settings, string? dataFolder)
     {
         var chosen = settings.Width != LaunchSettings.DefaultWidth || settings.Height != LaunchSettings.DefaultHeight || settings.Fullscreen;
         // A second game on the folder leaves the first one's window place alone.
-        var file = WindowPlacementFile.In(dataFolder, leaveAlone: settings.SavesOffReason != null);
-        var saved = chosen ? null : WindowPlacementFile.Load(file);
+        var file = dataFolder == null ? null : WindowPlacementFile.In(dataFolder, leaveAlone: settings.SavesOffReason != null);
+        var saved = chosen || file == null ? null : WindowPlacementFile.Load(file);
         var state = new WindowState(file, Current(fullscreen: false));
         if (saved is { } placement)
         {
@@ -58,6 +61,11 @@ internal sealed class WindowState
 
     public void Save()
     {
+        if (file == null)
+        {
+            return;
+        }
+
         var fullscreen = IsFullscreen;
         WindowPlacementFile.Save(file, fullscreen ? windowed with { Fullscreen = true } : Current(fullscreen: false));
     }

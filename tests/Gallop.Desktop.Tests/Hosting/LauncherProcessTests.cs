@@ -374,6 +374,42 @@ public sealed class LauncherProcessTests : IDisposable
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
     }
 
+    [Fact]
+    public void A_final_save_that_fails_after_a_sigterm_exits_1_not_143()
+    {
+        using var game = GameProcess.Start(Headless(1_000_000));
+        game.WaitFor("Loading scene 1", TimeSpan.FromSeconds(60));
+        // A folder in the settings file's place: the rename of the save onto it fails.
+        Directory.CreateDirectory(Path.Combine(Prefs, "in the way"));
+        game.Signal(SIGTERM);
+
+        Assert.Equal(DesktopApp.DataFolderExitCode, game.WaitForExit(TimeSpan.FromSeconds(60)));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "2>/dev/full", CommandLineOptions.UsageExitCode)]
+    [InlineData("--help", ">/dev/full", 0)]
+    [InlineData("--version", ">/dev/full 2>/dev/full", 0)]
+    [InlineData("--headless --frames 30", ">/dev/full", 0)]
+    [InlineData("--headless --frames 30", ">/dev/full 2>/dev/full", 0)]
+    public async Task A_console_that_cannot_be_written_changes_nothing_about_the_exit_code(string args, string redirect, int expected)
+    {
+        var start = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["-c", $"exec \"$0\" \"$@\" {redirect}", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            Path.Combine(AppContext.BaseDirectory, "Gallop.Desktop.dll"), .. args.Split(' '), .. args.Contains("--headless", StringComparison.Ordinal) ? ["--data-dir", data.FullName] : (string[])[]])
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "hung");
+
+        Assert.True(game.ExitCode == expected, $"exit {game.ExitCode}: {await output}{await errors}");
+        Assert.True(!args.Contains("--headless", StringComparison.Ordinal) || File.Exists(Prefs));
+    }
+
     private static void WaitForFile(string path)
     {
         var sw = Stopwatch.StartNew();
