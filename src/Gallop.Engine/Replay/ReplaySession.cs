@@ -59,7 +59,11 @@ public sealed class ReplaySession : IFrameHost
             ScreenWidth = h.ScreenWidth,
             ScreenHeight = h.ScreenHeight,
         });
-        world.Random.InitState(h.Seed);
+        if (h.SeedOverride == null)
+        {
+            // A session seed has already seeded the new world, as it did the recorded one.
+            world.Random.InitState(h.Seed);
+        }
 
         // Recorded again, so that the game sees the same deaths and the same Replay button as the live run did.
         world.Driver.Recorder = new ReplayRecorder(h, new FrameClock(h.StartUtcTicks, h.UtcOffsetMinutes)) { CanShow = h.ShowsReplays };

@@ -1,0 +1,290 @@
+namespace Gallop.Game;
+
+/// <summary>
+/// Whether a person could ride a stretch of laid-out track: from any lane at its start to its end,
+/// running, jumping, ducking and changing lane with the timings of <see cref="RiderLimits"/> at the
+/// speed of the moment, and acting on each obstacle and pit no sooner than a reaction time after it
+/// came into sight. The track is cut into cells of 4 units; a lane change is made on the ground and
+/// needs both lanes clear while it lasts. All storage is made once, so a check allocates nothing.
+/// </summary>
+public sealed class PassabilityCheck
+{
+    public const float Cell = 4f;
+    public const int MaxCells = 1400;
+    public const int MaxObstacles = 512;
+
+    // Hazard bits of a cell: what a horse whose centre is there would meet.
+    private const byte Wall = 1;
+    private const byte Low = 2;
+    private const byte High = 4;
+    private const byte Gap = 8;
+
+    private readonly float[] from = new float[MaxObstacles];
+    private readonly float[] to = new float[MaxObstacles];
+    private readonly byte[] lanes = new byte[MaxObstacles];
+    private readonly byte[] kinds = new byte[MaxObstacles];
+    private readonly float[] actFrom = new float[MaxObstacles];
+    private int count;
+
+    private readonly byte[,] hazard = new byte[3, MaxCells];
+    private readonly float[,] actJump = new float[3, MaxCells];
+    private readonly float[,] actDuck = new float[3, MaxCells];
+    // Running counts of cells that hold something a move cannot take: any hazard; other than a low
+    // obstacle or a gap (the top of a jump); other than a gap (the rest of a jump); other than a high obstacle (a duck).
+    private readonly int[,] anyBad = new int[3, MaxCells + 1];
+    private readonly int[,] topBad = new int[3, MaxCells + 1];
+    private readonly int[,] airBad = new int[3, MaxCells + 1];
+    private readonly int[,] duckBad = new int[3, MaxCells + 1];
+    private readonly bool[,] reach = new bool[3, MaxCells];
+
+    private float origin;
+    private float speedAlong;
+    private float speed0 = RiderLimits.StartSpeed;
+
+    public int Count => count;
+
+    /// <summary>Forgets every obstacle; the stretch starts at <paramref name="start"/>.</summary>
+    public void Reset(float start)
+    {
+        count = 0;
+        origin = start;
+    }
+
+    /// <summary>The running speed at a distance along the track; later distances take the ramp from there.</summary>
+    public void SetSpeed(float along, float speed)
+    {
+        speedAlong = along;
+        speed0 = speed;
+    }
+
+    /// <summary>The stretch now starts at <paramref name="start"/>: what lies wholly behind it is dropped.</summary>
+    public void MoveStart(float start)
+    {
+        origin = start;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (to[i] + RiderLimits.BoxBehind < start)
+            {
+                continue;
+            }
+
+            from[kept] = from[i];
+            to[kept] = to[i];
+            lanes[kept] = lanes[i];
+            kinds[kept] = kinds[i];
+            actFrom[kept] = actFrom[i];
+            kept++;
+        }
+
+        count = kept;
+    }
+
+    /// <summary>A pit across the track between two distances, in sight from <paramref name="seenAt"/> on.</summary>
+    public void AddPit(float start, float end, float seenAt) => Add(start, end, 0b111, Gap, seenAt);
+
+    /// <summary>
+    /// Adds an obstacle over [<paramref name="start"/>, <paramref name="end"/>] in the lanes of
+    /// <paramref name="laneMask"/> (bit 0 is lane −1) if the stretch stays passable with it; false
+    /// (and nothing added) when it would not. <paramref name="seenAt"/> is where the horse is when it first comes into sight.
+    /// </summary>
+    public bool TryAdd(float start, float end, int laneMask, ObstacleClearance clearance, float seenAt)
+    {
+        var kind = clearance switch
+        {
+            ObstacleClearance.Jump => Low,
+            ObstacleClearance.Duck => High,
+            _ => Wall,
+        };
+        if (!Add(start, end, laneMask, kind, seenAt))
+        {
+            return false;
+        }
+
+        if (Passable(out _))
+        {
+            return true;
+        }
+
+        count--;
+        return false;
+    }
+
+    /// <summary>Whether some way of riding gets a horse from the stretch's start to its end; else where the last way ends.</summary>
+    public bool Passable(out float stuck)
+    {
+        var cells = Rasterise();
+        stuck = origin;
+        for (var l = 0; l < 3; l++)
+        {
+            reach[l, 0] = true;
+        }
+
+        var last = 0;
+        for (var c = 0; c < cells - 1; c++)
+        {
+            var s = origin + c * Cell;
+            var v = RiderLimits.SpeedAt(speed0, s - speedAlong);
+            var vj = v + RiderLimits.JumpExtraSpeed;
+            var jump = Cells(RiderLimits.JumpAirborne * vj);
+            var topFrom = Cells(RiderLimits.JumpClearFrom * vj);
+            var topTo = Math.Max(topFrom, (int)(RiderLimits.JumpClearTo * vj / Cell));
+            var duck = Cells(RiderLimits.Duck * v);
+            var change = Cells(RiderLimits.LaneChange * v);
+            for (var l = 0; l < 3; l++)
+            {
+                if (!reach[l, c])
+                {
+                    continue;
+                }
+
+                last = c;
+                if (Clear(anyBad, l, c + 1, c + 1, cells))
+                {
+                    Reach(l, c + 1, cells);
+                }
+
+                if (Clear(airBad, l, c + 1, c + topFrom - 1, cells) && Clear(topBad, l, c + topFrom, c + topTo, cells)
+                    && Clear(airBad, l, c + topTo + 1, c + jump - 1, cells) && Clear(anyBad, l, c + jump, c + jump, cells)
+                    && ActedInTime(actJump, l, c + 1, c + jump - 1, s, cells))
+                {
+                    Reach(l, c + jump, cells);
+                }
+
+                if (Clear(duckBad, l, c + 1, c + duck - 1, cells) && Clear(anyBad, l, c + duck, c + duck, cells)
+                    && ActedInTime(actDuck, l, c + 1, c + duck - 1, s, cells))
+                {
+                    Reach(l, c + duck, cells);
+                }
+
+                foreach (var next in (ReadOnlySpan<int>)[l - 1, l + 1])
+                {
+                    if (next is >= 0 and <= 2 && Clear(anyBad, l, c + 1, c + change, cells) && Clear(anyBad, next, c + 1, c + change, cells))
+                    {
+                        Reach(next, c + change, cells);
+                    }
+                }
+            }
+        }
+
+        for (var l = 0; l < 3; l++)
+        {
+            if (reach[l, cells - 1])
+            {
+                stuck = origin + (cells - 1) * Cell;
+                return true;
+            }
+        }
+
+        stuck = origin + last * Cell;
+        return false;
+    }
+
+    private bool Add(float start, float end, int laneMask, byte kind, float seenAt)
+    {
+        if (count >= MaxObstacles)
+        {
+            return false;
+        }
+
+        from[count] = start;
+        to[count] = end;
+        lanes[count] = (byte)laneMask;
+        kinds[count] = kind;
+        actFrom[count] = seenAt + RiderLimits.Reaction * RiderLimits.SpeedAt(speed0, seenAt - speedAlong);
+        count++;
+        return true;
+    }
+
+    private static int Cells(float distance) => Math.Max(1, (int)MathF.Ceiling(distance / Cell));
+
+    private void Reach(int lane, int cell, int cells) => reach[lane, Math.Min(cell, cells - 1)] = true;
+
+    // Beyond the last cell the track is clear: nothing is laid there yet.
+    private static bool Clear(int[,] bad, int lane, int a, int b, int cells)
+    {
+        b = Math.Min(b, cells - 1);
+        return a > b || bad[lane, b + 1] - bad[lane, a] == 0;
+    }
+
+    private bool ActedInTime(float[,] act, int lane, int a, int b, float start, int cells)
+    {
+        b = Math.Min(b, cells - 1);
+        for (var c = a; c <= b; c++)
+        {
+            if (act[lane, c] > start)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Lays every obstacle into the cells and returns how many cells the stretch has.</summary>
+    private int Rasterise()
+    {
+        var end = origin;
+        for (var i = 0; i < count; i++)
+        {
+            end = MathF.Max(end, to[i] + RiderLimits.BoxBehind);
+        }
+
+        var cells = Math.Clamp((int)MathF.Ceiling((end - origin) / Cell) + 2, 2, MaxCells);
+        for (var l = 0; l < 3; l++)
+        {
+            for (var c = 0; c < cells; c++)
+            {
+                hazard[l, c] = 0;
+                actJump[l, c] = float.NegativeInfinity;
+                actDuck[l, c] = float.NegativeInfinity;
+                reach[l, c] = false;
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            // A gap is met by the ground probe at the horse's centre, an obstacle by the boxes' reach.
+            var kind = kinds[i];
+            var a = kind == Gap ? from[i] : from[i] - RiderLimits.BoxAhead;
+            var b = kind == Gap ? to[i] : to[i] + RiderLimits.BoxBehind;
+            var first = Math.Max(0, (int)MathF.Floor((a - origin) / Cell));
+            var lastCell = Math.Min(cells - 1, (int)MathF.Floor((b - origin) / Cell));
+            for (var l = 0; l < 3; l++)
+            {
+                if ((lanes[i] & (1 << l)) == 0)
+                {
+                    continue;
+                }
+
+                for (var c = first; c <= lastCell; c++)
+                {
+                    hazard[l, c] |= kind;
+                    if (kind is Low or Gap)
+                    {
+                        actJump[l, c] = MathF.Max(actJump[l, c], actFrom[i]);
+                    }
+                    else if (kind == High)
+                    {
+                        actDuck[l, c] = MathF.Max(actDuck[l, c], actFrom[i]);
+                    }
+                }
+            }
+        }
+
+        for (var l = 0; l < 3; l++)
+        {
+            anyBad[l, 0] = topBad[l, 0] = airBad[l, 0] = duckBad[l, 0] = 0;
+            for (var c = 0; c < cells; c++)
+            {
+                var h = hazard[l, c];
+                anyBad[l, c + 1] = anyBad[l, c] + (h != 0 ? 1 : 0);
+                topBad[l, c + 1] = topBad[l, c] + ((h & ~(Low | Gap)) != 0 ? 1 : 0);
+                airBad[l, c + 1] = airBad[l, c] + ((h & ~Gap) != 0 ? 1 : 0);
+                duckBad[l, c + 1] = duckBad[l, c] + ((h & ~High) != 0 ? 1 : 0);
+            }
+        }
+
+        return cells;
+    }
+}
