@@ -487,7 +487,8 @@ public class ElementsGeneratorCS : Behaviour
     {
         var runner = GetComponent<ControllerScriptCS>();
         Passability.MoveStart(Layout.Along(0f) - FairLayout.CheckOverlap);
-        Passability.SetSpeed(runner?.fCurrentDistance ?? 0f, runner?.fCurrentWalkSpeed ?? RiderLimits.StartSpeed);
+        // Before the runner has started, its speed still reads 0: the run begins at the ramp's start.
+        Passability.SetSpeed(runner?.fCurrentDistance ?? 0f, MathF.Max(runner?.fCurrentWalkSpeed ?? 0f, RiderLimits.StartSpeed));
 
         var length = Layout.Along(1f) - Layout.Along(0f);
         if (length <= 0f || hCheckPointsMainCS == null)
@@ -495,12 +496,17 @@ public class ElementsGeneratorCS : Behaviour
             return;
         }
 
-        // Pits lie well inside a patch: keep the last few, for the guard of obstacles near its ends.
-        if (pitCount == pits.Length)
+        // Only pits whose guard reaches into this patch still matter.
+        var kept = 0;
+        for (var i = 0; i < pitCount; i++)
         {
-            Array.Copy(pits, 2, pits, 0, pits.Length - 2);
-            pitCount -= 2;
+            if (pits[i].From + FairLayout.PitLanding > Layout.Along(0f) - FairLayout.CheckOverlap)
+            {
+                pits[kept++] = pits[i];
+            }
         }
+
+        pitCount = kept;
 
         var pts = bStartPatch ? hCheckPointsMainCS.CPPositions : hCheckPointsMainCS.NextCPPositions;
         var pitFrom = -1f;

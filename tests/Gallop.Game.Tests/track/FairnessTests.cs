@@ -48,7 +48,8 @@ public sealed class FairnessTests
                     {
                         var from = pit.From * CheckPointsMainCS.fNextPathLength;
                         var to = pit.To * CheckPointsMainCS.fNextPathLength;
-                        Assert.False(s > from - 260f && s < to + 200f, $"seed {seed}: {c.GameObject.Name} at {s:0} by the pit {from:0}-{to:0}");
+                        // The guard finds the pit with probes 10 apart.
+                        Assert.False(s + shape.HalfLength > from - FairLayout.PitRunUp + 10f && s - shape.HalfLength < MathF.Max(to, from + FairLayout.PitLanding - 10f), $"seed {seed}: {c.GameObject.Name} at {s:0} by the pit {from:0}-{to:0}");
                     }
 
                     var lanes = marker.obstacleAreaType == ElementType.MultiLaneObstacle ? [-1, 0, 1] : new[] { -(int)MathF.Round(offset / 15f) };
