@@ -68,6 +68,11 @@ public class ElementsGeneratorCS : Behaviour
     // A power-up drawn where nothing can stand (the main walk of a fill): the next coin row's side gets it.
     private int heldPowerup = -1;
 
+    // How much of the track behind and ahead of a dead horse its account of the death looks at.
+    private const float JudgedBehind = 600f;
+    private const float JudgedAhead = 200f;
+    private readonly PassabilityCheck judge = new();
+
     public FairLayout Layout { get; } = new();
 
     /// <summary>Whether a person could ride what has been laid out; an obstacle that would make it unridable is left out.</summary>
@@ -461,8 +466,7 @@ public class ElementsGeneratorCS : Behaviour
         }
 
         var across = lane switch { 0 => 15f, 2 => -15f, _ => 0f };
-        var seen = SeenFrom(fraction, across, bStartPatch);
-        return Passability.TryAdd(along - shape.HalfLength, along + shape.HalfLength, lane < 0 ? 0b111 : 1 << lane, shape.Clearance, seen);
+        return Passability.TryAdd(along - shape.HalfLength, along + shape.HalfLength, lane < 0 ? 0b111 : 1 << lane, shape.Clearance, SeenFrom(fraction, across, bStartPatch));
     }
 
     /// <summary>
@@ -536,18 +540,19 @@ public class ElementsGeneratorCS : Behaviour
         Passability.AddPit(from, to, SeenFrom(fraction, 0f, bStartPatch));
     }
 
+    /// <summary>Where the horse is when a spot of the patch being filled first comes into sight.</summary>
+    internal float SeenFrom(float fraction, float across, bool bStartPatch) =>
+        Layout.Along(fraction) - SightDistance(bStartPatch ? hCheckPointsMainCS!.CPPositions : hCheckPointsMainCS!.NextCPPositions, Layout.Along(1f) - Layout.Along(0f), fraction, across);
+
     /// <summary>
-    /// Where the horse is when a spot of the patch being filled first comes into the run camera's
-    /// view inside the fog; the camera rides behind the horse and looks along the track.
+    /// How far ahead of the horse a spot of a patch (its centre line and length) first comes into the
+    /// run camera's view inside the fog; the camera rides behind the horse and looks along the track.
     /// </summary>
-    internal float SeenFrom(float fraction, float across, bool bStartPatch)
+    internal static float SightDistance(Vector3[] pts, float length, float fraction, float across)
     {
-        var along = Layout.Along(fraction);
-        var length = Layout.Along(1f) - Layout.Along(0f);
-        var pts = bStartPatch ? hCheckPointsMainCS!.CPPositions : hCheckPointsMainCS!.NextCPPositions;
         if (length <= 0f || pts.Length < 4)
         {
-            return along - RiderLimits.FogSight;
+            return RiderLimits.FogSight;
         }
 
         var target = CheckPointsMainCS.Interp(pts, fraction) + new Vector3(0f, 0f, across);
@@ -557,7 +562,7 @@ public class ElementsGeneratorCS : Behaviour
             var f = fraction - d / length;
             if (f < 0f)
             {
-                // On the patch before, whose line is gone: its end runs straight along the track.
+                // On the patch before, whose line is gone here: counted as out of sight.
                 continue;
             }
 
@@ -569,10 +574,97 @@ public class ElementsGeneratorCS : Behaviour
             var distance = to.Length();
             if (distance <= RiderLimits.FogSight && Vector2.Dot(to, heading) >= cosView * distance)
             {
-                return along - d;
+                return d;
             }
         }
 
-        return along - RiderLimits.CameraBehind;
+        return RiderLimits.CameraBehind;
+    }
+
+    /// <summary>
+    /// Whether a person could have ridden the stretch the horse has just come along, as it lies now
+    /// (for the account of a death): the last 600 units of the current patch and 200 ahead.
+    /// </summary>
+    public bool RidableHere(ControllerScriptCS runner)
+    {
+        var keeper = hCheckPointsMainCS;
+        if (keeper == null || keeper.CPPositions.Length < 4)
+        {
+            return true;
+        }
+
+        var pts = keeper.CPPositions;
+        var length = CheckPointsMainCS.fPathLength;
+        var horse = runner.fCurrentDistanceOnPath;
+        var from = horse - JudgedBehind;
+        var to = horse + JudgedAhead;
+        judge.Reset(from);
+        judge.SetSpeed(horse, MathF.Max(runner.fCurrentWalkSpeed, RiderLimits.StartSpeed));
+        var pitFrom = -1f;
+        for (var d = MathF.Max(0f, from); d <= MathF.Min(length, to); d += PitProbeStep)
+        {
+            var p = CheckPointsMainCS.Interp(pts, d / length);
+            var ground = Physics.Linecast(p + new Vector3(0f, 100f, 0f), p - new Vector3(0f, 100f, 0f), GroundMask);
+            if (!ground && pitFrom < 0f)
+            {
+                pitFrom = d;
+            }
+            else if (ground && pitFrom >= 0f)
+            {
+                judge.AddPit(pitFrom - PitProbeStep, d, pitFrom - SightDistance(pts, length, pitFrom / length, 0f));
+                pitFrom = -1f;
+            }
+        }
+
+        var ridable = true;
+        for (var n = 0; n < iObstacleCount && n < shapes.Length && ridable; n++)
+        {
+            foreach (var t in elements[n].tPrefabHandle)
+            {
+                if (!t.GameObject.ActiveSelf || MathF.Abs(t.Position.X - pts[0].X - horse) > 2f * JudgedBehind)
+                {
+                    continue;
+                }
+
+                var f = FractionAt(pts, t.Position.X);
+                var along = f * length;
+                if (along < from || along > to)
+                {
+                    continue;
+                }
+
+                var across = t.Position.Z - CheckPointsMainCS.Interp(pts, f).Z;
+                var lane = across > 7.5f ? 0 : across < -7.5f ? 2 : 1;
+                var mask = elements[n].elementType == ElementType.MultiLaneObstacle ? 0b111 : 1 << lane;
+                var seen = along - SightDistance(pts, length, f, across);
+                if (!judge.TryAdd(along - shapes[n].HalfLength, along + shapes[n].HalfLength, mask, shapes[n].Clearance, seen))
+                {
+                    ridable = false;
+                    break;
+                }
+            }
+        }
+
+        return ridable && judge.Passable(out _);
+    }
+
+    /// <summary>The fraction of a patch's centre line at a world x (the line runs along +x).</summary>
+    private static float FractionAt(Vector3[] pts, float x)
+    {
+        float lo = 0f, hi = 1.3f;
+        for (var i = 0; i < 24; i++)
+        {
+            var mid = (lo + hi) / 2f;
+            if (CheckPointsMainCS.Interp(pts, mid).X < x)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
     }
 }

@@ -60,6 +60,22 @@ public sealed class VarietyTests(ITestOutputHelper output)
         Assert.All(kinds, p => Assert.True(p.Value >= powerups / 5, $"{p.Key}: {p.Value} of {powerups}"));
     }
 
+    [Theory]
+    [InlineData(new[] { -1, 0, 1 }, true)]
+    [InlineData(new[] { 0 }, false)]
+    public void The_account_of_a_death_says_when_no_rider_could_have_got_through(int[] lanes, bool walled)
+    {
+        var live = Track.Started();
+        foreach (var lane in lanes)
+        {
+            live.Place("Rock", 400f, lane);
+        }
+
+        var ledger = RunLedger.Of(live.World);
+        live.StepUntil(() => ledger.Deaths.Count > 0, "the horse never met the stones", 600);
+        Assert.Equal(walled, ledger.Deaths[0].Contains("no way through", StringComparison.Ordinal));
+    }
+
     private static IEnumerable<Fill> Fills(int seed, int count)
     {
         var live = LiveRun.Menu(seed: seed, emptyTrack: false);
