@@ -72,6 +72,7 @@ public class ElementsGeneratorCS : Behaviour
     private const float JudgedBehind = 600f;
     private const float JudgedAhead = 200f;
     private readonly PassabilityCheck judge = new();
+    private float layoutOrigin;
 
     public FairLayout Layout { get; } = new();
 
@@ -103,6 +104,9 @@ public class ElementsGeneratorCS : Behaviour
 
         Layout.Reset();
         Layout.BeginFill(CheckPointsMainCS.fPathLength);
+        // The layout counts from the start of the patch the horse is on now (after a tutorial, not the run's).
+        var runner = GetComponent<ControllerScriptCS>();
+        layoutOrigin = runner == null ? 0f : runner.fCurrentDistance - runner.fCurrentDistanceOnPath;
         pitCount = 0;
         Passability.Reset(0f);
         BeginChecks(true);
@@ -492,7 +496,7 @@ public class ElementsGeneratorCS : Behaviour
         var runner = GetComponent<ControllerScriptCS>();
         Passability.MoveStart(Layout.Along(0f) - FairLayout.CheckOverlap);
         // Before the runner has started, its speed still reads 0: the run begins at the ramp's start.
-        Passability.SetSpeed(runner?.fCurrentDistance ?? 0f, MathF.Max(runner?.fCurrentWalkSpeed ?? 0f, RiderLimits.StartSpeed));
+        Passability.SetSpeed((runner?.fCurrentDistance ?? 0f) - layoutOrigin, runner?.fCurrentWalkSpeed ?? 0f);
 
         var length = Layout.Along(1f) - Layout.Along(0f);
         if (length <= 0f || hCheckPointsMainCS == null)
@@ -599,7 +603,7 @@ public class ElementsGeneratorCS : Behaviour
         var from = horse - JudgedBehind;
         var to = horse + JudgedAhead;
         judge.Reset(from);
-        judge.SetSpeed(horse, MathF.Max(runner.fCurrentWalkSpeed, RiderLimits.StartSpeed));
+        judge.SetSpeed(horse, runner.fCurrentWalkSpeed);
         var pitFrom = -1f;
         for (var d = MathF.Max(0f, from); d <= MathF.Min(length, to); d += PitProbeStep)
         {
@@ -621,7 +625,8 @@ public class ElementsGeneratorCS : Behaviour
         {
             foreach (var t in elements[n].tPrefabHandle)
             {
-                if (!t.GameObject.ActiveSelf || MathF.Abs(t.Position.X - pts[0].X - horse) > 2f * JudgedBehind)
+                // Copies not yet used wait at x = −1000, off the track.
+                if (!t.GameObject.ActiveSelf || t.Position.X < pts[0].X || MathF.Abs(t.Position.X - pts[0].X - horse) > 2f * JudgedBehind)
                 {
                     continue;
                 }

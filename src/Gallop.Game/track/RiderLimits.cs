@@ -40,9 +40,9 @@ public static class RiderLimits
     public static float JumpReach(float speed) => (speed + JumpExtraSpeed) * JumpAirborne;
 
     /// <summary>
-    /// The running speed a distance on from a known one: it rises 0.5 a second, so its square rises
-    /// by one per unit of track, up to the top speed.
+    /// The running speed a distance on from a known one (back from it, when negative): it rises 0.5 a
+    /// second, so its square rises by one per unit of track, from the start speed to the top speed.
     /// </summary>
     public static float SpeedAt(float speed0, float distance) =>
-        MathF.Min(TopSpeed, MathF.Sqrt(MathF.Max(0f, speed0 * speed0 + MathF.Max(0f, distance))));
+        Math.Clamp(MathF.Sqrt(MathF.Max(0f, speed0 * speed0 + distance)), StartSpeed, TopSpeed);
 }
