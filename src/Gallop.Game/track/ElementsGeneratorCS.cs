@@ -631,9 +631,10 @@ public class ElementsGeneratorCS : Behaviour
                     continue;
                 }
 
+                // The patch before runs on a little past this one's start: what stands there is behind the horse.
                 var f = FractionAt(pts, t.Position.X);
                 var along = f * length;
-                if (along < from || along > to)
+                if (f <= 0f || along < from || along > to)
                 {
                     continue;
                 }
