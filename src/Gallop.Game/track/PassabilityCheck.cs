@@ -41,6 +41,10 @@ public sealed class PassabilityCheck
     private float speedAlong;
     private float speed0 = RiderLimits.StartSpeed;
 
+    // The cells laid out so far, valid while built; an obstacle added in place redoes only the track from it on.
+    private int cells;
+    private bool built;
+
     public int Count => count;
 
     /// <summary>Forgets every obstacle; the stretch starts at <paramref name="start"/>.</summary>
@@ -48,6 +52,7 @@ public sealed class PassabilityCheck
     {
         count = 0;
         origin = start;
+        built = false;
     }
 
     /// <summary>The running speed at a distance along the track; later distances take the ramp from there.</summary>
@@ -55,12 +60,14 @@ public sealed class PassabilityCheck
     {
         speedAlong = along;
         speed0 = speed;
+        built = false;
     }
 
     /// <summary>The stretch now starts at <paramref name="start"/>: what lies wholly behind it is dropped.</summary>
     public void MoveStart(float start)
     {
         origin = start;
+        built = false;
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
@@ -81,7 +88,13 @@ public sealed class PassabilityCheck
     }
 
     /// <summary>A pit across the track between two distances, in sight from <paramref name="seenAt"/> on.</summary>
-    public void AddPit(float start, float end, float seenAt) => Add(start, end, 0b111, Gap, seenAt);
+    public void AddPit(float start, float end, float seenAt)
+    {
+        if (Add(start, end, 0b111, Gap, seenAt) && built)
+        {
+            Update(count - 1, true);
+        }
+    }
 
     /// <summary>
     /// Adds an obstacle over [<paramref name="start"/>, <paramref name="end"/>] in the lanes of
@@ -101,84 +114,47 @@ public sealed class PassabilityCheck
             return false;
         }
 
-        if (Passable(out _))
+        if (!built)
+        {
+            Build();
+        }
+        else
+        {
+            Update(count - 1, true);
+        }
+
+        if (Reached())
         {
             return true;
         }
 
         count--;
+        Update(count, false);
         return false;
     }
 
     /// <summary>Whether some way of riding gets a horse from the stretch's start to its end; else where the last way ends.</summary>
     public bool Passable(out float stuck)
     {
-        var cells = Rasterise();
-        stuck = origin;
-        for (var l = 0; l < 3; l++)
+        if (!built)
         {
-            reach[l, 0] = true;
+            Build();
         }
 
         var last = 0;
-        for (var c = 0; c < cells - 1; c++)
+        for (var c = 0; c < cells; c++)
         {
-            var s = origin + c * Cell;
-            var v = RiderLimits.SpeedAt(speed0, s - speedAlong);
-            var vj = v + RiderLimits.JumpExtraSpeed;
-            var jump = Cells(RiderLimits.JumpAirborne * vj);
-            var topFrom = Cells(RiderLimits.JumpClearFrom * vj);
-            var topTo = Math.Max(topFrom, (int)(RiderLimits.JumpClearTo * vj / Cell));
-            var duck = Cells(RiderLimits.Duck * v);
-            var change = Cells(RiderLimits.LaneChange * v);
-            for (var l = 0; l < 3; l++)
+            if (reach[0, c] || reach[1, c] || reach[2, c])
             {
-                if (!reach[l, c])
-                {
-                    continue;
-                }
-
                 last = c;
-                if (Clear(anyBad, l, c + 1, c + 1, cells))
-                {
-                    Reach(l, c + 1, cells);
-                }
-
-                if (Clear(airBad, l, c + 1, c + topFrom - 1, cells) && Clear(topBad, l, c + topFrom, c + topTo, cells)
-                    && Clear(airBad, l, c + topTo + 1, c + jump - 1, cells) && Clear(anyBad, l, c + jump, c + jump, cells)
-                    && ActedInTime(actJump, l, c + 1, c + jump - 1, s, cells))
-                {
-                    Reach(l, c + jump, cells);
-                }
-
-                if (Clear(duckBad, l, c + 1, c + duck - 1, cells) && Clear(anyBad, l, c + duck, c + duck, cells)
-                    && ActedInTime(actDuck, l, c + 1, c + duck - 1, s, cells))
-                {
-                    Reach(l, c + duck, cells);
-                }
-
-                foreach (var next in (ReadOnlySpan<int>)[l - 1, l + 1])
-                {
-                    if (next is >= 0 and <= 2 && Clear(anyBad, l, c + 1, c + change, cells) && Clear(anyBad, next, c + 1, c + change, cells))
-                    {
-                        Reach(next, c + change, cells);
-                    }
-                }
-            }
-        }
-
-        for (var l = 0; l < 3; l++)
-        {
-            if (reach[l, cells - 1])
-            {
-                stuck = origin + (cells - 1) * Cell;
-                return true;
             }
         }
 
         stuck = origin + last * Cell;
-        return false;
+        return Reached();
     }
+
+    private bool Reached() => reach[0, cells - 1] || reach[1, cells - 1] || reach[2, cells - 1];
 
     private bool Add(float start, float end, int laneMask, byte kind, float seenAt)
     {
@@ -198,16 +174,18 @@ public sealed class PassabilityCheck
 
     private static int Cells(float distance) => Math.Max(1, (int)MathF.Ceiling(distance / Cell));
 
-    private void Reach(int lane, int cell, int cells) => reach[lane, Math.Min(cell, cells - 1)] = true;
+    private static int MaxMove => Cells(RiderLimits.JumpAirborne * (RiderLimits.TopSpeed + RiderLimits.JumpExtraSpeed)) + 1;
+
+    private void Reach(int lane, int cell) => reach[lane, Math.Min(cell, cells - 1)] = true;
 
     // Beyond the last cell the track is clear: nothing is laid there yet.
-    private static bool Clear(int[,] bad, int lane, int a, int b, int cells)
+    private bool Clear(int[,] bad, int lane, int a, int b)
     {
         b = Math.Min(b, cells - 1);
         return a > b || bad[lane, b + 1] - bad[lane, a] == 0;
     }
 
-    private bool ActedInTime(float[,] act, int lane, int a, int b, float start, int cells)
+    private bool ActedInTime(float[,] act, int lane, int a, int b, float start)
     {
         b = Math.Min(b, cells - 1);
         for (var c = a; c <= b; c++)
@@ -221,8 +199,71 @@ public sealed class PassabilityCheck
         return true;
     }
 
-    /// <summary>Lays every obstacle into the cells and returns how many cells the stretch has.</summary>
-    private int Rasterise()
+    /// <summary>Lays out every obstacle and rides the whole stretch.</summary>
+    private void Build()
+    {
+        cells = CellsNeeded();
+        ClearCells(0, cells - 1);
+        for (var i = 0; i < count; i++)
+        {
+            Lay(i, 0, cells - 1);
+        }
+
+        Sum(0);
+        for (var l = 0; l < 3; l++)
+        {
+            for (var c = 0; c < cells; c++)
+            {
+                reach[l, c] = c == 0;
+            }
+        }
+
+        Ride(0);
+        built = true;
+    }
+
+    /// <summary>
+    /// Obstacle <paramref name="i"/> was added (or, with <paramref name="added"/> false, taken away
+    /// again): lay its cells afresh and ride again from a jump's length before them. No way of riding
+    /// that ends before its cells can have changed.
+    /// </summary>
+    private void Update(int i, bool added)
+    {
+        var (first, last) = Span(i);
+        var oldCells = cells;
+        cells = CellsNeeded();
+        if (cells > oldCells)
+        {
+            ClearCells(oldCells, cells - 1);
+        }
+
+        first = Math.Clamp(first, 0, cells - 1);
+        last = Math.Clamp(last, 0, cells - 1);
+        if (added)
+        {
+            Lay(i, first, last);
+        }
+        else
+        {
+            ClearCells(first, last);
+            for (var k = 0; k < count; k++)
+            {
+                Lay(k, first, last);
+            }
+        }
+
+        // Moves that came down on the old last cell may have been cut short there.
+        var redo = Math.Max(1, Math.Min(first, Math.Min(oldCells, cells) - 1));
+        Sum(Math.Min(first, oldCells));
+        for (var c = redo; c < cells; c++)
+        {
+            reach[0, c] = reach[1, c] = reach[2, c] = false;
+        }
+
+        Ride(Math.Max(0, redo - MaxMove));
+    }
+
+    private int CellsNeeded()
     {
         var end = origin;
         for (var i = 0; i < count; i++)
@@ -230,52 +271,70 @@ public sealed class PassabilityCheck
             end = MathF.Max(end, to[i] + RiderLimits.BoxBehind);
         }
 
-        var cells = Math.Clamp((int)MathF.Ceiling((end - origin) / Cell) + 2, 2, MaxCells);
+        return Math.Clamp((int)MathF.Ceiling((end - origin) / Cell) + 2, 2, MaxCells);
+    }
+
+    // A gap is met by the ground probe at the horse's centre, an obstacle by the boxes' reach.
+    private (int First, int Last) Span(int i)
+    {
+        var a = kinds[i] == Gap ? from[i] : from[i] - RiderLimits.BoxAhead;
+        var b = kinds[i] == Gap ? to[i] : to[i] + RiderLimits.BoxBehind;
+        return ((int)MathF.Floor((a - origin) / Cell), (int)MathF.Floor((b - origin) / Cell));
+    }
+
+    private void ClearCells(int a, int b)
+    {
         for (var l = 0; l < 3; l++)
         {
-            for (var c = 0; c < cells; c++)
+            for (var c = a; c <= b; c++)
             {
                 hazard[l, c] = 0;
                 actJump[l, c] = float.NegativeInfinity;
                 actDuck[l, c] = float.NegativeInfinity;
-                reach[l, c] = false;
             }
         }
+    }
 
-        for (var i = 0; i < count; i++)
-        {
-            // A gap is met by the ground probe at the horse's centre, an obstacle by the boxes' reach.
-            var kind = kinds[i];
-            var a = kind == Gap ? from[i] : from[i] - RiderLimits.BoxAhead;
-            var b = kind == Gap ? to[i] : to[i] + RiderLimits.BoxBehind;
-            var first = Math.Max(0, (int)MathF.Floor((a - origin) / Cell));
-            var lastCell = Math.Min(cells - 1, (int)MathF.Floor((b - origin) / Cell));
-            for (var l = 0; l < 3; l++)
-            {
-                if ((lanes[i] & (1 << l)) == 0)
-                {
-                    continue;
-                }
-
-                for (var c = first; c <= lastCell; c++)
-                {
-                    hazard[l, c] |= kind;
-                    if (kind is Low or Gap)
-                    {
-                        actJump[l, c] = MathF.Max(actJump[l, c], actFrom[i]);
-                    }
-                    else if (kind == High)
-                    {
-                        actDuck[l, c] = MathF.Max(actDuck[l, c], actFrom[i]);
-                    }
-                }
-            }
-        }
-
+    /// <summary>Lays obstacle <paramref name="i"/> into those of its cells that lie in [a, b].</summary>
+    private void Lay(int i, int a, int b)
+    {
+        var (first, last) = Span(i);
+        first = Math.Max(first, a);
+        last = Math.Min(last, b);
+        var kind = kinds[i];
         for (var l = 0; l < 3; l++)
         {
-            anyBad[l, 0] = topBad[l, 0] = airBad[l, 0] = duckBad[l, 0] = 0;
-            for (var c = 0; c < cells; c++)
+            if ((lanes[i] & (1 << l)) == 0)
+            {
+                continue;
+            }
+
+            for (var c = first; c <= last; c++)
+            {
+                hazard[l, c] |= kind;
+                if (kind is Low or Gap)
+                {
+                    actJump[l, c] = MathF.Max(actJump[l, c], actFrom[i]);
+                }
+                else if (kind == High)
+                {
+                    actDuck[l, c] = MathF.Max(actDuck[l, c], actFrom[i]);
+                }
+            }
+        }
+    }
+
+    /// <summary>The running counts of cells a move cannot take, from cell <paramref name="a"/> on.</summary>
+    private void Sum(int a)
+    {
+        for (var l = 0; l < 3; l++)
+        {
+            if (a == 0)
+            {
+                anyBad[l, 0] = topBad[l, 0] = airBad[l, 0] = duckBad[l, 0] = 0;
+            }
+
+            for (var c = a; c < cells; c++)
             {
                 var h = hazard[l, c];
                 anyBad[l, c + 1] = anyBad[l, c] + (h != 0 ? 1 : 0);
@@ -284,7 +343,59 @@ public sealed class PassabilityCheck
                 duckBad[l, c + 1] = duckBad[l, c] + ((h & ~High) != 0 ? 1 : 0);
             }
         }
+    }
 
-        return cells;
+    /// <summary>Every move a horse could start from each cell reached, from cell <paramref name="a"/> on.</summary>
+    private void Ride(int a)
+    {
+        for (var c = a; c < cells - 1; c++)
+        {
+            if (!reach[0, c] && !reach[1, c] && !reach[2, c])
+            {
+                continue;
+            }
+
+            var s = origin + c * Cell;
+            var v = RiderLimits.SpeedAt(speed0, s - speedAlong);
+            var vj = v + RiderLimits.JumpExtraSpeed;
+            var jump = Cells(RiderLimits.JumpAirborne * vj);
+            var topFrom = Cells(RiderLimits.JumpClearFrom * vj);
+            var topTo = Math.Max(topFrom, (int)(RiderLimits.JumpClearTo * vj / Cell));
+            var duck = Cells(RiderLimits.Duck * v);
+            var change = Cells(RiderLimits.LaneChange * v);
+            for (var l = 0; l < 3; l++)
+            {
+                if (!reach[l, c])
+                {
+                    continue;
+                }
+
+                if (Clear(anyBad, l, c + 1, c + 1))
+                {
+                    Reach(l, c + 1);
+                }
+
+                if (Clear(airBad, l, c + 1, c + topFrom - 1) && Clear(topBad, l, c + topFrom, c + topTo)
+                    && Clear(airBad, l, c + topTo + 1, c + jump - 1) && Clear(anyBad, l, c + jump, c + jump)
+                    && ActedInTime(actJump, l, c + 1, c + jump - 1, s))
+                {
+                    Reach(l, c + jump);
+                }
+
+                if (Clear(duckBad, l, c + 1, c + duck - 1) && Clear(anyBad, l, c + duck, c + duck)
+                    && ActedInTime(actDuck, l, c + 1, c + duck - 1, s))
+                {
+                    Reach(l, c + duck);
+                }
+
+                foreach (var next in (ReadOnlySpan<int>)[l - 1, l + 1])
+                {
+                    if (next is >= 0 and <= 2 && Clear(anyBad, l, c + 1, c + change) && Clear(anyBad, next, c + 1, c + change))
+                    {
+                        Reach(next, c + change);
+                    }
+                }
+            }
+        }
     }
 }

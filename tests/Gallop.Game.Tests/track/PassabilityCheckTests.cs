@@ -53,6 +53,45 @@ public sealed class PassabilityCheckTests
     }
 
     [Fact]
+    public void Adding_in_place_decides_as_riding_the_whole_stretch_afresh_does()
+    {
+        var rng = new System.Random(5);
+        var clearances = new[] { ObstacleClearance.Jump, ObstacleClearance.Duck, ObstacleClearance.Steer };
+        for (var round = 0; round < 40; round++)
+        {
+            var speed = 150f + 20f * (round % 5);
+            var quick = new PassabilityCheck();
+            var plain = new PassabilityCheck();
+            quick.Reset(0f);
+            quick.SetSpeed(0f, speed);
+            plain.Reset(0f);
+            if (round % 3 == 0)
+            {
+                quick.AddPit(1500f, 1555f, 800f);
+                plain.AddPit(1500f, 1555f, 800f);
+            }
+
+            var at = 100f;
+            for (var k = 0; k < 60; k++)
+            {
+                // Mostly on along the track, now and then back among what is laid already.
+                at += rng.Next(0, 4) == 0 ? -rng.Next(0, 150) : rng.Next(0, 90);
+                var start = MathF.Max(0f, at);
+                var length = rng.Next(2, 22);
+                var lanes = rng.Next(0, 5) == 0 ? 0b111 : 1 << rng.Next(0, 3);
+                var clearance = clearances[rng.Next(0, 3)];
+                var seen = start - rng.Next(40, 724);
+                // A new speed makes the plain check ride the whole stretch again.
+                plain.SetSpeed(0f, speed);
+                var expected = plain.TryAdd(start, start + length, lanes, clearance, seen);
+                Assert.True(expected == quick.TryAdd(start, start + length, lanes, clearance, seen), $"round {round}, obstacle {k} at {start}");
+            }
+
+            Assert.Equal(plain.Count, quick.Count);
+        }
+    }
+
+    [Fact]
     public void An_obstacle_that_would_make_the_stretch_unridable_is_left_out_and_the_rest_stays()
     {
         var check = new PassabilityCheck();
