@@ -517,21 +517,41 @@ public class ElementsGeneratorCS : Behaviour
         pitCount = kept;
 
         var pts = bStartPatch ? hCheckPointsMainCS.CPPositions : hCheckPointsMainCS.NextCPPositions;
-        var pitFrom = -1f;
-        for (var d = 0f; d <= length; d += PitProbeStep)
+        var d = 0f;
+        while (NextPit(pts, length, ref d, length, out var missing, out var ground))
+        {
+            AddPit(Layout.Along(0f) + missing - PitProbeStep, Layout.Along(0f) + ground, (missing + ground) * 0.5f / length, bStartPatch);
+        }
+    }
+
+    /// <summary>
+    /// The next pit along a patch's centre line from <paramref name="d"/> on, found with the ground
+    /// probe every few units: its first probe without ground and the first with ground again; false
+    /// when there is none before <paramref name="end"/>. <paramref name="d"/> moves on past it.
+    /// </summary>
+    private static bool NextPit(Vector3[] pts, float length, ref float d, float end, out float missing, out float ground)
+    {
+        missing = -1f;
+        ground = -1f;
+        var inPit = false;
+        for (; d <= end; d += PitProbeStep)
         {
             var p = CheckPointsMainCS.Interp(pts, d / length);
-            var ground = Physics.Linecast(p + new Vector3(0f, 100f, 0f), p - new Vector3(0f, 100f, 0f), GroundMask);
-            if (!ground && pitFrom < 0f)
+            var hit = Physics.Linecast(p + new Vector3(0f, 100f, 0f), p - new Vector3(0f, 100f, 0f), GroundMask);
+            if (!hit && !inPit)
             {
-                pitFrom = d;
+                missing = d;
+                inPit = true;
             }
-            else if (ground && pitFrom >= 0f)
+            else if (hit && inPit)
             {
-                AddPit(Layout.Along(0f) + pitFrom - PitProbeStep, Layout.Along(0f) + d, (pitFrom + d) * 0.5f / length, bStartPatch);
-                pitFrom = -1f;
+                ground = d;
+                d += PitProbeStep;
+                return true;
             }
         }
+
+        return false;
     }
 
     private void AddPit(float from, float to, float fraction, bool bStartPatch)
@@ -604,20 +624,10 @@ public class ElementsGeneratorCS : Behaviour
         var to = horse + JudgedAhead;
         judge.Reset(from);
         judge.SetSpeed(horse, runner.fCurrentWalkSpeed);
-        var pitFrom = -1f;
-        for (var d = MathF.Max(0f, from); d <= MathF.Min(length, to); d += PitProbeStep)
+        var d = MathF.Max(0f, from);
+        while (NextPit(pts, length, ref d, MathF.Min(length, to), out var missing, out var ground))
         {
-            var p = CheckPointsMainCS.Interp(pts, d / length);
-            var ground = Physics.Linecast(p + new Vector3(0f, 100f, 0f), p - new Vector3(0f, 100f, 0f), GroundMask);
-            if (!ground && pitFrom < 0f)
-            {
-                pitFrom = d;
-            }
-            else if (ground && pitFrom >= 0f)
-            {
-                judge.AddPit(pitFrom - PitProbeStep, d, pitFrom - SightDistance(pts, length, pitFrom / length, 0f));
-                pitFrom = -1f;
-            }
+            judge.AddPit(missing - PitProbeStep, ground, missing - SightDistance(pts, length, missing / length, 0f));
         }
 
         var ridable = true;
@@ -655,7 +665,7 @@ public class ElementsGeneratorCS : Behaviour
     }
 
     /// <summary>The fraction of a patch's centre line at a world x (the line runs along +x).</summary>
-    private static float FractionAt(Vector3[] pts, float x)
+    internal static float FractionAt(Vector3[] pts, float x)
     {
         float lo = 0f, hi = 1.3f;
         for (var i = 0; i < 24; i++)

@@ -138,7 +138,7 @@ public sealed class VarietyTests(ITestOutputHelper output)
             var name = c.GameObject.Name.Replace("(Clone)", "");
             obstacles[name] = obstacles.GetValueOrDefault(name) + 1;
             var shape = ObstacleShape.Of(c.GameObject);
-            var (fraction, offset) = OnNextPatch(keeper, c.Position);
+            var (fraction, offset) = Track.OnNextPatch(keeper, c.Position);
             var lane = -(int)MathF.Round(offset / 15f);
             var along = start + fraction * length;
             var mask = marker.obstacleAreaType == ElementType.MultiLaneObstacle ? 0b111 : 1 << (lane + 1);
@@ -151,27 +151,5 @@ public sealed class VarietyTests(ITestOutputHelper output)
         }
 
         return new Fill(obstacles, powerups, kinds, ok, why);
-    }
-
-    /// <summary>Fraction along the next patch's centre line, and the z offset from it at the same x (how the generator lays lanes).</summary>
-    private static (float Fraction, float Offset) OnNextPatch(CheckPointsMainCS keeper, System.Numerics.Vector3 p)
-    {
-        var pts = keeper.NextCPPositions;
-        float lo = 0f, hi = 1.3f;
-        for (var i = 0; i < 24; i++)
-        {
-            var mid = (lo + hi) / 2f;
-            if (CheckPointsMainCS.Interp(pts, mid).X < p.X)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
-
-        var c = CheckPointsMainCS.Interp(pts, lo);
-        return (lo, p.Z - c.Z);
     }
 }
