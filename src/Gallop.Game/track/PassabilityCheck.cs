@@ -35,7 +35,18 @@ public sealed class PassabilityCheck
     private readonly int[,] topBad = new int[3, MaxCells + 1];
     private readonly int[,] airBad = new int[3, MaxCells + 1];
     private readonly int[,] duckBad = new int[3, MaxCells + 1];
+    // ... and of cells that hold something to be jumped or ducked, whose moment to act must be checked.
+    private readonly int[,] jumpable = new int[3, MaxCells + 1];
+    private readonly int[,] duckable = new int[3, MaxCells + 1];
     private readonly bool[,] reach = new bool[3, MaxCells];
+    private readonly bool[,] reachBefore = new bool[3, MaxCells];
+
+    // Each cell's moves in cells at the speed there: a jump's whole flight and its high part, a duck, a lane change.
+    private readonly short[] jumpCells = new short[MaxCells];
+    private readonly short[] topFromCells = new short[MaxCells];
+    private readonly short[] topToCells = new short[MaxCells];
+    private readonly short[] duckCells = new short[MaxCells];
+    private readonly short[] changeCells = new short[MaxCells];
 
     private float origin;
     private float speedAlong;
@@ -185,8 +196,13 @@ public sealed class PassabilityCheck
         return a > b || bad[lane, b + 1] - bad[lane, a] == 0;
     }
 
-    private bool ActedInTime(float[,] act, int lane, int a, int b, float start)
+    private bool ActedInTime(float[,] act, int[,] marked, int lane, int a, int b, float start)
     {
+        if (Clear(marked, lane, a, b))
+        {
+            return true;
+        }
+
         b = Math.Min(b, cells - 1);
         for (var c = a; c <= b; c++)
         {
@@ -218,7 +234,7 @@ public sealed class PassabilityCheck
             }
         }
 
-        Ride(0);
+        Ride(0, int.MaxValue);
         built = true;
     }
 
@@ -255,12 +271,32 @@ public sealed class PassabilityCheck
         // Moves that came down on the old last cell may have been cut short there.
         var redo = Math.Max(1, Math.Min(first, Math.Min(oldCells, cells) - 1));
         Sum(Math.Min(first, oldCells));
-        for (var c = redo; c < cells; c++)
+        for (var l = 0; l < 3; l++)
         {
-            reach[0, c] = reach[1, c] = reach[2, c] = false;
+            for (var c = redo; c < cells; c++)
+            {
+                reachBefore[l, c] = reach[l, c];
+                reach[l, c] = false;
+            }
         }
 
-        Ride(Math.Max(0, redo - MaxMove));
+        Ride(Math.Max(0, redo - MaxMove), cells == oldCells ? last + MaxMove : int.MaxValue);
+    }
+
+    private bool SameAsBefore(int c)
+    {
+        for (var l = 0; l < 3; l++)
+        {
+            for (var k = c - MaxMove + 1; k <= c; k++)
+            {
+                if (reach[l, k] != reachBefore[l, k])
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private int CellsNeeded()
@@ -284,6 +320,17 @@ public sealed class PassabilityCheck
 
     private void ClearCells(int a, int b)
     {
+        for (var c = a; c <= b; c++)
+        {
+            var v = RiderLimits.SpeedAt(speed0, origin + c * Cell - speedAlong);
+            var vj = v + RiderLimits.JumpExtraSpeed;
+            jumpCells[c] = (short)Cells(RiderLimits.JumpAirborne * vj);
+            topFromCells[c] = (short)Cells(RiderLimits.JumpClearFrom * vj);
+            topToCells[c] = (short)Math.Max(topFromCells[c], (int)(RiderLimits.JumpClearTo * vj / Cell));
+            duckCells[c] = (short)Cells(RiderLimits.Duck * v);
+            changeCells[c] = (short)Cells(RiderLimits.LaneChange * v);
+        }
+
         for (var l = 0; l < 3; l++)
         {
             for (var c = a; c <= b; c++)
@@ -331,7 +378,7 @@ public sealed class PassabilityCheck
         {
             if (a == 0)
             {
-                anyBad[l, 0] = topBad[l, 0] = airBad[l, 0] = duckBad[l, 0] = 0;
+                anyBad[l, 0] = topBad[l, 0] = airBad[l, 0] = duckBad[l, 0] = jumpable[l, 0] = duckable[l, 0] = 0;
             }
 
             for (var c = a; c < cells; c++)
@@ -341,28 +388,45 @@ public sealed class PassabilityCheck
                 topBad[l, c + 1] = topBad[l, c] + ((h & ~(Low | Gap)) != 0 ? 1 : 0);
                 airBad[l, c + 1] = airBad[l, c] + ((h & ~Gap) != 0 ? 1 : 0);
                 duckBad[l, c + 1] = duckBad[l, c] + ((h & ~High) != 0 ? 1 : 0);
+                jumpable[l, c + 1] = jumpable[l, c] + ((h & (Low | Gap)) != 0 ? 1 : 0);
+                duckable[l, c + 1] = duckable[l, c] + ((h & High) != 0 ? 1 : 0);
             }
         }
     }
 
-    /// <summary>Every move a horse could start from each cell reached, from cell <paramref name="a"/> on.</summary>
-    private void Ride(int a)
+    /// <summary>
+    /// Every move a horse could start from each cell reached, from cell <paramref name="a"/> on. Past
+    /// <paramref name="settled"/> the track is as it was: once a move's length of cells is reached
+    /// as before, every cell after is too, and the ride stops there.
+    /// </summary>
+    private void Ride(int a, int settled)
     {
         for (var c = a; c < cells - 1; c++)
         {
+            if (c > settled && SameAsBefore(c))
+            {
+                for (var l = 0; l < 3; l++)
+                {
+                    for (var k = c + 1; k < cells; k++)
+                    {
+                        reach[l, k] = reachBefore[l, k];
+                    }
+                }
+
+                return;
+            }
+
             if (!reach[0, c] && !reach[1, c] && !reach[2, c])
             {
                 continue;
             }
 
             var s = origin + c * Cell;
-            var v = RiderLimits.SpeedAt(speed0, s - speedAlong);
-            var vj = v + RiderLimits.JumpExtraSpeed;
-            var jump = Cells(RiderLimits.JumpAirborne * vj);
-            var topFrom = Cells(RiderLimits.JumpClearFrom * vj);
-            var topTo = Math.Max(topFrom, (int)(RiderLimits.JumpClearTo * vj / Cell));
-            var duck = Cells(RiderLimits.Duck * v);
-            var change = Cells(RiderLimits.LaneChange * v);
+            var jump = jumpCells[c];
+            var topFrom = topFromCells[c];
+            var topTo = topToCells[c];
+            var duck = duckCells[c];
+            var change = changeCells[c];
             for (var l = 0; l < 3; l++)
             {
                 if (!reach[l, c])
@@ -377,13 +441,13 @@ public sealed class PassabilityCheck
 
                 if (Clear(airBad, l, c + 1, c + topFrom - 1) && Clear(topBad, l, c + topFrom, c + topTo)
                     && Clear(airBad, l, c + topTo + 1, c + jump - 1) && Clear(anyBad, l, c + jump, c + jump)
-                    && ActedInTime(actJump, l, c + 1, c + jump - 1, s))
+                    && ActedInTime(actJump, jumpable, l, c + 1, c + jump - 1, s))
                 {
                     Reach(l, c + jump);
                 }
 
                 if (Clear(duckBad, l, c + 1, c + duck - 1) && Clear(anyBad, l, c + duck, c + duck)
-                    && ActedInTime(actDuck, l, c + 1, c + duck - 1, s))
+                    && ActedInTime(actDuck, duckable, l, c + 1, c + duck - 1, s))
                 {
                     Reach(l, c + duck);
                 }
