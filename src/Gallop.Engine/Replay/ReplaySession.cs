@@ -60,7 +60,12 @@ public sealed class ReplaySession : IFrameHost
             ScreenWidth = h.ScreenWidth,
             ScreenHeight = h.ScreenHeight,
         });
-        world.Random.InitState(h.Seed);
+        if (h.SeedOverride == null)
+        {
+            // A session seed has already seeded the new world, as it did the recorded one.
+            world.Random.InitState(h.Seed);
+        }
+
         var outerReplaying = Log.Replaying;
         Log.Replaying = true;
 

@@ -24,6 +24,10 @@ public partial class ControllerScriptCS
         return string.Create(CultureInfo.InvariantCulture, $"{verb} {thing} in lane {iLanePosition} while {doing} at {fCurrentMileage:0} m");
     }
 
+    /// <summary>Added to the account of a death the track itself made certain: no rider could have got through there.</summary>
+    public string WayThroughNote() =>
+        hElementsGeneratorScriptCS == null || hElementsGeneratorScriptCS.RidableHere(this) ? "" : " (no way through for a rider)";
+
     /// <summary>A dead horse stands on the ground: no jump, dive or fall carries on through the death.</summary>
     private void EndAirborne()
     {

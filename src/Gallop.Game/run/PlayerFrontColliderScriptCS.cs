@@ -22,7 +22,7 @@ public class PlayerFrontColliderScriptCS : Behaviour
             return;
         }
 
-        RunLedger.Of(World).Death(hInGameScriptCS.hControllerScriptCS?.DescribeHit(collision.Collider, "hit") ?? "hit");
+        RunLedger.Of(World).Death(hInGameScriptCS.hControllerScriptCS is { } runner ? runner.DescribeHit(collision.Collider, "hit") + runner.WayThroughNote() : "hit");
         hPlayerSidesColliderScriptCS!.deactivateCollider();
         hInGameScriptCS!.ifResoractAvailable();
     }

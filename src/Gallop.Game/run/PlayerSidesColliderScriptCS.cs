@@ -32,7 +32,7 @@ public class PlayerSidesColliderScriptCS : Behaviour
         hControllerScriptCS.processStumble();
         if (hInGameScriptCS!.isEnergyZero())
         {
-            ledger.Death(what);
+            ledger.Death(what + hControllerScriptCS.WayThroughNote());
         }
         else
         {

@@ -18,7 +18,7 @@ internal static class ElementTemplates
             Obstacle("LowLog", ElementMeshes.LowLog.Value, ElementType.SingleLaneObstacle, 4, new Vector3(0f, 3.7f, 0f), new Vector3(7.2f, 7.4f, 11.5f)),
             Obstacle("Hurdle", ElementMeshes.Hurdle.Value, ElementType.SingleLaneObstacle, 4, new Vector3(0f, 4.2f, 0f), new Vector3(2f, 8.4f, 11.5f)),
             Obstacle("HangingBranch", ElementMeshes.HangingBranch.Value, ElementType.SingleLaneObstacle, 4, new Vector3(0f, 20.75f, 0f), new Vector3(4f, 14.5f, 11.5f)),
-            Obstacle("HighBar", ElementMeshes.HighBar.Value, ElementType.SingleLaneObstacle, 3, new Vector3(0f, 18.5f, 0f), new Vector3(2.4f, 10f, 11.5f)),
+            Obstacle("HighBar", ElementMeshes.HighBar.Value, ElementType.SingleLaneObstacle, 4, new Vector3(0f, 18.5f, 0f), new Vector3(2.4f, 10f, 11.5f)),
             Rock(),
             Cart(),
             Bramble(),
@@ -26,7 +26,7 @@ internal static class ElementTemplates
             GateBar(),
         ],
         [
-            Powerup("Magnet", PowerUps.Magnetism, 6, ElementMeshes.Magnet.Value, Color.Hex(0xFF6A5A)),
+            Powerup("Magnet", PowerUps.Magnetism, 5, ElementMeshes.Magnet.Value, Color.Hex(0xFF6A5A)),
             Powerup("Shield", PowerUps.Ghost, 5, ElementMeshes.Shield.Value, Color.Hex(0x6FE3FF)),
             Powerup("Sprint", PowerUps.Speed, 5, ElementMeshes.Bolt.Value, Color.Hex(0xFFE04A)),
         ],
@@ -34,11 +34,11 @@ internal static class ElementTemplates
 
     public static GameObject Rock(Transform? parent = null) => Obstacle("Rock", ElementMeshes.Rock.Value, ElementType.SingleLaneObstacle, 4, new Vector3(0f, 14.5f, 0f), new Vector3(10f, 29f, 10.5f), parent);
 
-    public static GameObject Cart(Transform? parent = null) => Obstacle("Cart", ElementMeshes.Cart.Value, ElementType.SingleLaneObstacle, 3, new Vector3(0f, 13f, 0f), new Vector3(21f, 26f, 11f), parent);
+    public static GameObject Cart(Transform? parent = null) => Obstacle("Cart", ElementMeshes.Cart.Value, ElementType.SingleLaneObstacle, 4, new Vector3(0f, 13f, 0f), new Vector3(21f, 26f, 11f), parent);
 
-    public static GameObject FallenTrunk(Transform? parent = null) => Obstacle("FallenTrunk", ElementMeshes.FallenTrunk.Value, ElementType.MultiLaneObstacle, 2, new Vector3(0f, 3.7f, 0f), new Vector3(7.4f, 7.4f, 50f), parent);
+    public static GameObject FallenTrunk(Transform? parent = null) => Obstacle("FallenTrunk", ElementMeshes.FallenTrunk.Value, ElementType.MultiLaneObstacle, 5, new Vector3(0f, 3.7f, 0f), new Vector3(7.4f, 7.4f, 50f), parent);
 
-    public static GameObject GateBar(Transform? parent = null) => Obstacle("GateBar", ElementMeshes.GateBar.Value, ElementType.MultiLaneObstacle, 2, new Vector3(0f, 20f, 0f), new Vector3(2.4f, 13f, 50f), parent);
+    public static GameObject GateBar(Transform? parent = null) => Obstacle("GateBar", ElementMeshes.GateBar.Value, ElementType.MultiLaneObstacle, 5, new Vector3(0f, 20f, 0f), new Vector3(2.4f, 13f, 50f), parent);
 
     /// <summary>An obstacle template (or, with a parent, an obstacle placed in a patch): its mesh, its solid box and its marker.</summary>
     public static GameObject Obstacle(string name, Mesh mesh, ElementType kind, int frequency, Vector3 centre, Vector3 size, Transform? parent = null)
@@ -57,7 +57,7 @@ internal static class ElementTemplates
     /// <summary>The bramble: a thorny bush whose two claws snap shut on the horse that touches it.</summary>
     private static GameObject Bramble()
     {
-        var root = Obstacle("Bramble", ElementMeshes.Bramble.Value, ElementType.SingleLaneObstacle, 3, new Vector3(0f, 6.5f, 0f), new Vector3(9f, 13f, 10.5f));
+        var root = Obstacle("Bramble", ElementMeshes.Bramble.Value, ElementType.SingleLaneObstacle, 4, new Vector3(0f, 6.5f, 0f), new Vector3(9f, 13f, 10.5f));
         var open = new Vector3(-30f, 0f, 0f);
         var clawL = ModelKit.Bone(root.Transform, "ClawL", new Vector3(1f, 7f, 4.5f), open);
         ModelKit.Part(clawL.Transform, "ClawMesh", ElementMeshes.Claw.Value);

@@ -12,7 +12,9 @@ namespace Gallop.Game;
 public class ElementsGeneratorCS : Behaviour
 {
     private const int GroundMask = 1 << 9;
-    private const float PatchLength = 3000f;
+
+    // Spacing of the ground probes that find a patch's pits when its fill begins (a pit is 50 long).
+    private const float PitProbeStep = 10f;
 
     /// <summary>
     /// Where a fill of the first patch begins. A returning rider's generator starts with the horse at
@@ -59,7 +61,23 @@ public class ElementsGeneratorCS : Behaviour
     // The draws of one single-lane group, placed in order along the track once all are drawn.
     private readonly (int Lane, int Spot)[] groupDraws = new (int, int)[8];
 
+    // Pits of the patches laid out lately, as track distances from near edge to far edge.
+    private readonly (float From, float To)[] pits = new (float, float)[8];
+    private int pitCount;
+
+    // A power-up drawn where nothing can stand (the main walk of a fill): the next coin row's side gets it.
+    private int heldPowerup = -1;
+
+    // How much of the track behind and ahead of a dead horse its account of the death looks at.
+    private const float JudgedBehind = 600f;
+    private const float JudgedAhead = 200f;
+    private readonly PassabilityCheck judge = new();
+    private float layoutOrigin;
+
     public FairLayout Layout { get; } = new();
+
+    /// <summary>Whether a person could ride what has been laid out; an obstacle that would make it unridable is left out.</summary>
+    public PassabilityCheck Passability { get; } = new();
 
     /// <summary>True while a fill of the next patch is still placing groups.</summary>
     public bool IsFilling => fillCount > 0;
@@ -86,6 +104,12 @@ public class ElementsGeneratorCS : Behaviour
 
         Layout.Reset();
         Layout.BeginFill(CheckPointsMainCS.fPathLength);
+        // The layout counts from the start of the patch the horse is on now (after a tutorial, not the run's).
+        var runner = GetComponent<ControllerScriptCS>();
+        layoutOrigin = runner == null ? 0f : runner.fCurrentDistance - runner.fCurrentDistanceOnPath;
+        pitCount = 0;
+        Passability.Reset(0f);
+        BeginChecks(true);
         var horse = GetComponent<ControllerScriptCS>()?.fCurrentDistanceOnPath ?? 0f;
         clearUntil = horse > Layout.Along(FirstFillStart) ? horse + RunInAfterTutorial : 0f;
         var location = FirstLocation(FirstFillStart);
@@ -125,6 +149,7 @@ public class ElementsGeneratorCS : Behaviour
             if (fillCount < fillLocations.Length)
             {
                 Layout.BeginFill(CheckPointsMainCS.fNextPathLength);
+                BeginChecks(false);
                 var first = FirstLocation(0f);
                 if (first < 0.99f)
                 {
@@ -168,6 +193,12 @@ public class ElementsGeneratorCS : Behaviour
 
                 return 0.05f;
             }
+
+            case ElementType.Powerup:
+                // Nothing stands on the walk itself: the pick waits for the next place that can hold it,
+                // and the walk goes on from here rather than leaving track empty.
+                heldPowerup = elementNumber;
+                return 0f;
 
             default:
                 return fLocation;
@@ -390,6 +421,12 @@ public class ElementsGeneratorCS : Behaviour
             instantiateElement(n, new Vector3(p.X, hit.Point.Y, z), angle, hit.Normal);
 
             var e = getRandomElement();
+            if (heldPowerup >= 0)
+            {
+                e = heldPowerup;
+                heldPowerup = -1;
+            }
+
             if (elements[e].elementType != ElementType.MultiLaneObstacle)
             {
                 var side = Random.Range(0, 2) == 0 ? sideA : sideB;
@@ -416,7 +453,7 @@ public class ElementsGeneratorCS : Behaviour
     /// <summary>Lane index 0..2 of a lane offset along z: +15 is the horse's lane −1 (its left).</summary>
     private static int LaneIndex(float offset) => offset > 0f ? 0 : offset < 0f ? 2 : 1;
 
-    /// <summary>Whether obstacle <paramref name="n"/> may stand there: clear of pits, and leaving a way through.</summary>
+    /// <summary>Whether obstacle <paramref name="n"/> may stand there: clear of pits, leaving a way through a person could ride.</summary>
     private bool FairlyPlaced(int n, int lane, float fraction, bool bStartPatch)
     {
         if (n >= iObstacleCount || n >= shapes.Length)
@@ -424,35 +461,226 @@ public class ElementsGeneratorCS : Behaviour
             return true;
         }
 
-        if (NearPit(fraction, bStartPatch))
+        var shape = shapes[n];
+        var along = Layout.Along(fraction);
+        if (NearPit(along - shape.HalfLength, along + shape.HalfLength)
+            || !Layout.Allow(lane, along - shape.HalfLength, along + shape.HalfLength, shape.Clearance))
         {
             return false;
         }
 
-        var shape = shapes[n];
-        var along = Layout.Along(fraction);
-        return Layout.Allow(lane, along - shape.HalfLength, along + shape.HalfLength, shape.Clearance);
+        var across = lane switch { 0 => 15f, 2 => -15f, _ => 0f };
+        return Passability.TryAdd(along - shape.HalfLength, along + shape.HalfLength, lane < 0 ? 0b111 : 1 << lane, shape.Clearance, SeenFrom(fraction, across, bStartPatch));
     }
 
-    private bool NearPit(float fraction, bool bStartPatch)
+    /// <summary>
+    /// No obstacle where a jump over the pit takes off or comes down: the run-up a rider needs to
+    /// see the edge and leave the ground in time at top speed, and beyond the far edge what the longest jump carries past it.
+    /// </summary>
+    private bool NearPit(float start, float end)
     {
-        var keeper = hCheckPointsMainCS!;
-        var heading = keeper.WaypointAngle;
-        var found = false;
-        const float step = 20f;
-        for (var d = -FairLayout.PitLanding; d <= FairLayout.PitRunUp && !found; d += step)
+        for (var i = 0; i < pitCount; i++)
         {
-            var f = fraction + d / PatchLength;
-            if (f is < 0f or > 1f)
+            if (end > pits[i].From - FairLayout.PitRunUp && start < MathF.Max(pits[i].To, pits[i].From + FairLayout.PitLanding))
             {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A fill begins: the ramp's speed from the horse on, and the new patch's pits, found with the ground probe.</summary>
+    private void BeginChecks(bool bStartPatch)
+    {
+        var runner = GetComponent<ControllerScriptCS>();
+        Passability.MoveStart(Layout.Along(0f) - FairLayout.CheckOverlap);
+        // Before the runner has started, its speed still reads 0: the run begins at the ramp's start.
+        Passability.SetSpeed((runner?.fCurrentDistance ?? 0f) - layoutOrigin, runner?.fCurrentWalkSpeed ?? 0f);
+
+        var length = Layout.Along(1f) - Layout.Along(0f);
+        if (length <= 0f || hCheckPointsMainCS == null)
+        {
+            return;
+        }
+
+        // Only pits whose guard reaches into this patch still matter.
+        var kept = 0;
+        for (var i = 0; i < pitCount; i++)
+        {
+            if (pits[i].From + FairLayout.PitLanding > Layout.Along(0f) - FairLayout.CheckOverlap)
+            {
+                pits[kept++] = pits[i];
+            }
+        }
+
+        pitCount = kept;
+
+        var pts = bStartPatch ? hCheckPointsMainCS.CPPositions : hCheckPointsMainCS.NextCPPositions;
+        var d = 0f;
+        while (NextPit(pts, length, ref d, length, out var missing, out var ground))
+        {
+            AddPit(Layout.Along(0f) + missing - PitProbeStep, Layout.Along(0f) + ground, (missing + ground) * 0.5f / length, bStartPatch);
+        }
+    }
+
+    /// <summary>
+    /// The next pit along a patch's centre line from <paramref name="d"/> on, found with the ground
+    /// probe every few units: its first probe without ground and the first with ground again; false
+    /// when there is none before <paramref name="end"/>. <paramref name="d"/> moves on past it.
+    /// </summary>
+    private static bool NextPit(Vector3[] pts, float length, ref float d, float end, out float missing, out float ground)
+    {
+        missing = -1f;
+        ground = -1f;
+        var inPit = false;
+        for (; d <= end; d += PitProbeStep)
+        {
+            var p = CheckPointsMainCS.Interp(pts, d / length);
+            var hit = Physics.Linecast(p + new Vector3(0f, 100f, 0f), p - new Vector3(0f, 100f, 0f), GroundMask);
+            if (!hit && !inPit)
+            {
+                missing = d;
+                inPit = true;
+            }
+            else if (hit && inPit)
+            {
+                ground = d;
+                d += PitProbeStep;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void AddPit(float from, float to, float fraction, bool bStartPatch)
+    {
+        if (pitCount < pits.Length)
+        {
+            pits[pitCount++] = (from, to);
+        }
+
+        Passability.AddPit(from, to, SeenFrom(fraction, 0f, bStartPatch));
+    }
+
+    /// <summary>Where the horse is when a spot of the patch being filled first comes into sight.</summary>
+    internal float SeenFrom(float fraction, float across, bool bStartPatch) =>
+        Layout.Along(fraction) - SightDistance(bStartPatch ? hCheckPointsMainCS!.CPPositions : hCheckPointsMainCS!.NextCPPositions, Layout.Along(1f) - Layout.Along(0f), fraction, across);
+
+    /// <summary>
+    /// How far ahead of the horse a spot of a patch (its centre line and length) first comes into the
+    /// run camera's view inside the fog; the camera rides behind the horse and looks along the track.
+    /// </summary>
+    internal static float SightDistance(Vector3[] pts, float length, float fraction, float across)
+    {
+        if (length <= 0f || pts.Length < 4)
+        {
+            return RiderLimits.FogSight;
+        }
+
+        var target = CheckPointsMainCS.Interp(pts, fraction) + new Vector3(0f, 0f, across);
+        var cosView = MathF.Cos(RiderLimits.HalfViewDegrees * MathF.PI / 180f);
+        for (var d = RiderLimits.FogSight; d > RiderLimits.CameraBehind; d -= 20f)
+        {
+            var f = fraction - d / length;
+            if (f < 0f)
+            {
+                // On the patch before, whose line is gone here: counted as out of sight.
                 continue;
             }
 
-            var p = getPosition(f, bStartPatch);
-            found = !Physics.Linecast(p + new Vector3(0f, 100f, 0f), p - new Vector3(0f, 100f, 0f), GroundMask);
+            var horse = CheckPointsMainCS.Interp(pts, f);
+            var ahead = CheckPointsMainCS.Interp(pts, f + 0.002f) - horse;
+            var heading = Vector2.Normalize(new Vector2(ahead.X, ahead.Z));
+            var camera = new Vector2(horse.X, horse.Z) - heading * RiderLimits.CameraBehind;
+            var to = new Vector2(target.X, target.Z) - camera;
+            var distance = to.Length();
+            if (distance <= RiderLimits.FogSight && Vector2.Dot(to, heading) >= cosView * distance)
+            {
+                return d;
+            }
         }
 
-        keeper.WaypointAngle = heading;
-        return found;
+        return RiderLimits.CameraBehind;
+    }
+
+    /// <summary>
+    /// Whether a person could have ridden the stretch the horse has just come along, as it lies now
+    /// (for the account of a death): the last 600 units of the current patch and 200 ahead.
+    /// </summary>
+    public bool RidableHere(ControllerScriptCS runner)
+    {
+        var keeper = hCheckPointsMainCS;
+        if (keeper == null || keeper.CPPositions.Length < 4)
+        {
+            return true;
+        }
+
+        var pts = keeper.CPPositions;
+        var length = CheckPointsMainCS.fPathLength;
+        var horse = runner.fCurrentDistanceOnPath;
+        var from = horse - JudgedBehind;
+        var to = horse + JudgedAhead;
+        judge.Reset(from);
+        judge.SetSpeed(horse, runner.fCurrentWalkSpeed);
+        var d = MathF.Max(0f, from);
+        while (NextPit(pts, length, ref d, MathF.Min(length, to), out var missing, out var ground))
+        {
+            judge.AddPit(missing - PitProbeStep, ground, missing - SightDistance(pts, length, missing / length, 0f));
+        }
+
+        var ridable = true;
+        for (var n = 0; n < iObstacleCount && n < shapes.Length && ridable; n++)
+        {
+            foreach (var t in elements[n].tPrefabHandle)
+            {
+                // Copies not yet used wait at x = −1000, off the track.
+                if (!t.GameObject.ActiveSelf || t.Position.X < pts[0].X || MathF.Abs(t.Position.X - pts[0].X - horse) > 2f * JudgedBehind)
+                {
+                    continue;
+                }
+
+                // The patch before runs on a little past this one's start: what stands there is behind the horse.
+                var f = FractionAt(pts, t.Position.X);
+                var along = f * length;
+                if (f <= 0f || along < from || along > to)
+                {
+                    continue;
+                }
+
+                var across = t.Position.Z - CheckPointsMainCS.Interp(pts, f).Z;
+                var lane = across > 7.5f ? 0 : across < -7.5f ? 2 : 1;
+                var mask = elements[n].elementType == ElementType.MultiLaneObstacle ? 0b111 : 1 << lane;
+                var seen = along - SightDistance(pts, length, f, across);
+                if (!judge.TryAdd(along - shapes[n].HalfLength, along + shapes[n].HalfLength, mask, shapes[n].Clearance, seen))
+                {
+                    ridable = false;
+                    break;
+                }
+            }
+        }
+
+        return ridable && judge.Passable(out _);
+    }
+
+    /// <summary>The fraction of a patch's centre line at a world x (the line runs along +x).</summary>
+    internal static float FractionAt(Vector3[] pts, float x)
+    {
+        float lo = 0f, hi = 1.3f;
+        for (var i = 0; i < 24; i++)
+        {
+            var mid = (lo + hi) / 2f;
+            if (CheckPointsMainCS.Interp(pts, mid).X < x)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
     }
 }

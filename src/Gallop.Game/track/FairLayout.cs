@@ -12,11 +12,17 @@ public sealed class FairLayout
     /// <summary>Track a horse at full gallop needs to pass an obstacle and settle into the next lane (a lane change, the hit boxes' length, a moment to react).</summary>
     public const float LaneChangeRoom = 120f;
 
-    /// <summary>No obstacle this far before a pit (a jump over it must not come down in the pit) ...</summary>
-    public const float PitRunUp = 280f;
+    /// <summary>
+    /// No obstacle this close before a pit: a rider who has judged the edge gets a reaction time of
+    /// clear ground at top speed to leave it from ...
+    /// </summary>
+    public const float PitRunUp = RiderLimits.Reaction * RiderLimits.TopSpeed + RiderLimits.BoxBehind;
 
-    /// <summary>... nor this far after it (the landing, and a moment to look up).</summary>
-    public const float PitLanding = 230f;
+    /// <summary>... nor within the longest jump's reach past its near edge, where a jump taken at the edge comes down.</summary>
+    public static readonly float PitLanding = RiderLimits.JumpReach(RiderLimits.TopSpeed) + RiderLimits.BoxAhead;
+
+    /// <summary>How far back into the patch before a fill's passability check reaches (longer than any move).</summary>
+    public const float CheckOverlap = 300f;
 
     /// <summary>A jump and a duck closer than this in one lane cannot both be made: the horse is still in the air, or still low.</summary>
     public const float MixedMovesRoom = 150f;

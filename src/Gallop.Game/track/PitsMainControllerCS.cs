@@ -31,7 +31,7 @@ public class PitsMainControllerCS : Behaviour
         // ever, so a fall out of the world ends the run like the chasm floor does.
         if (hInGameScriptCS.CurrentEnergy >= 1 && hControllerScriptCS!.Enabled && tPlayer!.Position.Y < BottomOfTheWorld)
         {
-            RunLedger.Of(World).Death(hControllerScriptCS.DescribeHit(null, "fell out of the world:"));
+            RunLedger.Of(World).Death(hControllerScriptCS.DescribeHit(null, "fell out of the world:") + hControllerScriptCS.WayThroughNote());
             hInGameScriptCS.ifResoractAvailable();
             return;
         }

@@ -37,6 +37,34 @@ public sealed class SeedReplayTests
         Assert.NotEqual(reference[^1], other.State());
     }
 
+    [Fact]
+    public void A_seeded_session_lays_out_each_run_afresh_and_a_second_session_of_that_seed_lays_out_the_same_runs()
+    {
+        string[] Session(int seed)
+        {
+            var host = new HeadlessHost(GameScenes.Registry(), seed: seed, resources: GameScenes.Resources());
+            host.World.MakeCurrent();
+            PlayerPrefsX.SetBool("HelpDone", true);
+            var layouts = new string[3];
+            for (var run = 0; run < layouts.Length; run++)
+            {
+                // Each load of the game scene is a new run, as a restart is.
+                host.LoadScene(GameScenes.Game).Step();
+                layouts[run] = string.Join(";", host.Find("PFHandlesGroup")!.Transform.Children
+                    .Where(c => c.Position.X > -500f && c.GameObject.GetComponent<ObstacleScriptCS>() != null)
+                    .Select(c => $"{c.GameObject.Name}@{c.Position.X:0},{c.Position.Z:0}"));
+            }
+
+            return layouts;
+        }
+
+        var first = Session(16);
+        Assert.Equal(3, first.Distinct().Count());
+        Assert.All(first, l => Assert.NotEmpty(l));
+        Assert.Equal(first, Session(16));
+        Assert.NotEqual(first, Session(17));
+    }
+
     private static Rider Ride(int seed)
     {
         var host = new HeadlessHost(GameScenes.Registry(), seed: seed, resources: GameScenes.Resources());

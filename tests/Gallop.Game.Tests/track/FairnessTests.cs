@@ -43,12 +43,14 @@ public sealed class FairnessTests
                     }
 
                     var shape = ObstacleShape.Of(c.GameObject);
-                    var (s, offset) = OnNextPatch(keeper, c.Position);
+                    var (fraction, offset) = Track.OnNextPatch(keeper, c.Position);
+                    var s = fraction * CheckPointsMainCS.fNextPathLength;
                     foreach (var pit in pits)
                     {
                         var from = pit.From * CheckPointsMainCS.fNextPathLength;
                         var to = pit.To * CheckPointsMainCS.fNextPathLength;
-                        Assert.False(s > from - 260f && s < to + 200f, $"seed {seed}: {c.GameObject.Name} at {s:0} by the pit {from:0}-{to:0}");
+                        // The guard finds the pit with probes 10 apart.
+                        Assert.False(s + shape.HalfLength > from - FairLayout.PitRunUp + 10f && s - shape.HalfLength < MathF.Max(to, from + FairLayout.PitLanding - 10f), $"seed {seed}: {c.GameObject.Name} at {s:0} by the pit {from:0}-{to:0}");
                     }
 
                     var lanes = marker.obstacleAreaType == ElementType.MultiLaneObstacle ? [-1, 0, 1] : new[] { -(int)MathF.Round(offset / 15f) };
@@ -143,28 +145,5 @@ public sealed class FairnessTests
         }
 
         return true;
-    }
-
-    /// <summary>Along the next patch's centre line, and the z offset from it at the same x (how the generator lays lanes).</summary>
-    private static (float Along, float Offset) OnNextPatch(CheckPointsMainCS keeper, System.Numerics.Vector3 p)
-    {
-        var pts = keeper.NextCPPositions;
-        // Groups near the end reach a little past it, where the line runs on.
-        float lo = 0f, hi = 1.3f;
-        for (var i = 0; i < 24; i++)
-        {
-            var mid = (lo + hi) / 2f;
-            if (CheckPointsMainCS.Interp(pts, mid).X < p.X)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
-
-        var c = CheckPointsMainCS.Interp(pts, lo);
-        return (lo * CheckPointsMainCS.fNextPathLength, p.Z - c.Z);
     }
 }

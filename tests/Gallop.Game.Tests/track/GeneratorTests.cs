@@ -39,9 +39,9 @@ public sealed class GeneratorTests
         }
 
         Assert.All(Enumerable.Range(firstPowerup, g.iPowerupCount), i => Assert.Equal(0, counts[i]));
-        // The coin (weight 8) beats any obstacle (4 at most) most often; a heavier obstacle beats a lighter one.
+        // The coin (weight 8) beats any obstacle (5 at most) most often; a heavier obstacle beats a lighter one.
         Assert.Equal(counts.Max(), counts[g.iTotalCount - 1]);
-        Assert.True(counts[g.ElementIndex("LowLog")] > counts[g.ElementIndex("FallenTrunk")]);
+        Assert.True(counts[g.ElementIndex("FallenTrunk")] > counts[g.ElementIndex("LowLog")]);
 
         g.bPowerupPlaced = false;
         g.iLastPowerupGenerated = g.iForcePowerupGeneration + 1;
@@ -63,6 +63,27 @@ public sealed class GeneratorTests
     }
 
     [Fact]
+    public void A_forced_power_up_reaches_the_track_in_the_fill_that_drew_it()
+    {
+        foreach (var seed in new[] { 1, 2, 3, 4, 5, 6 })
+        {
+            var live = LiveRun.Menu(seed: seed, emptyTrack: false);
+            var g = live.Generator();
+            live.World.MakeCurrent();
+            live.ClearTrack();
+            // The fill about to start is the one the rule forces a power-up into.
+            g.iLastPowerupGenerated = g.iForcePowerupGeneration;
+            live.Do(g.generateElements);
+            live.Step(2);
+            live.StepUntil(() => !g.IsFilling, "the fill never ended", 200);
+            Assert.Equal(0, g.iLastPowerupGenerated);
+            var powerups = live.Host.Find("PFHandlesGroup")!.Transform.Children
+                .Count(c => c.Position.X > 2900f && c.GameObject.GetComponent<PowerupScriptCS>() is { powerupType: not PowerUps.Currency });
+            Assert.True(powerups == 1, $"seed {seed}: {powerups} power-ups on the patch");
+        }
+    }
+
+    [Fact]
     public void Groups_return_their_steps_and_stop_at_the_patch_end()
     {
         var live = Track.Started();
@@ -75,13 +96,18 @@ public sealed class GeneratorTests
         Assert.Equal(0.15f, g.generateElements(log, 1.0f, false), 4);
         Assert.Equal(0, Placed(log));
         Assert.Equal(0.05f, g.generateElements(g.ElementIndex("GateBar"), 0.5f, false), 4);
-        Assert.Equal(0.3f, g.generateElements(g.iObstacleCount, 0.3f, false), 4);
 
         var step = g.generateElements(coin, 0.97f, false);
         Assert.InRange(step, 0.029f, 0.061f);
         // Rows at 0.97, 0.98 and 0.99, whatever count was drawn (side elements may be coins too).
         var spots = g.elements[coin].tPrefabHandle.Where(t => t.Position.X > -500f).Select(t => MathF.Round(t.Position.X / 10f)).Distinct().Count();
         Assert.Equal(3, spots);
+
+        // A power-up on the walk itself takes no track: the walk goes on from there, and the next coin row's side holds it.
+        Assert.Equal(0f, g.generateElements(g.iObstacleCount, 0.3f, false), 4);
+        Assert.Equal(0, Placed(g.iObstacleCount));
+        g.generateElements(coin, 0.4f, false);
+        Assert.Equal(1, Placed(g.iObstacleCount));
     }
 
     [Fact]

@@ -39,6 +39,13 @@ internal static class Track
         return next;
     }
 
+    /// <summary>Fraction along the next patch's centre line of a point, and its z offset from the line at the same x (how the generator lays lanes).</summary>
+    public static (float Fraction, float Offset) OnNextPatch(CheckPointsMainCS keeper, Vector3 p)
+    {
+        var f = ElementsGeneratorCS.FractionAt(keeper.NextCPPositions, p.X);
+        return (f, p.Z - CheckPointsMainCS.Interp(keeper.NextCPPositions, f).Z);
+    }
+
     /// <summary>Parks every pooled copy off the track, so that a test meets only what it places.</summary>
     public static void ClearTrack(this LiveRun live)
     {
