@@ -61,7 +61,7 @@ public static class DesktopApp
         {
             // Patches, meshes and sounds are made on worker threads while the window opens.
             _ = game.Prewarm?.Invoke();
-            var warmUp = CodeWarmUp.Start([typeof(DesktopApp).Assembly, typeof(World).Assembly, .. game.Code]);
+            var warmUp = CodeWarmUp.IsSupported ? CodeWarmUp.Start([typeof(DesktopApp).Assembly, typeof(World).Assembly, .. game.Code]) : null;
             var console = new ConsoleLogSink();
             Log.AddSink(console);
 

@@ -15,13 +15,6 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
 {
     public const string FileName = "reminders.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        RespectNullableAnnotations = true,
-        WriteIndented = true,
-    };
-
     private readonly TimeProvider clock;
     private readonly List<StoredReminder> pending;
 
@@ -100,7 +93,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
 
         try
         {
-            var file = JsonSerializer.Deserialize<ReminderFile>(text, Json) ?? throw new JsonException("The file holds null.");
+            var file = JsonSerializer.Deserialize(text, DesktopJson.Default.ReminderFile) ?? throw new JsonException("The file holds null.");
             return file.Reminders.DistinctBy(r => r.Id).ToList();
         }
         catch (JsonException ex)
@@ -129,7 +122,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         var temp = FilePath + ".tmp";
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new ReminderFile { Reminders = pending }, Json);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(new ReminderFile { Reminders = pending }, DesktopJson.Default.ReminderFile);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);

@@ -13,8 +13,6 @@ public sealed class InterstitialCap
 {
     public const string FileName = "ads.json";
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
-
     private readonly string path;
     private readonly TimeProvider clock;
     private readonly TimeSpan gap;
@@ -66,7 +64,7 @@ public sealed class InterstitialCap
                 return null;
             }
 
-            return JsonSerializer.Deserialize<CapState>(File.ReadAllText(path), Json);
+            return JsonSerializer.Deserialize(File.ReadAllText(path), DesktopJson.Default.CapState);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -81,7 +79,7 @@ public sealed class InterstitialCap
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(state, Json));
+            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(state, DesktopJson.Default.CapState));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -90,7 +88,7 @@ public sealed class InterstitialCap
         }
     }
 
-    private sealed record CapState
+    internal sealed record CapState
     {
         public DateTimeOffset FirstSeenUtc { get; init; }
 
