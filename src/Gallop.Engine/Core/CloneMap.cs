@@ -19,6 +19,7 @@ public sealed class CloneMap
         DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFieldsWithInherited;
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
+    private static readonly ConcurrentDictionary<Type, Func<IList>?> ListMakers = new();
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
 
     private readonly List<(Component Original, Component Copy)> components = [];
@@ -139,8 +140,6 @@ public sealed class CloneMap
         return typeof(CloneMap).GetMethod(nameof(EmptyList), BindingFlags.NonPublic | BindingFlags.Static)!
             .MakeGenericMethod(item).CreateDelegate<Func<IList>>();
     }
-
-    private static readonly ConcurrentDictionary<Type, Func<IList>?> ListMakers = new();
 
     private static List<T> EmptyListOfClass<T>() where T : class => [];
 
