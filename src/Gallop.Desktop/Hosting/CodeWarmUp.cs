@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -13,6 +14,14 @@ namespace Gallop.Desktop;
 /// </summary>
 internal static class CodeWarmUp
 {
+    private const string Switch = "Gallop.Desktop.CodeWarmUp.IsSupported";
+    // The walk never runs trimmed: the native build sets the switch off, and the compiler drops it.
+    private const string Untrimmed = "Runs only when IsSupported, which the native build switches off.";
+
+    /// <summary>False in the native build: its code is all compiled ahead of time, and trimmed.</summary>
+    [FeatureSwitchDefinition(Switch)]
+    public static bool IsSupported => !AppContext.TryGetSwitch(Switch, out var on) || on;
+
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -75,6 +84,8 @@ internal static class CodeWarmUp
         return new Result(compiled, refused, Stopwatch.GetElapsedTime(start));
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Untrimmed)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Untrimmed)]
     private static List<MethodBase> Methods(IEnumerable<Type> types)
     {
         var methods = new List<MethodBase>();
@@ -122,6 +133,7 @@ internal static class CodeWarmUp
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Untrimmed)]
     private static Type[] Types(Assembly assembly)
     {
         try

@@ -106,11 +106,14 @@ public static class DesktopApp
     /// </summary>
     private static int Finish(QuitSignal quit, int code) => code != 0 ? code : quit.ExitCode ?? 0;
 
-    /// <summary>Patches, meshes and sounds, and the game's code, are made on worker threads while the window opens.</summary>
-    private static Task<CodeWarmUp.Result> WarmUp(GameDefinition game)
+    /// <summary>
+    /// Patches, meshes and sounds, and the game's code, are made on worker threads while the window
+    /// opens; a native build has its code compiled already.
+    /// </summary>
+    private static Task<CodeWarmUp.Result>? WarmUp(GameDefinition game)
     {
         _ = game.Prewarm?.Invoke();
-        return CodeWarmUp.Start([typeof(DesktopApp).Assembly, typeof(World).Assembly, .. game.Code]);
+        return CodeWarmUp.IsSupported ? CodeWarmUp.Start([typeof(DesktopApp).Assembly, typeof(World).Assembly, .. game.Code]) : null;
     }
 
     /// <summary>Runs with the log on the console and, given a folder, in its gallop.log; an unexpected error ends in one logged stack and code 1.</summary>

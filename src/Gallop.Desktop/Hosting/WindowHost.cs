@@ -33,6 +33,7 @@ internal static class WindowHost
         }
 
         Raylib.SetConfigFlags(flags);
+        FontSet.FindFilesEarly();
         Raylib.InitWindow(settings.Width, settings.Height, "Gallop");
         if (!Raylib.IsWindowReady())
         {

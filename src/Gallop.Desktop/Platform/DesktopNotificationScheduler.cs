@@ -15,13 +15,6 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
 {
     public const string FileName = "reminders.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        RespectNullableAnnotations = true,
-        WriteIndented = true,
-    };
-
     /// <summary>The game keeps one reminder of a few hundred bytes; a megabyte is far beyond any of its own.</summary>
     public const int MaxBytes = 1024 * 1024;
 
@@ -86,9 +79,9 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
 
     private static List<StoredReminder> Load(DataFile file)
     {
-        var loaded = file.Load(bytes => JsonSerializer.Deserialize<ReminderFile>(bytes, Json) ?? throw new JsonException("the file holds null"), "the game starts with none", out _);
+        var loaded = file.Load(bytes => JsonSerializer.Deserialize(bytes, DesktopJson.Default.ReminderFile) ?? throw new JsonException("the file holds null"), "the game starts with none", out _);
         return loaded?.Reminders.DistinctBy(r => r.Id).ToList() ?? [];
     }
 
-    private void Save() => file.Save(JsonSerializer.SerializeToUtf8Bytes(new ReminderFile { Reminders = pending }, Json));
+    private void Save() => file.Save(JsonSerializer.SerializeToUtf8Bytes(new ReminderFile { Reminders = pending }, DesktopJson.Default.ReminderFile));
 }

@@ -13,8 +13,6 @@ public sealed class InterstitialCap
 {
     public const string FileName = "ads.json";
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
-
     /// <summary>The file is a few dozen bytes; anything much bigger is not the game's.</summary>
     public const int MaxBytes = 64 * 1024;
 
@@ -62,15 +60,15 @@ public sealed class InterstitialCap
 
     private static CapState? Load(DataFile file)
     {
-        var loaded = file.Load(bytes => JsonSerializer.Deserialize<CapState>(bytes, Json) ?? throw new JsonException("the file holds null"), "the card cap starts afresh", out var damaged);
+        var loaded = file.Load(bytes => JsonSerializer.Deserialize(bytes, DesktopJson.Default.CapState) ?? throw new JsonException("the file holds null"), "the card cap starts afresh", out var damaged);
 
         // Only the cap is lost: the game counts as seen before, and the file is rewritten.
         return damaged ? new CapState { FirstSeenUtc = DateTimeOffset.MinValue } : loaded;
     }
 
-    private void Save() => file.Save(JsonSerializer.SerializeToUtf8Bytes(state, Json));
+    private void Save() => file.Save(JsonSerializer.SerializeToUtf8Bytes(state, DesktopJson.Default.CapState));
 
-    private sealed record CapState
+    internal sealed record CapState
     {
         public DateTimeOffset FirstSeenUtc { get; init; }
 

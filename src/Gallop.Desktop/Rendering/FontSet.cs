@@ -12,6 +12,13 @@ internal sealed class FontSet : IDisposable
 {
     public const int AtlasSize = 64;
 
+    private const string RegularPattern = "DejaVu Sans";
+    private const string BoldPattern = "DejaVu Sans:bold";
+
+    // fontconfig is a process per font (tens of milliseconds each): both run at once, on threads of
+    // their own, from the moment the window starts to open.
+    private static readonly Lazy<Task<string?[]>> Files = new(() => Task.WhenAll(Find(RegularPattern), Find(BoldPattern)));
+
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
 
@@ -30,12 +37,19 @@ internal sealed class FontSet : IDisposable
     /// <summary>Extra space between glyphs per unit of font size: none for TrueType, some for raylib's pixel font.</summary>
     public float SpacingFor(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? 0.1f : 0f;
 
+    /// <summary>Starts looking for the font files, so that <see cref="Load"/> seldom waits for them.</summary>
+    public static void FindFilesEarly() => _ = Files.Value;
+
     public static FontSet Load()
     {
-        var (regular, ownsRegular) = LoadOne("DejaVu Sans");
-        var (bold, ownsBold) = LoadOne("DejaVu Sans:bold");
+        var files = Files.Value.GetAwaiter().GetResult();
+        var (regular, ownsRegular) = LoadOne(RegularPattern, files[0]);
+        var (bold, ownsBold) = LoadOne(BoldPattern, files[1]);
         return new FontSet(regular, ownsRegular, bold, ownsBold);
     }
+
+    private static Task<string?> Find(string pattern) =>
+        Task.Factory.StartNew(() => FindFontFile(pattern), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>The font file fontconfig picks for a pattern, or null when fontconfig is missing or finds none.</summary>
     public static string? FindFontFile(string pattern)
@@ -87,9 +101,8 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static (Font Font, bool Owned) LoadOne(string pattern)
+    private static (Font Font, bool Owned) LoadOne(string pattern, string? path)
     {
-        var path = FindFontFile(pattern);
         if (path != null)
         {
             // Printable ASCII and Latin-1, so names with accents and signs like × and • draw.

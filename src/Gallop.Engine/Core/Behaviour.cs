@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Gallop.Engine;
 
@@ -7,6 +8,7 @@ namespace Gallop.Engine;
 /// its first step, then <c>FixedUpdate</c>, <c>Update</c> and <c>LateUpdate</c> while it is enabled
 /// and its object active. Only the methods a class overrides are ever called.
 /// </summary>
+[DynamicallyAccessedMembers(MethodCalls.Reflected)]
 public abstract class Behaviour : Component
 {
     private bool enabled = true;

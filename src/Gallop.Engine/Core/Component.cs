@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Gallop.Engine;
 
 /// <summary>Anything attached to a <see cref="Engine.GameObject"/>.</summary>
+[DynamicallyAccessedMembers(CloneMap.Reflected)]
 public abstract class Component
 {
     private GameObject? owner;

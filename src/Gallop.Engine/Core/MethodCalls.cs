@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Gallop.Engine;
@@ -7,6 +8,11 @@ namespace Gallop.Engine;
 /// <summary>Calls behaviour methods by name, as timed calls, animation events and buttons do.</summary>
 internal static class MethodCalls
 {
+    // What the lookup below reflects over; Behaviour carries the same annotation, so the trimmer keeps
+    // these methods on every behaviour class and a native build finds them by name as the JIT one does.
+    internal const DynamicallyAccessedMemberTypes Reflected =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethodsWithInherited;
+
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
@@ -52,9 +58,9 @@ internal static class MethodCalls
         return null;
     }
 
-    public static bool Has(Type type, string name) => Methods(type, name).Length > 0;
+    public static bool Has([DynamicallyAccessedMembers(Reflected)] Type type, string name) => Methods(type, name).Length > 0;
 
-    private static MethodInfo? Pick(Type type, string name, object? argument)
+    private static MethodInfo? Pick([DynamicallyAccessedMembers(Reflected)] Type type, string name, object? argument)
     {
         MethodInfo? noArgs = null;
         foreach (var m in Methods(type, name))
@@ -86,22 +92,27 @@ internal static class MethodCalls
         return target.IsEnum ? Enum.ToObject(target, argument) : System.Convert.ChangeType(argument, target, System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static MethodInfo[] Methods(Type type, string name) => Cache.GetOrAdd((type, name), key =>
+    private static MethodInfo[] Methods([DynamicallyAccessedMembers(Reflected)] Type type, string name)
     {
+        if (Cache.TryGetValue((type, name), out var found))
+        {
+            return found;
+        }
+
         var list = new List<MethodInfo>();
-        for (var t = key.Item1; t != null && t != typeof(Behaviour); t = t.BaseType)
+        for (Type? t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == key.Item2 && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
+                if (m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
                 {
                     list.Add(m);
                 }
             }
         }
 
-        return list.ToArray();
-    });
+        return Cache.GetOrAdd((type, name), list.ToArray());
+    }
 
     private static string SafeName(Component c) => c.IsAttached ? c.GameObject.Name : "?";
 }

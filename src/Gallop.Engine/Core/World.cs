@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -734,7 +735,7 @@ public sealed class World
         listsNeedCompaction = true;
     }
 
-    private static Lifecycle LifecycleOf(Type type)
+    private static Lifecycle LifecycleOf([DynamicallyAccessedMembers(MethodCalls.Reflected)] Type type)
     {
         lock (LifecycleCache)
         {
@@ -764,7 +765,7 @@ public sealed class World
         }
     }
 
-    private static bool Overrides(Type type, string method) =>
+    private static bool Overrides([DynamicallyAccessedMembers(MethodCalls.Reflected)] Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     [Flags]

@@ -21,7 +21,7 @@ public static class GameScenes
     public static Task Prewarm() => PrewarmTask.Value;
 
     private static readonly Lazy<Task> PrewarmTask = new(() => Task.WhenAll(
-        Task.Run(() => _ = Gallop.Game.Audio.SoundBank.All),
+        Gallop.Game.Audio.SoundBank.BuildAll(),
         Task.Run(PatchTemplates.Prewarm)));
 
     /// <summary>Text resources the game reads by name.</summary>

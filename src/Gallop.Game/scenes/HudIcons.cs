@@ -40,7 +40,10 @@ internal static class HudIcons
         return Vector2.Distance(p, new Vector2(-0.32f, 0.34f)) < 0.17f ? GoldLight : Gold;
     }));
 
-    private static readonly Lazy<Texture2D> HorseshoeIcon = new(() => Paint("HudHorseshoe", p =>
+    private static readonly Lazy<Texture2D> HorseshoeIcon = new(() => Paint("HudHorseshoe", HorseshoeShade));
+
+    /// <summary>The horseshoe: iron, nail holes, points from -1 to 1, y up (the game's icon wears it too).</summary>
+    internal static Color HorseshoeShade(Vector2 p)
     {
         var q = p - new Vector2(0f, 0.08f);
         var d = q.Length();
@@ -64,7 +67,7 @@ internal static class HudIcons
         }
 
         return d > 0.79f || d < 0.57f ? Color.Hex(0xB8C2CA) : Iron;
-    }));
+    }
 
     private static readonly Lazy<Texture2D> TrophyIcon = new(() => Paint("HudTrophy", p =>
     {
@@ -121,18 +124,18 @@ internal static class HudIcons
     public static Color ButtonInk => Ink;
 
     /// <summary><paramref name="shade"/> gets points from -1 to 1, y up; its colours are averaged over four samples.</summary>
-    private static Texture2D Paint(string name, Func<Vector2, Color> shade)
+    internal static Texture2D Paint(string name, Func<Vector2, Color> shade, int size = Size)
     {
-        var t = new Texture2D(name, Size, Size) { Repeat = false };
-        for (var y = 0; y < Size; y++)
+        var t = new Texture2D(name, size, size) { Repeat = false };
+        for (var y = 0; y < size; y++)
         {
-            for (var x = 0; x < Size; x++)
+            for (var x = 0; x < size; x++)
             {
                 float r = 0f, g = 0f, b = 0f, a = 0f;
                 for (var s = 0; s < 4; s++)
                 {
-                    var px = (x + 0.25f + 0.5f * (s & 1)) / Size * 2f - 1f;
-                    var py = 1f - (y + 0.25f + 0.5f * (s >> 1)) / Size * 2f;
+                    var px = (x + 0.25f + 0.5f * (s & 1)) / size * 2f - 1f;
+                    var py = 1f - (y + 0.25f + 0.5f * (s >> 1)) / size * 2f;
                     var c = shade(new Vector2(px, py));
                     r += c.R * c.A;
                     g += c.G * c.A;

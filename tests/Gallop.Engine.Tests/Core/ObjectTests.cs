@@ -41,6 +41,8 @@ public class ObjectTests
             holder.Outside = new GameObject("Outside");
             holder.Points = [1, 2, 3];
             holder.Names = ["a"];
+            holder.Members = [group, holder.Outside];
+            holder.Counts = [7];
         });
 
         var copy = GameObject.Instantiate(template!, new Vector3(3000, 0, 0), Quaternion.Identity);
@@ -58,8 +60,12 @@ public class ObjectTests
         // Arrays and lists are the copy's own, as a template's data would be.
         h.Points[0] = 99;
         h.Names.Add("b");
+        h.Counts.Add(8);
         Assert.Equal([1, 2, 3], template.GetComponent<Holder>()!.Points);
         Assert.Equal(["a"], template.GetComponent<Holder>()!.Names);
+        Assert.Equal([7], template.GetComponent<Holder>()!.Counts);
+        // A list of objects points into the copy where the template's pointed into the template.
+        Assert.Equal([h.Group!, h.Outside!], h.Members);
     }
 
     [Fact]
@@ -95,6 +101,8 @@ public class ObjectTests
         public GameObject? Outside;
         public int[] Points = [];
         public List<string> Names = [];
+        public List<GameObject> Members = [];
+        public List<int> Counts = [];
 
         public int Starts { get; private set; }
 

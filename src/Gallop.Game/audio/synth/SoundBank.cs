@@ -80,12 +80,17 @@ public static class SoundBank
     /// <summary>Looping run tune.</summary>
     public static AudioClip GameplayMusic => gameplayMusic.Value;
 
-    /// <summary>Every clip, building any not built yet (for preloading at start-up).</summary>
-    public static IReadOnlyList<AudioClip> All =>
+    /// <summary>Every clip, building any not built yet.</summary>
+    public static IReadOnlyList<AudioClip> All => Array.ConvertAll(Clips, c => c.Value);
+
+    /// <summary>Builds every clip at once, a task each (for preloading at start-up): one after the other they take over half a second.</summary>
+    public static Task BuildAll() => Task.WhenAll(Array.ConvertAll(Clips, c => Task.Run(() => _ = c.Value)));
+
+    private static Lazy<AudioClip>[] Clips =>
     [
-        Footsteps, JumpLand, JumpSound, JockeySound, JockeyAlternateSound, CurrencyCollection, PowerupCollection,
-        ButtonTap, Attack, Hammer, GameOverSound, Timer, DoorSound, DiamondVoice, StartVoiceOver, OhNoo, EzeeBoy,
-        JustNeed, GodHorse, SoulIsMine, MenuMusic, GameplayMusic,
+        footsteps, jumpLand, jumpSound, jockeySound, jockeyAlternateSound, currencyCollection, powerupCollection,
+        buttonTap, attack, hammer, gameOverSound, timer, doorSound, diamondVoice, startVoiceOver, ohNoo, ezeeBoy,
+        justNeed, godHorse, soulIsMine, menuMusic, gameplayMusic,
     ];
 
     private static Lazy<AudioClip> Effect(string name, Func<float[]> build) =>
