@@ -49,6 +49,9 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public int pauseAdCount;
     public MenuScriptCS? MenuScriptCShandler;
 
+    // RUN AGAIN: the game scene comes back riding, not on the main menu.
+    private static readonly WorldLocal<bool> RunAgain = new();
+
     protected override void Start()
     {
         hElementsGeneratorScriptCS = GameObject.Find("Player")!.GetComponent<ElementsGeneratorCS>();
@@ -103,10 +106,17 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
             pauseButton?.SetActive(false);
         }
 
+        var again = RunAgain.Value;
+        RunAgain.Value = false;
         if (PlayerPrefs.GetInt("HORSE_SELECTED", 0) == 1)
         {
             playStartAnimation();
             PlayerPrefs.DeleteKey("HORSE_SELECTED");
+        }
+        else if (again && GameObject.Find("ConsentScreen")?.GetComponent<Consent>() is not { IsHidden: false })
+        {
+            // Not behind the consent screen: a player it asks again answers it on the main menu.
+            playStartAnimation();
         }
     }
 
@@ -225,6 +235,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void procesClicksDeathMenu()
     {
         CustomAnalytics.logDesignEvent("Restart Clicked");
+        RunAgain.Value = true;
         SceneManager.LoadScene(1);
     }
 
