@@ -6,7 +6,7 @@ namespace Gallop.Game;
 
 /// <summary>
 /// "MainMenuCanvas": the title, play, the store, the horses, missions and achievements, the
-/// watch-video offer, and the gear with its slide-out settings panel. The strip along the bottom
+/// watch-video offer with the coin balance under it, and the gear with its slide-out settings panel. The strip along the bottom
 /// edge is left free for the banner.
 /// </summary>
 internal static class MainMenuScreen
@@ -41,6 +41,10 @@ internal static class MainMenuScreen
         var video = Panel(t, "WatchVideoOffer", TopLeft, new Vector2(210f, 76f), new Vector2(120f, -56f), Palette.UiPanel, 16f);
         IconButton(video.Transform, "MenuWatchVideoButton", MenuIcons.VideoIcon, ui, nameof(UIManagerScript.watchVideo), Left, new Vector2(52f, 0f));
         CoinAmount(video.Transform, "WatchVideoReward", "+200", Left, new Vector2(150f, 0f), 26f, 80f);
+
+        // The balance, under the offer that adds to it.
+        var balance = Panel(t, "MenuCoins", TopLeft, new Vector2(210f, 56f), new Vector2(120f, -132f), Palette.UiPanel, 16f);
+        ui.menuCoinsText = CoinAmount(balance.Transform, "MenuCoinsText", "0", Left, new Vector2(120f, 0f), 30f, 130f);
 
         BuildSettings(t, ui);
     }
