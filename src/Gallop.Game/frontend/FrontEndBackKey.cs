@@ -71,7 +71,8 @@ public class FrontEndBackKey : Behaviour
             return;
         }
 
-        var open = InView(ui.storeCanvas) || InView(ui.horseSelectionCanvas) || SettingsOpen(ui);
+        // The missions and achievements panels too: the settings panel's ACHIEVEMENTS opens one as it closes.
+        var open = InView(ui.storeCanvas) || InView(ui.horseSelectionCanvas) || SettingsOpen(ui) || InView(menus.missionsCanvas) || InView(menus.achievementsCanvas);
         if (open && !claimed && !menus.isMainMenu)
         {
             claimed = true;

@@ -28,6 +28,7 @@ internal static class GameOverCanvas
         // RUN AGAIN rides straight off; this is the way to the main menu (Escape presses it).
         Button(p, "GameOverMenuButton", "MENU", run, nameof(InGameScriptCS.processClicksPauseMenu), Bottom, new Vector2(0f, 44f), new Vector2(180f, 52f), PauseMenuEvents.MainMenu, 24f);
         var replay = p.GameObject.AddComponent<ReplayButtonCS>();
+        panel.AddComponent<FitInView>();
         replay.button = Button(p, "ReplayButton", "REPLAY", replay, nameof(ReplayButtonCS.showReplay), Bottom, new Vector2(195f, 44f), new Vector2(180f, 52f), fontSize: 24f);
     }
 

@@ -18,6 +18,7 @@ internal static class PauseCanvas
         Label(text.Transform, "MissionDescription", "", 24f, Top, new Vector2(0f, -262f), new Vector2(560f, 200f), Palette.UiText, TextAnchor.UpperLeft);
         Button(p, "ResumeButton", "RESUME", menus, nameof(MenuScriptCS.resumeButtonClicked), Bottom, new Vector2(0f, 146f), new Vector2(300f, 80f), fontSize: 38f).DefaultFocus = true;
         Button(p, "HomeButton", "MAIN MENU", menus, nameof(MenuScriptCS.homeButtonClicked), Bottom, new Vector2(0f, 56f), new Vector2(260f, 60f), fontSize: 28f);
+        panel.AddComponent<FitInView>();
     }
 
     private static void Icon(Transform parent, string name, Vector2 position)

@@ -28,9 +28,10 @@ public sealed class SettingsPanelTests
         Assert.Equal(0f, live.PanelY("AchievementsCanvas"));
         Assert.False(ui.contentPanel!.GetBool("isSliding"));
         Assert.Contains(live.World.Platform.Fakes().Analytics.Events, e => e.Name == "achievementsclicked");
-        Assert.True(live.Click("AchievementsBackButton"));
-        live.Step();
+        // Escape is its back button there too, and asks nothing more.
+        live.Key(KeyCode.Escape).Step();
         Assert.Equal(0f, live.PanelY("MainMenuCanvas"));
+        Assert.Equal(0, live.World.Platform.Fakes().NativeUtility.ExitDialogsShown);
     }
 
     [Fact]
