@@ -13,7 +13,8 @@ namespace Gallop.Desktop;
 /// </summary>
 internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input, WindowState window, SceneRenderer renderer, SavesOffNotice notice) : IFrameHost, IDisposable
 {
-    private const string ReplayLabel = "REPLAY  (Esc to go back)";
+    private const string ReplayLabel = "REPLAY";
+    private const string ReplayHint = "Esc to go back";
 
     private readonly InputState ignored = new();
     private RenderTexture2D target;
@@ -83,10 +84,35 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
         notice.Draw(world, width, height);
         if (replay)
         {
-            var size = Math.Max(20, height / 24);
-            Raylib.DrawRectangle(0, 0, width, size + 16, new Raylib_cs.Color(0, 0, 0, 140));
-            Raylib.DrawText(ReplayLabel, 14, 8, size, new Raylib_cs.Color(255, 214, 90, 255));
+            DrawReplayTag(width, height);
         }
+    }
+
+    /// <summary>
+    /// Where the replay's tag goes, in pixels from the top left: at the top, just left of the run's
+    /// pause button (98 reference units in from the right edge), clear of the coin and distance
+    /// panels and of the best and rival ones below it.
+    /// </summary>
+    public static (float X, float Y, float Width, float Height, float Title, float Hint) ReplayTag(int width, int height)
+    {
+        var scale = MathF.Sqrt(width * height / (1280f * 720f));
+        var title = Math.Clamp(26f * scale, 14f, 40f);
+        var hint = title * 0.55f;
+        var w = title * 5.2f;
+        var h = title + hint + title * 0.6f;
+        var right = width - 106f * scale;
+        return (right - w, 8f * scale, w, h, title, hint);
+    }
+
+    private void DrawReplayTag(int width, int height)
+    {
+        var (x, y, w, h, title, hint) = ReplayTag(width, height);
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.3f, 8, new Raylib_cs.Color(0, 0, 0, 150));
+        var gold = new Raylib_cs.Color(255, 214, 90, 255);
+        var titleWidth = Raylib.MeasureText(ReplayLabel, (int)title);
+        var hintWidth = Raylib.MeasureText(ReplayHint, (int)hint);
+        Raylib.DrawText(ReplayLabel, (int)(x + (w - titleWidth) / 2f), (int)(y + title * 0.25f), (int)title, gold);
+        Raylib.DrawText(ReplayHint, (int)(x + (w - hintWidth) / 2f), (int)(y + title * 1.35f), (int)hint, Raylib_cs.Color.White);
     }
 
     public void Dispose()

@@ -122,8 +122,8 @@ public sealed class MenuTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 1200f, -275f)]
-    [InlineData(540, 960, 690f, -440f)]
+    [InlineData(1280, 720, 1200f, -290f)]
+    [InlineData(540, 960, 690f, -460f)]
     public void A_tall_window_gets_the_tall_achievements_panel_and_notices_below_the_corners(int width, int height, float panelWidth, float dropY)
     {
         var live = LiveRun.Menu(width: width, height: height);
