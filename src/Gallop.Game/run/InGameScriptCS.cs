@@ -194,6 +194,8 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         transparentBg?.SetActive(true);
         highestDistanceBar?.SetActive(false);
         highestDistanceBarOnlineScore?.SetActive(false);
+        // The tutorial's line goes with the HUD, or it would print across the pause menu.
+        tutorial?.SetActive(false);
         SetEnemyAnimation(false);
         if (!hControllerScriptCS.isMechAnimEnabled())
         {
@@ -220,6 +222,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
                 highestDistanceBarOnlineScore?.SetActive(true);
                 scoreBar?.SetActive(true);
                 distanceBar?.SetActive(true);
+                tutorial?.SetActive(!PlayerPrefsX.GetBool("HelpDone"));
                 if (!hControllerScriptCS!.isMechAnimEnabled())
                 {
                     hControllerScriptCS.togglePlayerAnimation(true);
@@ -448,9 +451,18 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 
     public void alterCurrencyCount(int iVal) => PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) - iVal);
 
-    public void hideGamePlayCanvas() => Panels.Move(gamePlayCanvas, Panels.Shift);
+    // The tutorial's line comes and goes with the HUD: it must not print across the offer or the game-over panel.
+    public void hideGamePlayCanvas()
+    {
+        Panels.Move(gamePlayCanvas, Panels.Shift);
+        tutorial?.SetActive(false);
+    }
 
-    public void showGamePlayCanvas() => Panels.Move(gamePlayCanvas, -Panels.Shift);
+    public void showGamePlayCanvas()
+    {
+        Panels.Move(gamePlayCanvas, -Panels.Shift);
+        tutorial?.SetActive(!PlayerPrefsX.GetBool("HelpDone"));
+    }
 
     public void hideGameOverCanvas() => Panels.Move(gameOverCanvas, Panels.Shift);
 

@@ -9,7 +9,8 @@ internal static class PauseCanvas
     public static void Build(MenuScriptCS menus)
     {
         var canvas = ScreenPanel("PauseCanvas", 20);
-        var panel = Panel(canvas.Transform, "PausePanel", Centre, new Vector2(620f, 560f), Vector2.Zero, Palette.UiPanel);
+        // Solid: a mission drop-down may still be on the HUD behind it.
+        var panel = Panel(canvas.Transform, "PausePanel", Centre, new Vector2(620f, 560f), Vector2.Zero, Palette.UiPanelSolid);
         var p = panel.Transform;
         Label(p, "PauseTitle", "PAUSED", 64f, Top, new Vector2(0f, -62f), new Vector2(560f, 90f), Palette.UiTitle, bold: true);
         Icon(p, "PauseMissionsIcon", new Vector2(-80f, -132f));

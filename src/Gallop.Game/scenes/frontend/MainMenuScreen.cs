@@ -64,7 +64,8 @@ internal static class MainMenuScreen
         var size = new Vector2(300f, 560f);
         var shown = new Vector2(-size.X / 2f - 12f, -size.Y / 2f - 12f);
         var hidden = shown + new Vector2(size.X + 40f, 0f);
-        var panel = Panel(t, "SettingsPanel", TopRight, size, hidden, Palette.UiPanel, 18f);
+        // Solid: in a narrow window it slides over the title.
+        var panel = Panel(t, "SettingsPanel", TopRight, size, hidden, Palette.UiPanelSolid, 18f);
         var p = panel.Transform;
         ui.contentPanel = TwoWay(panel, "isSliding", Slide("PanelIn", hidden, shown), Slide("PanelOut", shown, hidden), Slide("PanelRest", hidden, hidden));
 
