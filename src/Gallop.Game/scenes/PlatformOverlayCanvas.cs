@@ -65,10 +65,11 @@ internal static class PlatformOverlayCanvas
         Button(ep, "ExitNoButton", "NO", overlay, nameof(PlatformOverlay.exitNo), Bottom, new Vector2(130f, 70f), new Vector2(220f, 76f), fontSize: 34f).DefaultFocus = true;
         overlay.exitDialog = exit;
 
-        var toast = Panel(t, "Toast", Top, new Vector2(640f, 80f), new Vector2(0f, -300f), new Color(0.05f, 0.05f, 0.05f, 0.88f), 40f);
+        // Low, above the banner, where it covers neither the title nor the settings panel in any window.
+        var toast = Panel(t, "Toast", Bottom, new Vector2(600f, 84f), new Vector2(0f, BannerTop + 62f), new Color(0.05f, 0.05f, 0.05f, 0.9f), 40f);
         overlay.toastBack = toast.GetComponent<Image>();
         overlay.toastBack!.RaycastTarget = false;
-        overlay.toastText = Label(toast.Transform, "ToastText", "", 24f, Centre, Vector2.Zero, new Vector2(620f, 76f), Palette.UiText);
+        overlay.toastText = Label(toast.Transform, "ToastText", "", 24f, Centre, Vector2.Zero, new Vector2(580f, 80f), Palette.UiText);
         overlay.toast = toast;
         return overlay;
     }

@@ -166,7 +166,7 @@ public class PlatformOverlay : Behaviour
 
         if (toastBack != null)
         {
-            toastBack.Color = toastBack.Color.WithAlpha(0.88f * alpha);
+            toastBack.Color = toastBack.Color.WithAlpha(0.9f * alpha);
         }
 
         if (toastText != null)
