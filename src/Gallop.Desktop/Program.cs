@@ -16,5 +16,11 @@ public static class Program
 
     public static SceneRegistry Scenes() => GameScenes.Registry();
 
-    public static int Main(string[] args) => DesktopApp.Run(args, Game(), Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // Before the game's code is even loaded: from here on a signal ends in a save and its code.
+        using var quit = new QuitSignal();
+        ForgivingWriter.Install();
+        return DesktopApp.Run(args, Game(), Console.Out, Console.Error, quit);
+    }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Gallop.Engine;
 
 namespace Gallop.Desktop;
 
@@ -92,8 +93,12 @@ public static class CommandLineOptions
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
-            // The parser's error action prints each error, then the usage.
-            result.Invoke(new InvocationConfiguration { Output = error, Error = error });
+            // One line however many arguments are wrong, then the usage once. Arguments are printed
+            // escaped: what was typed (or pasted) may hold terminal controls.
+            var more = result.Errors.Count - 1;
+            error.WriteLine(TerminalText.Escape(result.Errors[0].Message) + (more > 0 ? $" (and {more} more {(more == 1 ? "problem" : "problems")})" : ""));
+            error.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
             exitCode = UsageExitCode;
             return null;
         }

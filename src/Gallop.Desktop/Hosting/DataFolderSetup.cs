@@ -1,3 +1,4 @@
+using Gallop.Desktop.Platform;
 using Gallop.Engine;
 
 namespace Gallop.Desktop;
@@ -11,15 +12,18 @@ internal static class DataFolderSetup
 {
     public const string AnotherGameReason = "another Gallop is using this data folder";
 
+    public const string LogFileName = "gallop.log";
+
     /// <summary>
     /// True when the folder can be used. <paramref name="folderLock"/> is null when another game
     /// holds the folder: this one may read but not write. On false, <paramref name="problem"/> is
     /// the line to print.
     /// </summary>
-    public static bool TryPrepare(string folder, out DataFolderLock? folderLock, out string? problem)
+    public static bool TryPrepare(string folder, out DataFolderLock? folderLock, out string? problem, bool named = false)
     {
         folderLock = null;
-        var reason = MakeFolder(folder);
+        var reason = named ? NotTheGames(folder) : null;
+        reason ??= MakeFolder(folder);
         if (reason == null)
         {
             try
@@ -43,6 +47,45 @@ internal static class DataFolderSetup
 
         problem = null;
         return true;
+    }
+
+    /// <summary>
+    /// A folder named with --data-dir becomes the game's own only when it is new, empty, or already
+    /// holds the game's files: files are made, renamed and set aside there, so a folder such as / or
+    /// a home folder is refused rather than filled. Null when the folder may be used.
+    /// </summary>
+    private static string? NotTheGames(string folder)
+    {
+        string[] ours =
+        [
+            DataFolderLock.FileName, JsonFilePrefsStore.FileName, LogFileName, WindowPlacementFile.FileName, InterstitialCap.FileName,
+            DesktopNotificationScheduler.FileName, DesktopAnalytics.FileName, RecordedRun.LastRunFileName,
+        ];
+        try
+        {
+            if (!Directory.Exists(folder))
+            {
+                return null;
+            }
+
+            var any = false;
+            foreach (var entry in Directory.EnumerateFileSystemEntries(folder).Take(100_000))
+            {
+                var name = Path.GetFileName(entry);
+                if (ours.Any(n => name == n || name.StartsWith(n + ".", StringComparison.Ordinal)))
+                {
+                    return null;
+                }
+
+                any = true;
+            }
+
+            return any ? "it holds other files and none of Gallop's (give an empty or new folder, or one Gallop has used)" : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "its contents cannot be listed (" + ex.Message + ")";
+        }
     }
 
     /// <summary>Makes the folder and any missing parents; null when it exists, else why it cannot.</summary>

@@ -12,8 +12,13 @@ public static class DesktopApp
 
     public static int Run(string[] args, GameDefinition game, TextWriter output, TextWriter error)
     {
-        // First of all, so that a Ctrl+C or SIGTERM while loading still ends in a save and the usual code.
         using var quit = new QuitSignal();
+        return Run(args, game, output, error, quit);
+    }
+
+    /// <param name="quit">Made by the caller as early as it can, so that a Ctrl+C or SIGTERM while loading still ends in a save and the usual code.</param>
+    internal static int Run(string[] args, GameDefinition game, TextWriter output, TextWriter error, QuitSignal quit)
+    {
         var settings = CommandLineOptions.Parse(args, output, error, out var exitCode);
         if (settings == null)
         {
@@ -40,6 +45,21 @@ public static class DesktopApp
             return NoDisplayExitCode;
         }
 
+        if (!settings.Headless && GlProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")!) is { } noGl)
+        {
+            error.WriteLine(GlProbe.Message(noGl));
+            return NoDisplayExitCode;
+        }
+
+        if (replay != null)
+        {
+            // A replay writes nothing: no lock, no log file, no window place, no settings.
+            _ = WarmUp(game);
+            return Finish(quit, WithLog(null, () => settings.Headless
+                ? HeadlessRunner.Replay(replay, game, quit)
+                : WindowHost.Run(settings, game, null, quit, replay)));
+        }
+
         string dataFolder;
         try
         {
@@ -51,7 +71,7 @@ public static class DesktopApp
             return DataFolderExitCode;
         }
 
-        if (!DataFolderSetup.TryPrepare(dataFolder, out var folderLock, out var problem))
+        if (!DataFolderSetup.TryPrepare(dataFolder, out var folderLock, out var problem, named: settings.DataDir != null))
         {
             error.WriteLine(problem);
             return DataFolderExitCode;
@@ -59,42 +79,62 @@ public static class DesktopApp
 
         using (folderLock)
         {
-            // Patches, meshes and sounds are made on worker threads while the window opens.
-            _ = game.Prewarm?.Invoke();
-            var warmUp = CodeWarmUp.Start([typeof(DesktopApp).Assembly, typeof(World).Assembly, .. game.Code]);
-            var console = new ConsoleLogSink();
-            Log.AddSink(console);
-
-            // A second game leaves the first one's log alone too.
-            var file = folderLock == null ? null : OpenLogFile(dataFolder);
+            var warmUp = WarmUp(game);
             if (folderLock == null)
             {
-                Log.Warning($"Another Gallop is using {dataFolder}; this one runs without saving its settings.");
                 settings = settings with { SavesOffReason = DataFolderSetup.AnotherGameReason };
             }
 
-            try
+            // A second game leaves the first one's log alone too.
+            return Finish(quit, WithLog(folderLock == null ? null : dataFolder, () =>
             {
-                var code = replay != null && settings.Headless
-                    ? HeadlessRunner.Replay(replay, game)
-                    : settings.Headless
-                    ? HeadlessRunner.Run(settings, game, dataFolder, quit, warmUp)
-                    : WindowHost.Run(settings, game, dataFolder, quit, replay);
-                return quit.ExitCode ?? code;
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "Gallop stopped after an unexpected error");
-                return 1;
-            }
-            finally
-            {
-                Log.RemoveSink(console);
-                if (file != null)
+                if (folderLock == null)
                 {
-                    Log.RemoveSink(file);
-                    file.Dispose();
+                    Log.Warning($"Another Gallop is using {dataFolder}; this one runs without saving its settings.");
                 }
+
+                return settings.Headless
+                    ? HeadlessRunner.Run(settings, game, dataFolder, quit, warmUp)
+                    : WindowHost.Run(settings, game, dataFolder, quit);
+            }));
+        }
+    }
+
+    /// <summary>
+    /// A run stopped by a signal ends with the signal's code, as a shell reports it, unless it
+    /// failed on the way out (a save that did not take): that is the code then.
+    /// </summary>
+    private static int Finish(QuitSignal quit, int code) => code != 0 ? code : quit.ExitCode ?? 0;
+
+    /// <summary>Patches, meshes and sounds, and the game's code, are made on worker threads while the window opens.</summary>
+    private static Task<CodeWarmUp.Result> WarmUp(GameDefinition game)
+    {
+        _ = game.Prewarm?.Invoke();
+        return CodeWarmUp.Start([typeof(DesktopApp).Assembly, typeof(World).Assembly, .. game.Code]);
+    }
+
+    /// <summary>Runs with the log on the console and, given a folder, in its gallop.log; an unexpected error ends in one logged stack and code 1.</summary>
+    private static int WithLog(string? logFolder, Func<int> run)
+    {
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        var file = logFolder == null ? null : OpenLogFile(logFolder);
+        try
+        {
+            return run();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Gallop stopped after an unexpected error");
+            return 1;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (file != null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
             }
         }
     }
@@ -103,7 +143,7 @@ public static class DesktopApp
     {
         try
         {
-            var sink = new FileLogSink(Path.Combine(dataFolder, "gallop.log"));
+            var sink = new FileLogSink(Path.Combine(dataFolder, DataFolderSetup.LogFileName));
             Log.AddSink(sink);
             return sink;
         }

@@ -20,7 +20,7 @@ internal static class GameSession
             SeedOverride = settings.Seed,
             AudioBackend = audio,
             PrefsPersistence = new JsonFilePrefsStore(dataFolder, savesOffReason: settings.SavesOffReason),
-            Platform = DesktopPlatform.Create(dataFolder, PlatformSettings(), clock, null),
+            Platform = DesktopPlatform.Create(dataFolder, PlatformSettings(settings), clock, null),
             Launch = new LaunchOptions { Play = settings.Play, Autopilot = settings.Autopilot },
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
@@ -41,10 +41,11 @@ internal static class GameSession
     /// an ad unit, when there is one, comes from the environment and is never logged.
     /// GALLOP_REWARDED_VIDEO=none plays a player for whom no video is to be had.
     /// </summary>
-    private static DesktopPlatformSettings PlatformSettings() => new()
+    private static DesktopPlatformSettings PlatformSettings(LaunchSettings settings) => new()
     {
         ApplicationId = "io.gallop.desktop",
         BannerAdUnitId = Environment.GetEnvironmentVariable("GALLOP_BANNER_AD_UNIT") ?? "",
         RewardedVideoAvailable = !string.Equals(Environment.GetEnvironmentVariable("GALLOP_REWARDED_VIDEO"), "none", StringComparison.OrdinalIgnoreCase),
+        LeavesFilesAlone = settings.SavesOffReason != null,
     };
 }

@@ -8,6 +8,9 @@ internal static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>Seconds between the progress lines of a long replay.</summary>
+    private const int ProgressEvery = 5;
+
     /// <summary>0, or 1 when the settings could not be saved on the way out.</summary>
     public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder, QuitSignal? quitSignal = null, Task<CodeWarmUp.Result>? warmUp = null)
     {
@@ -58,13 +61,29 @@ internal static class HeadlessRunner
         return saved ? 0 : DesktopApp.DataFolderExitCode;
     }
 
-    /// <summary>Simulates a recorded run again, all of it, and prints the run's summary line. Saves nothing.</summary>
-    public static int Replay(RecordedRun run, GameDefinition game)
+    /// <summary>
+    /// Simulates a recorded run again, all of it, and prints the run's summary line. Saves nothing.
+    /// A long one says how far it is every few seconds, and a signal stops it where it is (the
+    /// summary is of the run so far).
+    /// </summary>
+    public static int Replay(RecordedRun run, GameDefinition game, QuitSignal quit)
     {
         var start = Stopwatch.GetTimestamp();
         var session = ReplaySession.Start(run, game.Scenes, game.Resources);
-        session.RunTo(run.FrameCount);
-        Log.Info($"Replayed {session.Frame} frames headless in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
+        var stretch = Stopwatch.Frequency / 10;
+        var nextProgress = start + ProgressEvery * Stopwatch.Frequency;
+        while (!quit.Requested && !session.RunFor(run.FrameCount, stretch))
+        {
+            if (Stopwatch.GetTimestamp() >= nextProgress)
+            {
+                nextProgress += ProgressEvery * Stopwatch.Frequency;
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Replaying: {session.Frame:N0} of {run.FrameCount:N0} frames ({100.0 * session.Frame / run.FrameCount:0.0}%), {Stopwatch.GetElapsedTime(start).TotalSeconds:0} s so far; Ctrl+C stops."));
+            }
+        }
+
+        var stopped = session.Finished ? "" : $" (stopped by a signal; {run.FrameCount - session.Frame} frames not run)";
+        Log.Info($"Replayed {session.Frame} frames headless in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms{stopped}.");
         if (session.DivergedAt >= 0)
         {
             Log.Warning($"The replay's outside answers came otherwise than the recorded run's from frame {session.DivergedAt}; from there it may ride another run.");

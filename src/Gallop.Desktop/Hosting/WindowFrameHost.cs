@@ -18,6 +18,10 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
 
     private readonly InputState ignored = new();
     private RenderTexture2D target;
+    private string progressLabel = ReplayHint;
+    private int shownPercent = -1;
+    private bool catchingUp;
+    private (string Label, int Width, int Height, int Size) fitted;
 
     public long RenderStarted { get; private set; }
 
@@ -51,6 +55,22 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
     public void Render(World world) => Draw(world, replay: false);
 
     public void RenderReplay(World world) => Draw(world, replay: true);
+
+    /// <summary>The replay's world while it catches up (undrawn frames in between), with how far it is.</summary>
+    public void RenderReplay(World world, float caughtUp)
+    {
+        var percent = (int)Math.Clamp(caughtUp * 100f, 0f, 99f);
+        if (percent != shownPercent)
+        {
+            // Made only when the figure changes: the label is drawn every frame.
+            shownPercent = percent;
+            progressLabel = $"catching up {percent}%  -  Esc to go back";
+        }
+
+        catchingUp = true;
+        Draw(world, replay: true);
+        catchingUp = false;
+    }
 
     private void Draw(World world, bool replay)
     {
@@ -107,12 +127,37 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
     private void DrawReplayTag(int width, int height)
     {
         var (x, y, w, h, title, hint) = ReplayTag(width, height);
+        var line = catchingUp ? progressLabel : ReplayHint;
+        var hintSize = FittedSize(line, width, (int)hint);
+        var hintWidth = Raylib.MeasureText(line, hintSize);
+        if (hintWidth + title > w)
+        {
+            // The catch-up figure is longer: the tag grows to the left for it, for the moment it lasts.
+            x -= hintWidth + title - w;
+            w = hintWidth + title;
+        }
+
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.3f, 8, new Raylib_cs.Color(0, 0, 0, 150));
-        var gold = new Raylib_cs.Color(255, 214, 90, 255);
         var titleWidth = Raylib.MeasureText(ReplayLabel, (int)title);
-        var hintWidth = Raylib.MeasureText(ReplayHint, (int)hint);
-        Raylib.DrawText(ReplayLabel, (int)(x + (w - titleWidth) / 2f), (int)(y + title * 0.25f), (int)title, gold);
-        Raylib.DrawText(ReplayHint, (int)(x + (w - hintWidth) / 2f), (int)(y + title * 1.35f), (int)hint, Raylib_cs.Color.White);
+        Raylib.DrawText(ReplayLabel, (int)(x + (w - titleWidth) / 2f), (int)(y + title * 0.25f), (int)title, new Raylib_cs.Color(255, 214, 90, 255));
+        Raylib.DrawText(line, (int)(x + (w - hintWidth) / 2f), (int)(y + title * 1.35f), hintSize, Raylib_cs.Color.White);
+    }
+
+    /// <summary>The hint's text size, smaller where the whole line would not fit across (a portrait window); measured only when the line or window changes.</summary>
+    private int FittedSize(string label, int width, int size)
+    {
+        if (!ReferenceEquals(label, fitted.Label) || width != fitted.Width || size != fitted.Height)
+        {
+            var fit = Math.Max(10, size);
+            while (fit > 8 && Raylib.MeasureText(label, fit) > width / 2)
+            {
+                fit--;
+            }
+
+            fitted = (label, width, size, fit);
+        }
+
+        return fitted.Size;
     }
 
     public void Dispose()

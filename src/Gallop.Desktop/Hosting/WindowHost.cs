@@ -17,7 +17,8 @@ internal static class WindowHost
 {
     private const int WarmUpFrames = 120;
 
-    public static int Run(LaunchSettings settings, GameDefinition game, string dataFolder, QuitSignal? quit = null, RecordedRun? replay = null)
+    /// <param name="dataFolder">Null for a replay file, which reads and writes nothing there.</param>
+    public static int Run(LaunchSettings settings, GameDefinition game, string? dataFolder, QuitSignal? quit = null, RecordedRun? replay = null)
     {
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
@@ -63,7 +64,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunLoop(LaunchSettings settings, GameDefinition game, string dataFolder, WindowState window, QuitSignal? quitSignal, RecordedRun? replayFile)
+    private static int RunLoop(LaunchSettings settings, GameDefinition game, string? dataFolder, WindowState window, QuitSignal? quitSignal, RecordedRun? replayFile)
     {
         using var ownQuit = quitSignal == null ? new QuitSignal() : null;
         var quit = quitSignal ?? ownQuit!;
@@ -89,7 +90,7 @@ internal static class WindowHost
             }
             else
             {
-                world = GameSession.Create(settings, game, audio, dataFolder, showsReplays: true);
+                world = GameSession.Create(settings, game, audio, dataFolder!, showsReplays: true);
                 world.Platform.NativeUtility.QuitRequested += quit.Request;
             }
 
@@ -131,7 +132,7 @@ internal static class WindowHost
                         {
                             // Each death is on disk at once: the run that went wrong survives a crash later on.
                             savedDeaths = recorder.Deaths.Count;
-                            LastRunFile.Save(world, dataFolder, settings);
+                            LastRunFile.Save(world, dataFolder!, settings);
                         }
 
                         if (recorder.TakeShowRequest())
@@ -182,7 +183,7 @@ internal static class WindowHost
                     exitCode = DesktopApp.DataFolderExitCode;
                 }
 
-                LastRunFile.Save(world, dataFolder, settings);
+                LastRunFile.Save(world, dataFolder!, settings);
             }
 
             (audio as IDisposable)?.Dispose();

@@ -5,71 +5,56 @@ namespace Gallop.Desktop;
 
 /// <summary>
 /// The window's placement between runs, in "window.json" in the data folder: the desktop host's own
-/// file, apart from the game's settings. A missing or unreadable file means the default placement.
+/// file, apart from the game's settings. A missing file means the default placement; a damaged one
+/// is set aside and means the default placement too.
 /// </summary>
 internal static class WindowPlacementFile
 {
     public const string FileName = "window.json";
 
-    public static WindowPlacement? Load(string dataFolder)
-    {
-        var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
-        {
-            return null;
-        }
+    /// <summary>The file is a few dozen bytes; anything much bigger is not the game's.</summary>
+    public const int MaxBytes = 64 * 1024;
 
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = doc.RootElement;
-            var placement = new WindowPlacement(
-                root.GetProperty("x").GetInt32(),
-                root.GetProperty("y").GetInt32(),
-                root.GetProperty("width").GetInt32(),
-                root.GetProperty("height").GetInt32(),
-                root.GetProperty("fullscreen").GetBoolean());
-            if (placement.Width <= 0 || placement.Height <= 0)
-            {
-                throw new FormatException("the size is not positive");
-            }
+    public static DataFile In(string dataFolder, bool leaveAlone = false) =>
+        new(Path.Combine(dataFolder, FileName), "Window", MaxBytes, leaveAlone: leaveAlone);
 
-            return placement;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            Log.Warning($"The window's placement in {path} could not be read ({ex.Message}); the window opens where it would by default.");
-            return null;
-        }
-    }
+    /// <summary>The saved placement; null when there is none or it is damaged (then set aside).</summary>
+    public static WindowPlacement? Load(DataFile file) =>
+        file.Load(Parse, "the window opens where it would by default", out _);
 
     /// <summary>Writes the placement atomically; a failure is logged and the exit goes on.</summary>
-    public static void Save(string dataFolder, WindowPlacement placement)
+    public static void Save(DataFile file, WindowPlacement placement)
     {
-        var path = Path.Combine(dataFolder, FileName);
-        var temp = path + ".tmp";
-        try
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            Directory.CreateDirectory(dataFolder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                json.WriteStartObject();
-                json.WriteNumber("x", placement.X);
-                json.WriteNumber("y", placement.Y);
-                json.WriteNumber("width", placement.Width);
-                json.WriteNumber("height", placement.Height);
-                json.WriteBoolean("fullscreen", placement.Fullscreen);
-                json.WriteEndObject();
-                json.Flush();
-                stream.Flush(flushToDisk: true);
-            }
+            json.WriteStartObject();
+            json.WriteNumber("x", placement.X);
+            json.WriteNumber("y", placement.Y);
+            json.WriteNumber("width", placement.Width);
+            json.WriteNumber("height", placement.Height);
+            json.WriteBoolean("fullscreen", placement.Fullscreen);
+            json.WriteEndObject();
+        }
 
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        file.Save(buffer.ToArray());
+    }
+
+    private static WindowPlacement? Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        var placement = new WindowPlacement(
+            root.GetProperty("x").GetInt32(),
+            root.GetProperty("y").GetInt32(),
+            root.GetProperty("width").GetInt32(),
+            root.GetProperty("height").GetInt32(),
+            root.GetProperty("fullscreen").GetBoolean());
+        if (placement.Width <= 0 || placement.Height <= 0)
         {
-            Log.Warning($"The window's placement could not be saved to {path}: {ex.Message}");
+            throw new FormatException("the size is not positive");
         }
+
+        return placement;
     }
 }

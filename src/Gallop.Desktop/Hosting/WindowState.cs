@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Engine;
 using Raylib_cs;
 
 namespace Gallop.Desktop;
@@ -10,23 +11,28 @@ namespace Gallop.Desktop;
 /// </summary>
 internal sealed class WindowState
 {
-    private readonly string dataFolder;
+    private readonly DataFile? file;
     private WindowPlacement windowed;
 
-    private WindowState(string dataFolder, WindowPlacement windowed)
+    private WindowState(DataFile? file, WindowPlacement windowed)
     {
-        this.dataFolder = dataFolder;
+        this.file = file;
         this.windowed = windowed;
     }
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Puts the window where the file says, unless the command line set the size or fullscreen itself.</summary>
-    public static WindowState Restore(LaunchSettings settings, string dataFolder)
+    /// <summary>
+    /// Puts the window where the file says, unless the command line set the size or fullscreen
+    /// itself; with no folder (a replay file) where the command line says.
+    /// </summary>
+    public static WindowState Restore(LaunchSettings settings, string? dataFolder)
     {
         var chosen = settings.Width != LaunchSettings.DefaultWidth || settings.Height != LaunchSettings.DefaultHeight || settings.Fullscreen;
-        var saved = chosen ? null : WindowPlacementFile.Load(dataFolder);
-        var state = new WindowState(dataFolder, Current(fullscreen: false));
+        // A second game on the folder leaves the first one's window place alone.
+        var file = dataFolder == null ? null : WindowPlacementFile.In(dataFolder, leaveAlone: settings.SavesOffReason != null);
+        var saved = chosen || file == null ? null : WindowPlacementFile.Load(file);
+        var state = new WindowState(file, Current(fullscreen: false));
         if (saved is { } placement)
         {
             placement = placement.ClampOnto(Screens());
@@ -55,8 +61,13 @@ internal sealed class WindowState
 
     public void Save()
     {
+        if (file == null)
+        {
+            return;
+        }
+
         var fullscreen = IsFullscreen;
-        WindowPlacementFile.Save(dataFolder, fullscreen ? windowed with { Fullscreen = true } : Current(fullscreen: false));
+        WindowPlacementFile.Save(file, fullscreen ? windowed with { Fullscreen = true } : Current(fullscreen: false));
     }
 
     private static WindowPlacement Current(bool fullscreen)

@@ -53,7 +53,15 @@ public sealed class DesktopAnalytics(string path, TimeProvider clock) : IAnalyti
         {
             lock (gate)
             {
-                using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                // Never through a planted link, never waiting on a pipe.
+                var error = NativeFiles.OpenForWriting(FilePath, append: true, out var handle);
+                if (error != 0)
+                {
+                    handle.Dispose();
+                    throw new IOException(NativeFiles.Describe(error));
+                }
+
+                using var file = new FileStream(handle, FileAccess.Write, bufferSize: 0);
                 buffer.WriteTo(file);
             }
 

@@ -12,6 +12,9 @@ public sealed class DesktopNativeUtility : INativeUtility
     // Toasts are brief news: if nobody draws them, only the latest few are worth keeping.
     private const int MaxWaitingToasts = 8;
 
+    // A toast shows three short lines; a message from a file may be megabytes of one word.
+    private const int MaxToastChars = 500;
+
     private readonly Queue<string> toasts = new();
 
     public event Action? QuitRequested;
@@ -38,6 +41,12 @@ public sealed class DesktopNativeUtility : INativeUtility
 
     public void ShowToast(string message)
     {
+        if (message.Length > MaxToastChars)
+        {
+            var cut = char.IsHighSurrogate(message[MaxToastChars - 1]) ? MaxToastChars - 1 : MaxToastChars;
+            message = string.Concat(message.AsSpan(0, cut), "…");
+        }
+
         Log.Info("Toast: " + LogText.OneLine(message));
         if (toasts.Count == MaxWaitingToasts)
         {

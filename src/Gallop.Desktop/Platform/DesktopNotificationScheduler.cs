@@ -7,7 +7,7 @@ namespace Gallop.Desktop.Platform;
 
 /// <summary>
 /// The daily reminder on the desktop: pending reminders kept in reminders.json in the data folder,
-/// rewritten atomically on every change. A garbled file is set aside and the game starts with none.
+/// rewritten atomically on every change. A damaged file is set aside and the game starts with none.
 /// The desktop can't wake a closed game, so a reminder that came due meanwhile is delivered at the
 /// next start, once, and forgotten.
 /// </summary>
@@ -22,14 +22,18 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         WriteIndented = true,
     };
 
+    /// <summary>The game keeps one reminder of a few hundred bytes; a megabyte is far beyond any of its own.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     private readonly TimeProvider clock;
+    private readonly DataFile file;
     private readonly List<StoredReminder> pending;
 
-    public DesktopNotificationScheduler(string path, TimeProvider clock, Action<StoredReminder>? deliver = null)
+    public DesktopNotificationScheduler(string path, TimeProvider clock, Action<StoredReminder>? deliver = null, bool leaveAlone = false)
     {
-        FilePath = path;
+        file = new DataFile(path, "Reminders", MaxBytes, clock, leaveAlone);
         this.clock = clock;
-        pending = Load(path);
+        pending = Load(file);
         var now = clock.GetUtcNow();
         var due = pending.Where(r => r.DueUtc <= now).ToList();
         if (due.Count == 0)
@@ -46,7 +50,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         }
     }
 
-    public string FilePath { get; }
+    public string FilePath => file.FilePath;
 
     public IReadOnlyList<StoredReminder> Pending => pending;
 
@@ -80,80 +84,11 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         Log.Info($"Reminders: reminder {notification.Id} scheduled for {(now + delay).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)} UTC");
     }
 
-    private static List<StoredReminder> Load(string path)
+    private static List<StoredReminder> Load(DataFile file)
     {
-        string text;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                return [];
-            }
-
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Reminders: couldn't read {path}: {ex.Message}; starting with none");
-            return [];
-        }
-
-        try
-        {
-            var file = JsonSerializer.Deserialize<ReminderFile>(text, Json) ?? throw new JsonException("The file holds null.");
-            return file.Reminders.DistinctBy(r => r.Id).ToList();
-        }
-        catch (JsonException ex)
-        {
-            SetAside(path, ex.Message);
-            return [];
-        }
+        var loaded = file.Load(bytes => JsonSerializer.Deserialize<ReminderFile>(bytes, Json) ?? throw new JsonException("the file holds null"), "the game starts with none", out _);
+        return loaded?.Reminders.DistinctBy(r => r.Id).ToList() ?? [];
     }
 
-    private static void SetAside(string path, string why)
-    {
-        var aside = path + ".garbled-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"Reminders: {path} couldn't be read ({why}); set aside as {Path.GetFileName(aside)}, starting with none");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Reminders: {path} couldn't be read ({why}) nor set aside ({ex.Message}); starting with none");
-        }
-    }
-
-    private void Save()
-    {
-        var temp = FilePath + ".tmp";
-        try
-        {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new ReminderFile { Reminders = pending }, Json);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Reminders: couldn't save {FilePath}: {ex.Message}");
-            TryDelete(temp);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Left behind; the next save overwrites it.
-        }
-    }
+    private void Save() => file.Save(JsonSerializer.SerializeToUtf8Bytes(new ReminderFile { Reminders = pending }, Json));
 }

@@ -24,7 +24,7 @@ public static class DesktopPlatform
         }
 
         var dispatcher = new MainThreadDispatcher(clock);
-        var cap = new InterstitialCap(Path.Combine(dataFolder, InterstitialCap.FileName), clock, settings.InterstitialGap, settings.SpareFirstSession);
+        var cap = new InterstitialCap(Path.Combine(dataFolder, InterstitialCap.FileName), clock, settings.InterstitialGap, settings.SpareFirstSession, settings.LeavesFilesAlone);
         var ads = new DesktopAdMediation(dispatcher, settings, cap);
         var banners = new DesktopBannerAds();
         var native = new DesktopNativeUtility();
@@ -34,7 +34,7 @@ public static class DesktopPlatform
             Ads = ads,
             BannerAds = banners,
             Analytics = new DesktopAnalytics(Path.Combine(dataFolder, DesktopAnalytics.FileName), clock),
-            Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock, r => native.ShowToast(r.Message)),
+            Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock, r => native.ShowToast(r.Message), settings.LeavesFilesAlone),
             WebText = new HttpWebText(dispatcher, settings.WebTextTimeout, settings.WebTextMaxBytes),
             UrlOpener = new XdgUrlOpener(launch, dispatcher),
             NativeUtility = native,

@@ -30,6 +30,9 @@ public sealed record DesktopPlatformSettings
     /// <summary>No interstitial in the first session on a data folder, as mediation services spare new players.</summary>
     public bool SpareFirstSession { get; init; } = true;
 
+    /// <summary>Another game has the data folder: its ad cap and reminders are read, never written.</summary>
+    public bool LeavesFilesAlone { get; init; }
+
     public TimeSpan WebTextTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Largest web text reply accepted, in bytes.</summary>

@@ -8,7 +8,8 @@ namespace Gallop.Desktop.Platform;
 
 /// <summary>
 /// Web text through HttpClient, with a timeout and a size cap. Every outcome, offline included, is a
-/// <see cref="WebTextResult"/>; redirects are followed by hand so that each hop meets the address policy.
+/// <see cref="WebTextResult"/>; redirects are followed by hand, and only on the same host to HTTPS
+/// (see <see cref="WebAddressPolicy.TryAcceptRedirect"/>).
 /// </summary>
 public sealed class HttpWebText : IWebText, IDisposable
 {
@@ -89,7 +90,7 @@ public sealed class HttpWebText : IWebText, IDisposable
                     }
 
                     var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
-                    if (!WebAddressPolicy.TryAccept(next.AbsoluteUri, out uri, out refusal))
+                    if (!WebAddressPolicy.TryAcceptRedirect(uri, next.AbsoluteUri, out uri, out refusal))
                     {
                         return WebTextResult.Failed(WebTextFailure.InvalidAddress, "redirected to a refused address: " + refusal, status);
                     }

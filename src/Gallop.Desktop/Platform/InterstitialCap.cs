@@ -15,18 +15,21 @@ public sealed class InterstitialCap
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
 
-    private readonly string path;
+    /// <summary>The file is a few dozen bytes; anything much bigger is not the game's.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    private readonly DataFile file;
     private readonly TimeProvider clock;
     private readonly TimeSpan gap;
     private readonly bool firstSession;
     private CapState state;
 
-    public InterstitialCap(string path, TimeProvider clock, TimeSpan gap, bool spareFirstSession)
+    public InterstitialCap(string path, TimeProvider clock, TimeSpan gap, bool spareFirstSession, bool leaveAlone = false)
     {
-        this.path = path;
+        file = new DataFile(path, "Ads", MaxBytes, clock, leaveAlone);
         this.clock = clock;
         this.gap = gap;
-        var loaded = Load(path);
+        var loaded = Load(file);
         firstSession = spareFirstSession && loaded == null;
         state = loaded ?? new CapState { FirstSeenUtc = clock.GetUtcNow() };
         if (loaded == null)
@@ -57,38 +60,15 @@ public sealed class InterstitialCap
         return true;
     }
 
-    private static CapState? Load(string path)
+    private static CapState? Load(DataFile file)
     {
-        try
-        {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
+        var loaded = file.Load(bytes => JsonSerializer.Deserialize<CapState>(bytes, Json) ?? throw new JsonException("the file holds null"), "the card cap starts afresh", out var damaged);
 
-            return JsonSerializer.Deserialize<CapState>(File.ReadAllText(path), Json);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
-        {
-            // Only the cap is lost: the game counts as seen before, and the file is rewritten.
-            Log.Warning($"Ads: couldn't read {path} ({ex.Message}); the card cap starts afresh");
-            return new CapState { FirstSeenUtc = DateTimeOffset.MinValue };
-        }
+        // Only the cap is lost: the game counts as seen before, and the file is rewritten.
+        return damaged ? new CapState { FirstSeenUtc = DateTimeOffset.MinValue } : loaded;
     }
 
-    private void Save()
-    {
-        var temp = path + ".tmp";
-        try
-        {
-            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(state, Json));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Ads: couldn't save {path}: {ex.Message}");
-        }
-    }
+    private void Save() => file.Save(JsonSerializer.SerializeToUtf8Bytes(state, Json));
 
     private sealed record CapState
     {

@@ -13,7 +13,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public FileLogSink(string path)
     {
         this.path = path;
-        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0)) { AutoFlush = true };
+        var error = NativeFiles.OpenForWriting(path, append: false, out var handle);
+        if (error != 0)
+        {
+            throw new IOException($"{path} cannot be written ({NativeFiles.Describe(error)})");
+        }
+
+        writer = new StreamWriter(new FileStream(handle, FileAccess.Write, bufferSize: 0)) { AutoFlush = true };
     }
 
     public void Write(LogLevel level, string message)

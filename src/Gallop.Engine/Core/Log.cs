@@ -12,6 +12,9 @@ public static class Log
     [ThreadStatic]
     private static LogCapture? capture;
 
+    [ThreadStatic]
+    private static bool replaying;
+
     public static void AddSink(ILogSink sink)
     {
         lock (Gate)
@@ -44,6 +47,16 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// While a recorded run is simulated again on this thread, its lines were logged once already,
+    /// when it was played: they are dropped, all but errors, which are marked as the replay's.
+    /// </summary>
+    internal static bool Replaying
+    {
+        get => replaying;
+        set => replaying = value;
+    }
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -55,6 +68,16 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        if (replaying)
+        {
+            if (level != LogLevel.Error)
+            {
+                return;
+            }
+
+            message = "In the replay: " + message;
+        }
+
         for (var c = capture; c != null; c = c.Outer)
         {
             c.Add(level, message);

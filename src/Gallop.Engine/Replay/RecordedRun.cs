@@ -13,7 +13,24 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
     public const string LastRunFileName = "last-run" + FileExtension;
     public const int FormatVersion = 1;
 
+    /// <summary>A window session writes a few KB a minute: this is days of play.</summary>
+    public const int MaxFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>The longest frame a recording keeps (a machine asleep mid-run); longer ones come from no clock.</summary>
+    public const double MaxFrameSeconds = 30 * 24 * 3600.0;
+
+    internal const int MaxScreenSize = 100_000;
+
+    /// <summary>As many keys as the largest settings file can hold ("k":0, is six bytes).</summary>
+    private const int MaxPrefs = JsonFilePrefsStore.MaxFileBytes / 6;
+
     private static readonly byte[] Magic = "GALLOPRP"u8.ToArray();
+
+    // The clock of a replay runs from its start for as long as its frames say; both ends keep well
+    // inside what a date can hold, with room for the game's own sums (a reminder a day ahead).
+    private static readonly DateTime EarliestStart = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime LatestStart = new(9000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly TimeSpan MaxDuration = TimeSpan.FromDays(100 * 365);
 
     public ReplayHeader Header { get; } = header;
 
@@ -73,6 +90,10 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
     }
 
     /// <summary>Reads a replay file; throws <see cref="ReplayFileException"/> with one line for the player when it cannot be played here.</summary>
+    /// <remarks>
+    /// The checksum only tells damage from a good file: anyone can write one that passes, so every
+    /// value is checked against what the recorder can write before any of it is used.
+    /// </remarks>
     public static RecordedRun Read(ReadOnlySpan<byte> file, string gameVersion)
     {
         if (file.Length < Magic.Length + 1 + 8 || !file[..Magic.Length].SequenceEqual(Magic))
@@ -102,35 +123,47 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
         var version = r.Text();
         if (version != gameVersion)
         {
-            throw new ReplayFileException($"This replay was recorded by Gallop {version}; this is Gallop {gameVersion}, which would ride another run.");
+            throw new ReplayFileException($"This replay was recorded by Gallop {TerminalText.Escape(version, 80)}; this is Gallop {gameVersion}, which would ride another run.");
         }
 
         var seed = r.Int(int.MinValue, int.MaxValue);
         var hasOverride = r.Byte() != 0;
         var seedOverride = r.Int(int.MinValue, int.MaxValue);
         var start = r.VarInt();
-        var offset = r.Int(-24 * 60, 24 * 60);
+        if (start < EarliestStart.Ticks || start > LatestStart.Ticks)
+        {
+            throw new ReplayFileException("The replay file is damaged (it starts at no time the game could have been played).");
+        }
+
+        // Wider offsets are no time zone: the clock could not even be made.
+        var offset = r.Int(-14 * 60, 14 * 60);
         var flags = r.Byte();
-        var width = (int)Math.Clamp(r.VarUInt(), 1, 100_000);
-        var height = (int)Math.Clamp(r.VarUInt(), 1, 100_000);
-        var prefCount = (int)Math.Min(r.VarUInt(), 100_000);
+        var width = r.UInt(1, MaxScreenSize);
+        var height = r.UInt(1, MaxScreenSize);
+        var prefCount = r.UInt(0, Math.Min(MaxPrefs, r.Remaining / 2));
         var prefs = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < prefCount; i++)
         {
-            prefs[r.Text()] = r.Int(int.MinValue, int.MaxValue);
+            var key = r.Text();
+            if (!PrefsStore.IsStorableKey(key) || !prefs.TryAdd(key, r.Int(int.MinValue, int.MaxValue)))
+            {
+                throw new ReplayFileException("The replay file is damaged (its settings do not add up).");
+            }
         }
 
-        var frameCount = (int)Math.Min(r.VarUInt(), int.MaxValue);
-        var deathCount = (int)Math.Min(r.VarUInt(), 100_000);
+        var frameCount = r.UInt(1, int.MaxValue);
+        // A death takes a byte at least: the count cannot ask for more memory than the file has bytes.
+        var deathCount = r.UInt(0, Math.Min(frameCount, r.Remaining));
         var deaths = new int[deathCount];
         for (var i = 0; i < deathCount; i++)
         {
-            deaths[i] = (int)Math.Min(r.VarUInt(), (ulong)Math.Max(0, frameCount - 1));
+            // In order, each in a frame of the run: the recorder notes a death once, as it happens.
+            deaths[i] = r.UInt(i == 0 ? 0 : deaths[i - 1] + 1, frameCount - 1);
         }
 
-        var length = (int)Math.Min(r.VarUInt(), int.MaxValue);
+        var length = r.UInt(0, int.MaxValue);
         var rest = r.Rest();
-        if (rest.Length != length || start < 0 || start > DateTime.MaxValue.Ticks)
+        if (rest.Length != length)
         {
             throw new ReplayFileException("The replay file is damaged (its frames do not add up).");
         }
@@ -154,23 +187,22 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
         return run;
     }
 
-    /// <summary>Reads a replay file from disk; a missing or unreadable file is a <see cref="ReplayFileException"/> too.</summary>
+    /// <summary>
+    /// Reads a replay file from disk: only a regular file of at most <see cref="MaxFileBytes"/>,
+    /// never waited on; anything else is a <see cref="ReplayFileException"/> too.
+    /// </summary>
     public static RecordedRun Load(string path, string gameVersion)
     {
-        byte[] bytes;
-        try
+        var shown = TerminalText.Escape(path);
+        var problem = SafeFile.TryRead(path, MaxFileBytes, out var bytes);
+        if (problem == null && bytes == null)
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > 256L << 20)
-            {
-                throw new ReplayFileException($"{path} is too large to be a Gallop replay file.");
-            }
-
-            bytes = File.ReadAllBytes(path);
+            problem = "there is no such file";
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+
+        if (problem != null)
         {
-            throw new ReplayFileException($"The replay file {path} could not be read: {ex.Message}");
+            throw new ReplayFileException($"The replay file {shown} cannot be played: {problem}.");
         }
 
         try
@@ -179,63 +211,76 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
         }
         catch (ReplayFileException ex)
         {
-            throw new ReplayFileException($"{path}: {ex.Message}");
+            throw new ReplayFileException($"{shown}: {ex.Message}");
         }
     }
 
-    /// <summary>Writes the file next to its final place, then moves it there, so a crash leaves the last good one.</summary>
-    public void Save(string path)
+    /// <summary>Writes the file atomically, so a crash leaves the last good one.</summary>
+    public void Save(string path) => SafeFile.Write(path, ToBytes());
+
+    /// <summary>
+    /// The first frame of the stretch of <paramref name="seconds"/> of real time that ends with
+    /// <paramref name="frame"/>. Two walks over the frames, so that a file of billions of frames
+    /// needs no more memory than one of a few.
+    /// </summary>
+    public int FrameBefore(int frame, float seconds)
     {
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(ToBytes());
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, path, overwrite: true);
-    }
-
-    /// <summary>The real time of every frame, in order.</summary>
-    public float[] FrameTimes()
-    {
-        var times = new float[FrameCount];
-        var feed = new ReplayFeedCursor(this);
-        for (var i = 0; i < FrameCount; i++)
-        {
-            feed.Next();
-            times[i] = feed.Frame.Delta;
-        }
-
-        return times;
-    }
-
-    /// <summary>The first frame of the stretch of <paramref name="seconds"/> of real time that ends with <paramref name="frame"/>.</summary>
-    public int FrameBefore(int frame, float seconds, float[] times)
-    {
+        frame = Math.Clamp(frame, 0, FrameCount - 1);
+        var segments = new FrameSegments(this);
         var total = 0.0;
-        var i = Math.Clamp(frame, 0, FrameCount - 1);
-        while (i > 0 && total < seconds)
+        for (var i = 0; i <= frame && segments.Next(out var delta, out var count); i += count)
         {
-            total += times[i];
-            i--;
+            total += delta * (double)Math.Min(count, frame + 1 - i);
         }
 
-        return i;
+        // The last frame with at least the stretch's time after it; summed as the first walk did.
+        var target = total - seconds;
+        var passed = 0.0;
+        var at = 0;
+        segments = new FrameSegments(this);
+        while (at <= frame && segments.Next(out var delta, out var count))
+        {
+            var n = Math.Min(count, frame + 1 - at);
+            for (var j = 1; j <= n && passed + delta * (double)n > target; j++)
+            {
+                if (passed + delta * (double)j > target)
+                {
+                    return Math.Max(0, at + j - 2);
+                }
+            }
+
+            passed += delta * (double)n;
+            at += n;
+        }
+
+        return Math.Max(0, Math.Min(at - 1, frame));
     }
 
     private void Validate()
     {
-        // Decodes every frame once: a file damaged in a way the checksum let through fails here, not mid-replay.
-        var feed = new ReplayFeedCursor(this);
-        for (var i = 0; i < FrameCount; i++)
+        // Decodes every frame once: a file damaged in a way the checksum let through fails here, not
+        // mid-replay. Runs of empty frames are taken whole, so billions of them take a moment.
+        var segments = new FrameSegments(this);
+        long frames = 0;
+        long ticks = 0;
+        while (segments.Next(out var delta, out var count))
         {
-            feed.Next();
+            frames += count;
+            ticks += count * (long)Math.Round(delta * (double)TimeSpan.TicksPerSecond);
+            if (frames > FrameCount)
+            {
+                throw new ReplayFileException("The replay file is damaged (frames left over).");
+            }
+
+            if (ticks > MaxDuration.Ticks)
+            {
+                throw new ReplayFileException($"The replay file is damaged (its frames add up to more than {MaxDuration.TotalDays / 365:0} years).");
+            }
         }
 
-        if (!feed.AtEnd)
+        if (frames != FrameCount)
         {
-            throw new ReplayFileException("The replay file is damaged (frames left over).");
+            throw new ReplayFileException("The replay file is cut short (fewer frames than it says).");
         }
     }
 

@@ -3,14 +3,13 @@ namespace Gallop.Engine;
 /// <summary>Walks a recording's frames one by one, keeping the current frame's full input.</summary>
 internal sealed class ReplayFeedCursor(RecordedRun run)
 {
-    private readonly byte[] data = run.Frames;
-    private int position;
+    private FrameSegments segments = new(run);
     private int emptyLeft;
-    private ReplayFrame frame = ReplayFrame.Initial(run.Header.ScreenWidth, run.Header.ScreenHeight);
+    private ReplayFrame frame;
 
     public ref readonly ReplayFrame Frame => ref frame;
 
-    public bool AtEnd => emptyLeft == 0 && position >= data.Length;
+    public bool AtEnd => emptyLeft == 0 && segments.AtEnd;
 
     public void Next()
     {
@@ -20,24 +19,12 @@ internal sealed class ReplayFeedCursor(RecordedRun run)
             return;
         }
 
-        var r = new ReplayReader(data);
-        r.Skip(position);
-        var header = r.Byte();
-        if ((header & ReplayFrame.RunBit) != 0)
+        if (!segments.Next(out _, out var count))
         {
-            var count = header & ReplayFrame.MaxRun;
-            if (count == 0 || float.IsNaN(frame.Delta))
-            {
-                throw new ReplayFileException("The replay file is damaged (an empty run).");
-            }
-
-            emptyLeft = count - 1;
-        }
-        else
-        {
-            frame.Read(ref r, header);
+            throw new ReplayFileException("The replay file is cut short.");
         }
 
-        position = r.Position;
+        emptyLeft = count - 1;
+        frame = segments.Current;
     }
 }

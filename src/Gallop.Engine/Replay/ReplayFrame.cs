@@ -15,6 +15,10 @@ internal struct ReplayFrame
     /// <summary>Frame times are carried in tenths of a millisecond when they are whole ones (the window's are).</summary>
     public const double UnitsPerSecond = 10000.0;
 
+    // A pointer dragged far off the window still reads within this many pixels; no density is higher.
+    private const float MaxPointer = 1_000_000f;
+    private const float MaxDpi = 10_000f;
+
     public float Delta;
     public int DeltaTenths;
     public float PointerX;
@@ -154,13 +158,23 @@ internal struct ReplayFrame
         }
     }
 
-    /// <summary>Reads a frame header that is not a run of empty frames, and what follows it, on top of the last frame.</summary>
+    /// <summary>
+    /// Reads a frame header that is not a run of empty frames, and what follows it, on top of the
+    /// last frame. Every value must be one a host can give: a time that is a time, a pointer on or
+    /// near a screen, a screen of sane size.
+    /// </summary>
     public void Read(ref ReplayReader from, byte header)
     {
         Down = (header & PointerDown) != 0;
         if ((header & DeltaUnits) != 0)
         {
-            DeltaTenths = from.Int(-10_000_000, 10_000_000) + DeltaTenths;
+            var tenths = (long)from.Int(-10_000_000, 10_000_000) + DeltaTenths;
+            if (tenths is < 0 or > 10_000_000)
+            {
+                throw Damaged("a frame time is out of range");
+            }
+
+            DeltaTenths = (int)tenths;
             Delta = (float)(DeltaTenths / UnitsPerSecond);
         }
         else if ((header & DeltaRaw) != 0)
@@ -187,7 +201,7 @@ internal struct ReplayFrame
                 var key = from.Byte();
                 if (key == 0 || key >= (int)KeyCode.Count)
                 {
-                    throw new ReplayFileException("The replay file is damaged (an unknown key).");
+                    throw Damaged("an unknown key");
                 }
 
                 Keys ^= 1UL << key;
@@ -197,17 +211,30 @@ internal struct ReplayFrame
         if ((header & Screen) != 0)
         {
             Focus = from.Byte() != 0;
-            Width = (int)Math.Min(from.VarUInt(), 100_000);
-            Height = (int)Math.Min(from.VarUInt(), 100_000);
+            Width = from.UInt(0, RecordedRun.MaxScreenSize);
+            Height = from.UInt(0, RecordedRun.MaxScreenSize);
             Dpi = from.Float();
-            Callbacks = (int)Math.Min(from.VarUInt(), 1_000_000);
+            Callbacks = from.UInt(0, 1_000_000);
         }
 
-        if (float.IsNaN(Delta) || Delta < 0f)
+        // NaN fails every comparison, so each check is written to pass only a number in range.
+        if (!(Delta >= 0f && Delta <= RecordedRun.MaxFrameSeconds))
         {
-            throw new ReplayFileException("The replay file is damaged (a frame has no time).");
+            throw Damaged("a frame time is out of range");
+        }
+
+        if (!(MathF.Abs(PointerX) <= MaxPointer && MathF.Abs(PointerY) <= MaxPointer))
+        {
+            throw Damaged("the pointer is off any screen");
+        }
+
+        if (!(Dpi >= 0f && Dpi <= MaxDpi))
+        {
+            throw Damaged("the screen's density is out of range");
         }
     }
+
+    private static ReplayFileException Damaged(string what) => new($"The replay file is damaged ({what}).");
 
     private readonly bool ScreenChanged(in ReplayFrame last) =>
         Focus != last.Focus || Callbacks != last.Callbacks || Width != last.Width || Height != last.Height

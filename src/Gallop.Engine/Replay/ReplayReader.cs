@@ -9,6 +9,8 @@ internal ref struct ReplayReader(ReadOnlySpan<byte> data)
 
     public readonly bool AtEnd => Position >= data.Length;
 
+    public readonly int Remaining => data.Length - Position;
+
     public byte Byte()
     {
         if (Position >= data.Length)
@@ -45,6 +47,18 @@ internal ref struct ReplayReader(ReadOnlySpan<byte> data)
     {
         var v = VarInt();
         if (v < min || v > max)
+        {
+            throw new ReplayFileException("The replay file is damaged (a value is out of range).");
+        }
+
+        return (int)v;
+    }
+
+    /// <summary>An unsigned number that must lie in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public int UInt(int min, int max)
+    {
+        var v = VarUInt();
+        if (v < (ulong)Math.Max(0, min) || v > (ulong)max)
         {
             throw new ReplayFileException("The replay file is damaged (a value is out of range).");
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Engine;
@@ -60,11 +61,21 @@ public sealed class ReplaySession : IFrameHost
             ScreenHeight = h.ScreenHeight,
         });
         world.Random.InitState(h.Seed);
+        var outerReplaying = Log.Replaying;
+        Log.Replaying = true;
 
         // Recorded again, so that the game sees the same deaths and the same Replay button as the live run did.
         world.Driver.Recorder = new ReplayRecorder(h, new FrameClock(h.StartUtcTicks, h.UtcOffsetMinutes)) { CanShow = h.ShowsReplays };
         var session = new ReplaySession(run, world, clock, platformClock);
-        world.LoadSceneNow(0);
+        try
+        {
+            world.LoadSceneNow(0);
+        }
+        finally
+        {
+            Log.Replaying = outerReplaying;
+        }
+
         if (outer != null)
         {
             // Making a world makes it current; the live one stays the thread's world.
@@ -83,21 +94,46 @@ public sealed class ReplaySession : IFrameHost
         }
 
         cursor.Next();
-        World.Driver.Frame(cursor.Frame.Delta, this);
+        var outer = Log.Replaying;
+        Log.Replaying = true;
+        try
+        {
+            World.Driver.Frame(cursor.Frame.Delta, this);
+        }
+        finally
+        {
+            Log.Replaying = outer;
+        }
+
         Frame++;
         return true;
     }
 
     /// <summary>Runs, undrawn and as fast as the machine goes, up to (not including) <paramref name="frame"/>.</summary>
-    public void RunTo(int frame)
+    public void RunTo(int frame) => RunFor(frame, long.MaxValue);
+
+    /// <summary>
+    /// As <see cref="RunTo"/>, but no longer than <paramref name="ticks"/> of <see cref="Stopwatch"/>
+    /// time, so a host can draw, show progress and heed a signal between stretches. True once at
+    /// <paramref name="frame"/> (or the end).
+    /// </summary>
+    public bool RunFor(int frame, long ticks)
     {
         var draw = Draw;
         Draw = null;
+        var until = ticks == long.MaxValue ? long.MaxValue : Stopwatch.GetTimestamp() + ticks;
         try
         {
             while (Frame < frame && Step())
             {
+                // The clock is read every 64 frames: a frame takes microseconds.
+                if ((Frame & 63) == 0 && Stopwatch.GetTimestamp() >= until)
+                {
+                    break;
+                }
             }
+
+            return Frame >= frame || Finished;
         }
         finally
         {

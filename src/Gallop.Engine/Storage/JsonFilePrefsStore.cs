@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Security.Cryptography;
-using Microsoft.Win32.SafeHandles;
-
 namespace Gallop.Engine;
 
 /// <summary>
@@ -17,10 +13,6 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
 
     /// <summary>Bigger files are not read: the game's own file is a few kilobytes.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
-
-    private const int MaxSetAsideNames = 1000;
-    private const string TempSuffix = ".tmp";
-    private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
 
     private readonly TimeProvider clock;
 
@@ -41,7 +33,7 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
     public IReadOnlyDictionary<string, int> Load()
     {
         var path = FilePath;
-        var problem = Read(path, out var bytes);
+        var problem = SafeFile.TryRead(path, MaxFileBytes, out var bytes);
         if (problem == null && bytes == null)
         {
             RemoveLeftoverTemps();
@@ -78,143 +70,24 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
         }
 
         Directory.CreateDirectory(Folder);
-        var bytes = PrefsJson.Serialize(values);
-        var (temp, handle) = CreateTemp();
-        try
-        {
-            using (handle)
-            {
-                RandomAccess.Write(handle, bytes, 0);
-                RandomAccess.FlushToDisk(handle);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-
-        NativeFiles.FlushFolder(Folder);
+        SafeFile.Write(FilePath, PrefsJson.Serialize(values));
     }
 
     private static Dictionary<string, int> Empty() => new(StringComparer.Ordinal);
 
-    /// <summary>Null and no bytes: there is no file. Null with bytes: read. Otherwise why it cannot be used.</summary>
-    private static string? Read(string path, out byte[]? bytes)
-    {
-        bytes = null;
-        var error = NativeFiles.OpenForReading(path, out var handle);
-        if (error is NativeFiles.ENOENT or NativeFiles.ENOTDIR)
-        {
-            return null;
-        }
-
-        if (error != 0)
-        {
-            return "it could not be opened (" + NativeFiles.Describe(error) + ")";
-        }
-
-        using (handle)
-        {
-            var kind = NativeFiles.Kind(handle, out var size);
-            if (kind != FileKind.Regular)
-            {
-                return $"it is {Describe(kind)}, not a regular file";
-            }
-
-            if (size > MaxFileBytes)
-            {
-                return $"it is {size} bytes long, more than the {MaxFileBytes / (1024 * 1024)} MB a settings file may be";
-            }
-
-            try
-            {
-                bytes = ReadAtMost(handle, MaxFileBytes + 1);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                bytes = null;
-                return "it could not be read (" + ex.Message + ")";
-            }
-
-            if (bytes.Length > MaxFileBytes)
-            {
-                bytes = null;
-                return $"it grew beyond the {MaxFileBytes / (1024 * 1024)} MB a settings file may be while it was read";
-            }
-
-            return null;
-        }
-    }
-
-    private static byte[] ReadAtMost(SafeFileHandle handle, int limit)
-    {
-        var buffer = new byte[Math.Min(limit, 64 * 1024)];
-        var total = 0;
-        while (total < limit)
-        {
-            if (total == buffer.Length)
-            {
-                Array.Resize(ref buffer, Math.Min(limit, buffer.Length * 2));
-            }
-
-            var n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
-            if (n == 0)
-            {
-                break;
-            }
-
-            total += n;
-        }
-
-        return buffer[..total];
-    }
-
-    private static string Describe(FileKind kind) => kind switch
-    {
-        FileKind.Directory => "a folder",
-        FileKind.Fifo => "a named pipe",
-        FileKind.CharacterDevice => "a character device",
-        FileKind.BlockDevice => "a block device",
-        FileKind.Socket => "a socket",
-        _ => "of an unknown kind",
-    };
-
     private void SetAside(string path, string problem)
     {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = $"{path}.bad-{stamp}";
-        string why;
-        for (var n = 0; ; n++)
+        var target = SafeFile.SetAside(path, clock, out var why);
+        if (target != null)
         {
-            if (n == MaxSetAsideNames)
-            {
-                why = $"all {MaxSetAsideNames} names {Path.GetFileName(baseName)}-N are taken";
-                break;
-            }
+            Log.Warning($"Preferences file {path} was set aside because {problem}; it is now {target} and the game starts from default settings.");
+            return;
+        }
 
-            // No replacing: an earlier set-aside file is the player's data too.
-            var target = n == 0 ? baseName : $"{baseName}-{n}";
-            var error = NativeFiles.RenameNoReplace(path, target);
-            if (error == 0)
-            {
-                Log.Warning($"Preferences file {path} was set aside because {problem}; it is now {target} and the game starts from default settings.");
-                return;
-            }
-
-            if (error == NativeFiles.ENOENT && NativeFiles.KindOf(path) == FileKind.Missing)
-            {
-                // Gone by itself: there is nothing left to keep.
-                return;
-            }
-
-            if (error != NativeFiles.EEXIST)
-            {
-                why = NativeFiles.Describe(error);
-                break;
-            }
+        if (why == null)
+        {
+            // Gone by itself: there is nothing left to keep.
+            return;
         }
 
         // Saving now would replace the only copy of the player's data: the session runs without saving.
@@ -223,68 +96,11 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
             + "the game runs on default settings and saves nothing, so the file stays as it is.");
     }
 
-    private (string Path, SafeFileHandle Handle) CreateTemp()
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            // A name of its own: two games (or a planted link) never share the file being written.
-            var temp = $"{FilePath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}{TempSuffix}";
-            var error = NativeFiles.CreateNew(temp, out var handle);
-            if (error == 0)
-            {
-                return (temp, handle);
-            }
-
-            if (error != NativeFiles.EEXIST || attempt == 3)
-            {
-                throw new IOException($"Could not create {temp}: {NativeFiles.Describe(error)}");
-            }
-        }
-    }
-
-    private static bool IsTempName(string name) =>
-        name.Length == FileName.Length + 1 + 16 + TempSuffix.Length
-        && name.StartsWith(FileName + ".", StringComparison.Ordinal)
-        && name.EndsWith(TempSuffix, StringComparison.Ordinal)
-        && name.AsSpan(FileName.Length + 1, 16).IndexOfAnyExcept("0123456789abcdef") < 0;
-
-    /// <summary>
-    /// Temp files of saves that were cut off (a crash, kill -9). Only old ones: a save takes
-    /// milliseconds, and a fresh temp file may be another store's save in progress.
-    /// </summary>
     private void RemoveLeftoverTemps()
     {
-        if (SavesOffReason != null)
+        if (SavesOffReason == null)
         {
-            return;
-        }
-
-        try
-        {
-            var before = clock.GetUtcNow().UtcDateTime - LeftoverAge;
-            foreach (var entry in Directory.EnumerateFileSystemEntries(Folder, FileName + ".*" + TempSuffix))
-            {
-                if (IsTempName(Path.GetFileName(entry)) && NativeFiles.KindOf(entry) == FileKind.Regular && File.GetLastWriteTimeUtc(entry) < before)
-                {
-                    TryDelete(entry);
-                }
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers are harmless: they are never read.
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The leftover is harmless: it is never read, and the next load removes it.
+            SafeFile.RemoveLeftoverTemps(FilePath, clock);
         }
     }
 }

@@ -17,6 +17,13 @@ internal static class NativeFiles
     public const int ENOTDIR = 20;
     public const int EWOULDBLOCK = 11;
 
+    /// <summary>From <see cref="OpenForWriting"/>: the path is a link, a pipe, a device or a folder, not a regular file.</summary>
+    public const int ENotRegular = -1;
+
+    private const int ENXIO = 6;
+    private const int EISDIR = 21;
+    private const int ELOOP = 40;
+
     private const int ORdOnly = 0;
     private const int OWrOnly = 1;
     private const int ORdWr = 2;
@@ -24,6 +31,8 @@ internal static class NativeFiles
     private const int OExcl = 0x80;
     private const int ONoCtty = 0x100;
     private const int ONonBlock = 0x800;
+    private const int OAppend = 0x400;
+    private const int ONoFollow = 0x20000;
     private const int OCloExec = 0x80000;
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
@@ -38,7 +47,8 @@ internal static class NativeFiles
 
     private static readonly bool Linux = OperatingSystem.IsLinux();
 
-    public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
+    public static string Describe(int errno) =>
+        errno == ENotRegular ? "it is a link, a pipe, a device or a folder, not a regular file" : Marshal.GetPInvokeErrorMessage(errno);
 
     /// <summary>Opens for reading without ever waiting: a FIFO with no writer opens at once.</summary>
     public static int OpenForReading(string path, out SafeFileHandle handle)
@@ -60,6 +70,47 @@ internal static class NativeFiles
         }
 
         return Open(path, OWrOnly | OCreat | OExcl | ONoCtty | OCloExec, Convert.ToInt32("666", 8), out handle);
+    }
+
+    /// <summary>
+    /// Opens (creating it when needed) a file the game streams into, a log: never through a
+    /// symbolic link, never waiting (a FIFO with no reader fails at once), and only a regular file.
+    /// </summary>
+    public static int OpenForWriting(string path, bool append, out SafeFileHandle handle)
+    {
+        if (!Linux)
+        {
+            return Managed(() => File.OpenHandle(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read), out handle);
+        }
+
+        // Truncating comes after the kind is known: a device is never truncated.
+        var error = Open(path, OWrOnly | OCreat | ONoFollow | ONonBlock | ONoCtty | OCloExec | (append ? OAppend : 0), Convert.ToInt32("666", 8), out handle);
+        if (error is ELOOP or ENXIO or EISDIR)
+        {
+            return ENotRegular;
+        }
+
+        if (error != 0)
+        {
+            return error;
+        }
+
+        if (Kind(handle, out _) != FileKind.Regular)
+        {
+            handle.Dispose();
+            handle = new SafeFileHandle();
+            return ENotRegular;
+        }
+
+        if (!append && ftruncate((int)handle.DangerousGetHandle(), 0) != 0)
+        {
+            error = Marshal.GetLastPInvokeError();
+            handle.Dispose();
+            handle = new SafeFileHandle();
+            return error;
+        }
+
+        return 0;
     }
 
     /// <summary>What an open handle is, and its size in bytes.</summary>
@@ -283,6 +334,9 @@ internal static class NativeFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int ftruncate(int fd, long length);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int mkdir([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);

@@ -108,8 +108,8 @@ public class CanvasController : Behaviour
                 CustomAnalytics.logDesignEvent("GameOver");
             }
 
-            PlayerPrefs.SetInt("AdCount", adCount + 1);
-            adCount++;
+            adCount = StoredCounter.After(adCount);
+            PlayerPrefs.SetInt("AdCount", adCount);
             updateScore();
         }
 

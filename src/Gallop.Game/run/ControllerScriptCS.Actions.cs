@@ -9,7 +9,7 @@ public partial class ControllerScriptCS
         if (bInAir && JumpAnimationFirstTime && bInJump)
         {
             hSoundManagerCS!.stopSound(CharacterSounds.Footsteps);
-            var n = PlayerPrefs.GetInt("SoundPlayed", -1) + 1;
+            var n = StoredCounter.After(PlayerPrefs.GetInt("SoundPlayed", -1));
             var r = Random.Range(3, 7);
             if (n % r == 0)
             {

@@ -185,7 +185,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 
         pauseAdCount = PlayerPrefs.GetInt("pauseAdCount", 1);
         AdsUtility.showAd(2);
-        pauseAdCount++;
+        pauseAdCount = StoredCounter.After(pauseAdCount);
         PlayerPrefs.SetInt("pauseAdCount", pauseAdCount);
 
         pauseButton?.SetActive(false);

@@ -15,6 +15,9 @@ public class Consent : Behaviour
     // Replies holding any of these look like a web page rather than the plain text asked for.
     private static readonly string[] PageMarks = ["head", "div", "element", "script"];
 
+    // Prose has spaces: a longer run without one is binary, or a word no line of the panel holds.
+    private const int MaxWordLength = 100;
+
     // Once per world (the game's process), across scene loads.
     private static readonly WorldLocal<ProcessState> States = new(static () => new ProcessState());
 
@@ -105,7 +108,7 @@ public class Consent : Behaviour
             AdsUtility.log("There was");
         }
         // A blank reply is no text either: the player must have something to read before choosing.
-        else if (!LooksLikePage(result.Text) && !string.IsNullOrWhiteSpace(result.Text))
+        else if (!LooksLikePage(result.Text) && IsReadable(result.Text))
         {
             PolicyText = result.Text;
         }
@@ -125,6 +128,33 @@ public class Consent : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Readable prose: some words, no control characters or undecodable bytes (U+FFFD), and no run
+    /// of <see cref="MaxWordLength"/> characters without a space. Anything else keeps the built-in text.
+    /// </summary>
+    private static bool IsReadable(string text)
+    {
+        var run = 0;
+        var letters = false;
+        foreach (var c in text)
+        {
+            if (c is ' ' or '\t' or '\n' or '\r')
+            {
+                run = 0;
+                continue;
+            }
+
+            if (char.IsControl(c) || c == '\uFFFD' || ++run > MaxWordLength)
+            {
+                return false;
+            }
+
+            letters |= char.IsLetter(c);
+        }
+
+        return letters;
     }
 
     public void ConsentAccepted()

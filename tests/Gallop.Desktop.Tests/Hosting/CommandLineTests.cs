@@ -55,6 +55,24 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(1, "--x\u001b[2J", "'--x\\x1b[2J'")]
+    [InlineData(10_000, "--unknown", "(and 9999 more problems)")]
+    public void However_many_bad_arguments_there_is_one_line_escaped_and_the_usage_once(int count, string argument, string firstLineHas)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Null(CommandLineOptions.Parse([.. Enumerable.Repeat(argument, count)], output, error, out var code));
+
+        Assert.Equal(CommandLineOptions.UsageExitCode, code);
+        var lines = error.ToString().Split('\n');
+        Assert.Contains(firstLineHas, lines[0], StringComparison.Ordinal);
+        Assert.Single(lines, l => l.StartsWith("Usage:", StringComparison.Ordinal));
+        Assert.InRange(lines.Length, 10, 60);
+        Assert.DoesNotContain('\u001b', error.ToString());
+    }
+
+    [Theory]
     [InlineData("--data-dir", "   ")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", "  ")]

@@ -21,37 +21,146 @@ public sealed class LauncherProcessTests : IDisposable
 
     private string[] Headless(int frames, params string[] more) => ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data.FullName, .. more];
 
+    public static TheoryData<string, string> HostileFiles()
+    {
+        // Each once hung start-up for good (a pipe), ran out of memory at 4.4 GB (a device, /proc), or loaded 300 MB.
+        var data = new TheoryData<string, string>();
+        foreach (var file in new[] { JsonFilePrefsStore.FileName, "ads.json", "reminders.json" })
+        {
+            foreach (var what in new[] { "named pipe", "link to /dev/zero", "link to /dev/urandom", "link to /dev/full", "link to /proc/self/pagemap", "folder", "sparse 300 MB" })
+            {
+                data.Add(file, what);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData("named pipe")]
-    [InlineData("link to /dev/zero")]
-    [InlineData("link to /dev/urandom")]
-    [InlineData("folder")]
-    public void A_prefs_json_that_is_no_regular_file_is_set_aside_and_the_game_runs_and_saves(string what)
+    [MemberData(nameof(HostileFiles))]
+    public void A_settings_file_that_is_no_regular_file_is_set_aside_and_the_game_runs_and_saves(string file, string what)
+    {
+        var path = Path.Combine(data.FullName, file);
+        Plant(path, what);
+
+        var (code, stdout, stderr) = GameProcess.Run(Headless(30));
+
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Contains(what == "sparse 300 MB" ? "bytes long" : what.Contains("/proc", StringComparison.Ordinal) ? "could not be read" : "not a regular file", stdout, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", stdout + stderr, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFileSystemEntries(data.FullName, file + ".bad-*"));
+        Assert.True(file == "ads.json" || File.Exists(path), "the game did not write " + file + " again");
+    }
+
+    [Gallop.Desktop.Tests.Window.DisplayFact]
+    public void A_window_json_that_is_no_regular_file_is_set_aside_and_written_again_at_exit()
+    {
+        var path = Path.Combine(data.FullName, "window.json");
+        string[] hostile = ["named pipe", "link to /dev/zero", "folder", "sparse 300 MB"];
+        for (var i = 0; i < hostile.Length; i++)
+        {
+            var what = hostile[i];
+            Plant(path, what);
+
+            var (code, stdout, stderr) = GameProcess.Run(["--frames", "5", "--data-dir", data.FullName]);
+
+            Assert.True(code == 0, what + ": " + stdout + stderr);
+            Assert.Contains("Window: " + path + " was set aside", stdout, StringComparison.Ordinal);
+            Assert.True(File.Exists(path) && new FileInfo(path).LinkTarget == null, what + ": no window.json written at exit");
+            Assert.Equal(i + 1, Directory.GetFileSystemEntries(data.FullName, "window.json.bad-*").Length);
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Links_planted_at_the_old_temp_names_are_never_written_through()
+    {
+        // The temp names were fixed (NAME.tmp) and opened with FileMode.Create: the game wrote through a link there.
+        var victim = Directory.CreateDirectory(Path.Combine(data.FullName, "..", data.Name + "-outside")).FullName;
+        try
+        {
+            string[] files = [JsonFilePrefsStore.FileName, "ads.json", "reminders.json", RecordedRun.LastRunFileName];
+            foreach (var file in files)
+            {
+                File.WriteAllText(Path.Combine(victim, file), "not the game's");
+                File.CreateSymbolicLink(Path.Combine(data.FullName, file + ".tmp"), Path.Combine(victim, file));
+            }
+
+            var (code, stdout, stderr) = GameProcess.Run(Headless(300, "--play", "--autopilot"));
+
+            Assert.True(code == 0, stdout + stderr);
+            foreach (var file in files)
+            {
+                Assert.Equal("not the game's", File.ReadAllText(Path.Combine(victim, file)));
+                var written = new FileInfo(Path.Combine(data.FullName, file));
+                Assert.True(written.Exists && written.LinkTarget == null && written.Length > 0, file + " was not written in place");
+            }
+        }
+        finally
+        {
+            Directory.Delete(victim, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("gallop.log", "named pipe")]
+    [InlineData("gallop.log", "link to a file outside")]
+    [InlineData("analytics.jsonl", "named pipe")]
+    [InlineData("analytics.jsonl", "link to a file outside")]
+    public void A_log_that_is_a_pipe_or_a_link_is_not_written_and_the_game_runs(string file, string what)
+    {
+        // A pipe there hung the game for good (SIGTERM too); a link there had the game overwrite what it named.
+        var victim = Path.Combine(data.FullName, "..", data.Name + "-victim");
+        File.WriteAllText(victim, "not the game's");
+        try
+        {
+            var path = Path.Combine(data.FullName, file);
+            if (what == "named pipe")
+            {
+                Plant(path, what);
+            }
+            else
+            {
+                File.CreateSymbolicLink(path, victim);
+            }
+
+            var (code, stdout, stderr) = GameProcess.Run(Headless(30));
+
+            Assert.True(code == 0, stdout + stderr);
+            Assert.Contains("not a regular file", stdout + stderr, StringComparison.Ordinal);
+            Assert.Equal("not the game's", File.ReadAllText(victim));
+        }
+        finally
+        {
+            File.Delete(victim);
+        }
+    }
+
+    private static void Plant(string path, string what)
     {
         switch (what)
         {
             case "named pipe":
-                using (var mkfifo = Process.Start("mkfifo", [Prefs]))
+                using (var mkfifo = Process.Start("mkfifo", [path]))
                 {
                     mkfifo.WaitForExit();
                 }
 
                 break;
             case "folder":
-                Directory.CreateDirectory(Prefs);
+                Directory.CreateDirectory(path);
+                break;
+            case "sparse 300 MB":
+                using (var sparse = File.Create(path))
+                {
+                    sparse.SetLength(300L << 20);
+                }
+
                 break;
             default:
-                File.CreateSymbolicLink(Prefs, what["link to ".Length..]);
+                File.CreateSymbolicLink(path, what["link to ".Length..]);
                 break;
         }
-
-        var (code, stdout, stderr) = GameProcess.Run(Headless(30));
-
-        Assert.True(code == 0, stdout + stderr);
-        Assert.Contains("not a regular file", stdout, StringComparison.Ordinal);
-        Assert.DoesNotContain("Exception", stdout + stderr, StringComparison.Ordinal);
-        Assert.Single(Directory.GetFileSystemEntries(data.FullName, JsonFilePrefsStore.FileName + ".bad-*"));
-        Assert.True(File.Exists(Prefs));
     }
 
     [Fact]
@@ -100,7 +209,9 @@ public sealed class LauncherProcessTests : IDisposable
     {
         { "a file", "it is a file, not a folder" },
         { "inside a file", "is a file, not a folder" },
-        { "/proc", "files cannot be made in it" },
+        { "/proc", "none of Gallop's" },
+        { "/", "none of Gallop's" },
+        { "a folder of other files", "none of Gallop's" },
         { "/proc/gallop", "could not be made" },
     };
 
@@ -110,12 +221,17 @@ public sealed class LauncherProcessTests : IDisposable
     {
         var file = Path.Combine(data.FullName, "plain-file");
         File.WriteAllText(file, "not a folder");
+        var other = Directory.CreateDirectory(Path.Combine(data.FullName, "home")).FullName;
+        File.WriteAllText(Path.Combine(other, "notes.txt"), "the player's");
         var folder = what switch
         {
             "a file" => file,
             "inside a file" => Path.Combine(file, "gallop"),
+            "a folder of other files" => other,
             _ => what,
         };
+        var watched = what == "a folder of other files" ? other : "/";
+        var before = Directory.GetFileSystemEntries(watched).Where(e => Path.GetFileName(e).StartsWith("prefs.json", StringComparison.Ordinal) || Path.GetFileName(e).StartsWith("gallop", StringComparison.Ordinal) || watched == other).Order().ToList();
 
         var (code, stdout, stderr) = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", folder]);
 
@@ -125,6 +241,8 @@ public sealed class LauncherProcessTests : IDisposable
         Assert.Contains(reason, line, StringComparison.Ordinal);
         Assert.Contains("--data-dir", line, StringComparison.Ordinal);
         Assert.Equal("not a folder", File.ReadAllText(file));
+        // Nothing of the game's is made in a folder it refused.
+        Assert.Equal(before, Directory.GetFileSystemEntries(watched).Where(e => Path.GetFileName(e).StartsWith("prefs.json", StringComparison.Ordinal) || Path.GetFileName(e).StartsWith("gallop", StringComparison.Ordinal) || watched == other).Order().ToList());
     }
 
     [Fact]
@@ -146,6 +264,28 @@ public sealed class LauncherProcessTests : IDisposable
         finally
         {
             File.SetUnixFileMode(data.FullName, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [Gallop.Desktop.Tests.Window.DisplayFact]
+    public void An_old_or_missing_OpenGL_gets_the_needs_OpenGL_3_3_line_and_exit_1_not_a_segfault()
+    {
+        // raylib's GLFW failed to make its context and the process died of SIGSEGV (exit 139).
+        // The reason in the brackets depends on how the X server's GLX falls back; the line does not.
+        (string Variable, string Value)[] drivers =
+        [
+            ("MESA_GL_VERSION_OVERRIDE", "2.1"),
+            ("MESA_GL_VERSION_OVERRIDE", "3.0"),
+            ("LIBGL_DRIVERS_PATH", "/nonexistent"),
+        ];
+        foreach (var (variable, value) in drivers)
+        {
+            var (code, stdout, stderr) = GameProcess.Run(["--frames", "5", "--data-dir", data.FullName], environment => environment[variable] = value);
+
+            var output = stdout + stderr;
+            Assert.True(code == 1, $"{variable}={value}: exit {code}: {output}");
+            var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("needs OpenGL 3.3", line, StringComparison.Ordinal);
         }
     }
 
@@ -174,15 +314,15 @@ public sealed class LauncherProcessTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_under_the_log_stops_the_log_with_one_line_and_the_game_exits_cleanly()
+    public void A_log_linked_to_a_full_device_is_left_alone_with_one_line_and_the_game_exits_cleanly()
     {
-        // Once SIGABRT at exit, from the log's Dispose.
+        // Once SIGABRT at exit, from the log's Dispose. A link there is no longer written through at all.
         File.CreateSymbolicLink(Path.Combine(data.FullName, "gallop.log"), "/dev/full");
 
         var (code, stdout, stderr) = GameProcess.Run(Headless(60));
 
         Assert.True(code == 0, stdout + stderr);
-        Assert.Single(stderr.Split('\n'), l => l.Contains("log file", StringComparison.Ordinal) && l.Contains("stopped", StringComparison.Ordinal));
+        Assert.Single((stdout + stderr).Split('\n'), l => l.Contains("No log file", StringComparison.Ordinal) && l.Contains("not a regular file", StringComparison.Ordinal));
         Assert.Contains("Ran 60 frames headless", stdout, StringComparison.Ordinal);
         Assert.True(File.Exists(Prefs));
     }
@@ -232,6 +372,42 @@ public sealed class LauncherProcessTests : IDisposable
         Assert.True(File.Exists(Prefs), game.Output);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Prefs));
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+    }
+
+    [Fact]
+    public void A_final_save_that_fails_after_a_sigterm_exits_1_not_143()
+    {
+        using var game = GameProcess.Start(Headless(1_000_000));
+        game.WaitFor("Loading scene 1", TimeSpan.FromSeconds(60));
+        // A folder in the settings file's place: the rename of the save onto it fails.
+        Directory.CreateDirectory(Path.Combine(Prefs, "in the way"));
+        game.Signal(SIGTERM);
+
+        Assert.Equal(DesktopApp.DataFolderExitCode, game.WaitForExit(TimeSpan.FromSeconds(60)));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "2>/dev/full", CommandLineOptions.UsageExitCode)]
+    [InlineData("--help", ">/dev/full", 0)]
+    [InlineData("--version", ">/dev/full 2>/dev/full", 0)]
+    [InlineData("--headless --frames 30", ">/dev/full", 0)]
+    [InlineData("--headless --frames 30", ">/dev/full 2>/dev/full", 0)]
+    public async Task A_console_that_cannot_be_written_changes_nothing_about_the_exit_code(string args, string redirect, int expected)
+    {
+        var start = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["-c", $"exec \"$0\" \"$@\" {redirect}", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            Path.Combine(AppContext.BaseDirectory, "Gallop.Desktop.dll"), .. args.Split(' '), .. args.Contains("--headless", StringComparison.Ordinal) ? ["--data-dir", data.FullName] : (string[])[]])
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "hung");
+
+        Assert.True(game.ExitCode == expected, $"exit {game.ExitCode}: {await output}{await errors}");
+        Assert.True(!args.Contains("--headless", StringComparison.Ordinal) || File.Exists(Prefs));
     }
 
     private static void WaitForFile(string path)

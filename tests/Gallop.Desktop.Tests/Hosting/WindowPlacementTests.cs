@@ -26,20 +26,26 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_placement_reads_back_and_a_bad_file_reads_as_none_with_a_warning()
+    public void A_saved_placement_reads_back_and_a_bad_file_is_set_aside_with_a_warning()
     {
         var placement = new WindowPlacement(12, 34, 1024, 576, true);
-        WindowPlacementFile.Save(folder.FullName, placement);
-        Assert.Equal(placement, WindowPlacementFile.Load(folder.FullName));
-        Assert.Null(WindowPlacementFile.Load(Path.Combine(folder.FullName, "none")));
+        WindowPlacementFile.Save(WindowPlacementFile.In(folder.FullName), placement);
+        Assert.Equal(placement, WindowPlacementFile.Load(WindowPlacementFile.In(folder.FullName)));
+        Assert.Null(WindowPlacementFile.Load(WindowPlacementFile.In(Path.Combine(folder.FullName, "none"))));
 
         var path = Path.Combine(folder.FullName, WindowPlacementFile.FileName);
-        foreach (var bad in new[] { "{garbled", "{\"x\": 1}", "{\"x\":0,\"y\":0,\"width\":-5,\"height\":9,\"fullscreen\":false}", "[1,2]" })
+        var bad = new[] { "{garbled", "{\"x\": 1}", "{\"x\":0,\"y\":0,\"width\":-5,\"height\":9,\"fullscreen\":false}", "[1,2]" };
+        foreach (var text in bad)
         {
-            File.WriteAllText(path, bad);
+            File.WriteAllText(path, text);
             using var log = Log.Capture();
-            Assert.Null(WindowPlacementFile.Load(folder.FullName));
-            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be read"));
+            Assert.Null(WindowPlacementFile.Load(WindowPlacementFile.In(folder.FullName)));
+            Assert.Contains("was set aside", Assert.Single(log.Lines).Message);
+            Assert.False(File.Exists(path));
         }
+
+        // Each damaged copy is kept, none written over another.
+        var kept = Directory.GetFiles(folder.FullName, WindowPlacementFile.FileName + ".bad-*").Select(File.ReadAllText).Order();
+        Assert.Equal(bad.Order(), kept);
     }
 }

@@ -50,7 +50,7 @@ public sealed class DesktopNotificationSchedulerTests : IDisposable
 
         Assert.Empty(scheduler.Pending);
         Assert.True(log.Contains("set aside"));
-        var aside = Assert.Single(Directory.GetFiles(folder, DesktopNotificationScheduler.FileName + ".garbled-*"));
+        var aside = Assert.Single(Directory.GetFiles(folder, DesktopNotificationScheduler.FileName + ".bad-*"));
         Assert.Equal(content, File.ReadAllText(aside));
 
         scheduler.Schedule(Reminder(1234, hours: 1));
@@ -82,7 +82,7 @@ public sealed class DesktopNotificationSchedulerTests : IDisposable
         scheduler.Schedule(Reminder(1234, hours: 24));
 
         Assert.Single(scheduler.Pending);
-        Assert.Contains(log.Errors, e => e.Contains("couldn't save", StringComparison.Ordinal));
+        Assert.True(log.Contains("couldn't save"));
     }
 
     private static LocalNotification Reminder(int id, int hours, string? data = null) => new()

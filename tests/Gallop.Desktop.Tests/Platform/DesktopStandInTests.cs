@@ -173,4 +173,29 @@ public sealed class DesktopStandInTests : IDisposable
         Assert.Equal("No Video is Availble, Please Try Later.", toast);
         Assert.Equal(1, quits);
     }
+
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("")]
+    public void A_due_reminder_with_a_message_of_a_megabyte_shows_a_toast_of_three_short_lines(string separator)
+    {
+        // Once wrapped in quadratic time: a 1 MB word held the game for seconds, 4 MB for minutes.
+        Directory.CreateDirectory(folder);
+        var message = string.Join(separator, Enumerable.Repeat("Gallop", 140_000));
+        var due = clock.GetUtcNow() - TimeSpan.FromHours(1);
+        File.WriteAllText(Path.Combine(folder, DesktopNotificationScheduler.FileName), System.Text.Json.JsonSerializer.Serialize(new
+        {
+            reminders = new[] { new { id = 1234, dueUtc = due, title = "Gallop", message, scheduledUtc = due - TimeSpan.FromDays(1) } },
+        }));
+
+        using var log = Log.Capture();
+        var game = DesktopGameWorld.Start(Create(), () => PlayerPrefs.SetInt("ConsentValue", 2));
+        game.Step(3);
+
+        var lines = game.Find("ToastText").GetComponent<Gallop.Engine.Text>()!.Value.Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.All(lines, l => Assert.InRange(l.Length, 1, 48));
+        Assert.EndsWith("…", lines[^1], StringComparison.Ordinal);
+        Assert.All(log.Messages, m => Assert.True(m.Length < 1000, m[..Math.Min(200, m.Length)]));
+    }
 }

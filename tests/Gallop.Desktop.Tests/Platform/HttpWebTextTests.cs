@@ -67,6 +67,25 @@ public sealed class HttpWebTextTests : IAsyncLifetime
         Assert.NotEmpty(result.Message);
     }
 
+    [Theory]
+    [InlineData("https://gallop.example/consent", "/v2/consent", true)]
+    [InlineData("https://gallop.example/consent", "https://GALLOP.example:8443/consent", true)]
+    [InlineData("http://127.0.0.1:8080/consent", "http://127.0.0.1:8080/text", true)]
+    [InlineData("http://127.0.0.1:8080/consent", "https://127.0.0.1/text", true)]
+    [InlineData("https://gallop.example/consent", "https://elsewhere.example/consent", false)]
+    [InlineData("https://gallop.example/consent", "http://gallop.example/consent", false)]
+    [InlineData("https://gallop.example/consent", "https://gallop.example.elsewhere.example/consent", false)]
+    [InlineData("http://127.0.0.1:8080/consent", "http://localhost:8080/text", false)]
+    [InlineData("https://gallop.example/consent", "file:///etc/passwd", false)]
+    public void A_redirect_is_followed_only_on_the_same_host_and_never_down_to_plain_http(string from, string to, bool followed)
+    {
+        var origin = new Uri(from);
+        var target = new Uri(origin, to).AbsoluteUri;
+
+        Assert.Equal(followed, WebAddressPolicy.TryAcceptRedirect(origin, target, out _, out var reason));
+        Assert.Equal(followed, reason.Length == 0);
+    }
+
     [Fact]
     public async Task A_server_that_never_answers_times_out()
     {

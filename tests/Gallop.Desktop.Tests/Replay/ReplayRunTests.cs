@@ -73,8 +73,11 @@ public class ReplayRunTests(ITestOutputHelper output)
             var liveValues = new Dictionary<string, int>(live.Prefs.Values);
 
             var run = recorder.Snapshot();
+            using var log = Log.Capture();
             var replay = ReplaySession.Start(run, game.Scenes, game.Resources);
             replay.RunTo(run.FrameCount);
+            // The run's lines (its deaths above all) were logged when it was played; not again.
+            Assert.Empty(log.Lines);
             Assert.Same(live, World.CurrentOrNull);
             Assert.Equal(game.DescribeRun!(live), game.DescribeRun!(replay.World));
             replay.World.Prefs.SetInt("TotalCoins", 999_999);
@@ -98,6 +101,7 @@ public class ReplayRunTests(ITestOutputHelper output)
         { "another format", b => { b[8] = 9; return b; }, "format 9" },
         { "another build", _ => Recorded("0.0.1-other").ToBytes(), "recorded by Gallop 0.0.1-other" },
         { "an empty file", _ => [], "not a Gallop replay file" },
+        { "terminal controls in its version", _ => Recorded("9\u001b[2J\u001b]0;owned\u0007\u202e").ToBytes(), "recorded by Gallop 9\\x1b[2J\\x1b]0;owned\\x07\\u202e;" },
     };
 
     [Theory]
@@ -119,6 +123,7 @@ public class ReplayRunTests(ITestOutputHelper output)
             var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(lines.Length == 1, $"{what}: {stderr}");
             Assert.Contains(expected, lines[0]);
+            Assert.DoesNotContain(lines[0], c => char.IsControl(c));
             Assert.Equal("{\"TotalCoins\": 5}", File.ReadAllText(prefs));
         }
         finally
@@ -148,6 +153,55 @@ public class ReplayRunTests(ITestOutputHelper output)
         {
             data.Delete(recursive: true);
         }
+    }
+
+    public static TheoryData<string, long, int, Action<int, InputState>, Func<int, float>> EdgesOfWhatIsRead => new()
+    {
+        { "the earliest start, 14 h east", new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).Ticks, 14 * 60, (_, _) => { }, _ => 1f / 60f },
+        { "the latest start, 14 h west, a century of month-long frames", new DateTime(9000, 1, 1, 0, 0, 0, DateTimeKind.Utc).Ticks, -14 * 60, (_, _) => { }, i => i < 1200 ? (float)RecordedRun.MaxFrameSeconds : 1f / 60f },
+        { "frames of no time and the longest", DateTime.UtcNow.Ticks, 0, (_, _) => { }, i => (i % 3) switch { 0 => 0f, 1 => 1f / 60f, _ => i < 30 ? (float)RecordedRun.MaxFrameSeconds : 0.5f } },
+        { "a pointer dragged a million pixels off", DateTime.UtcNow.Ticks, 0, (i, input) => input.SetPointer(new System.Numerics.Vector2(i % 2 == 0 ? -1e6f : 1e6f, i % 4 < 2 ? 1e6f : -1e6f), i % 10 < 5), _ => 1f / 60f },
+        { "screens of one pixel and of 100,000, densities of 0 and 10,000", DateTime.UtcNow.Ticks, 0, (i, input) =>
+            {
+                input.SetScreenSize(i % 100 < 50 ? 1 : 100_000, i % 100 < 50 ? 1 : 100_000);
+                input.Dpi = i % 60 < 30 ? 0f : 10_000f;
+            }, _ => 1f / 60f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgesOfWhatIsRead))]
+    public void A_file_at_the_edges_of_what_is_read_plays_in_the_game_without_an_error(string what, long start, int offset, Action<int, InputState> input, Func<int, float> frameTime)
+    {
+        var header = new ReplayHeader
+        {
+            GameVersion = ReplayVersion.Current,
+            Seed = 5,
+            StartUtcTicks = start,
+            UtcOffsetMinutes = offset,
+            Play = true,
+            Autopilot = true,
+            ScreenWidth = 1280,
+            ScreenHeight = 720,
+            Prefs = new Dictionary<string, int> { ["ConsentValue"] = 2 },
+        };
+        var recorder = new ReplayRecorder(header, new FrameClock(start, offset));
+        var state = new InputState();
+        state.SetScreenSize(1280, 720);
+        for (var i = 0; i < 2400; i++)
+        {
+            input(i, state);
+            recorder.Record(frameTime(i), state);
+            state.EndFrame();
+        }
+
+        var game = Program.Game();
+        var run = RecordedRun.Read(recorder.Snapshot().ToBytes(), ReplayVersion.Current);
+        using var log = Log.Capture();
+        var replay = ReplaySession.Start(run, game.Scenes, game.Resources);
+        replay.RunTo(run.FrameCount);
+
+        Assert.Equal(2400, replay.Frame);
+        Assert.True(!log.Errors.Any(), $"{what}: {string.Join("\n", log.Errors)}");
     }
 
     /// <summary>A few seconds of a session, recorded without a game behind it.</summary>

@@ -50,7 +50,6 @@ public class ReplayRecorderTests(ITestOutputHelper output)
 
         // Decoded back into a second input state, frame by frame, it matches a fresh recording's input.
         var run = RecordedRun.Read(recorder.Snapshot().ToBytes(), "test");
-        var times = run.FrameTimes();
         var again = new InputState();
         var check = new InputState();
         var cursor = new ReplayFeedCursor(run);
@@ -61,7 +60,7 @@ public class ReplayRecorderTests(ITestOutputHelper output)
             check.SetFocus(i % 3000 != 0);
             cursor.Next();
             cursor.Frame.Apply(again);
-            Assert.Equal(ReplayRecorder.Quantize(1f / 60f + (i * 7919 % 13 - 6) * 0.0003f), times[i]);
+            Assert.Equal(ReplayRecorder.Quantize(1f / 60f + (i * 7919 % 13 - 6) * 0.0003f), cursor.Frame.Delta);
             Assert.Equal(check.PointerPosition, again.PointerPosition);
             Assert.Equal(check.PointerPressed, again.PointerPressed);
             Assert.Equal(check.HasFocus, again.HasFocus);

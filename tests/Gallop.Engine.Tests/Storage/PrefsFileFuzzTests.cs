@@ -22,9 +22,9 @@ public sealed class PrefsFileFuzzTests
     ];
 
     [Fact]
-    public void Hundreds_of_generated_files_never_crash_the_loader_and_never_lose_a_byte()
+    public void Thousands_of_generated_files_never_crash_the_loader_and_never_lose_a_byte()
     {
-        var count = int.TryParse(Environment.GetEnvironmentVariable("GALLOP_FUZZ_FILES"), out var n) ? n : 300;
+        var count = int.TryParse(Environment.GetEnvironmentVariable("GALLOP_FUZZ_FILES"), out var n) ? n : 2000;
         var seed = int.TryParse(Environment.GetEnvironmentVariable("GALLOP_FUZZ_SEED"), out var s) ? s : 20261223;
         var random = new System.Random(seed);
         var kinds = new Dictionary<string, int>();

@@ -133,6 +133,7 @@ public sealed class HudTests
         { false, -1, 100 + 7 * 2, 0 },
         { false, 3, 100 + 7 * 2, 1 },
         { true, 2, 100, 0 },
+        { false, int.MaxValue, 100 + 7 * 2, 0 },
     };
 
     [Theory]
@@ -160,7 +161,8 @@ public sealed class HudTests
         live.StepSeconds(1f);
 
         Assert.Equal(coins, Stored(live, "TotalCoins"));
-        Assert.Equal((adCount < 0 ? 1 : adCount) + 1, Stored(live, "AdCount"));
+        // A count at the largest integer stays there rather than wrapping negative.
+        Assert.Equal(Math.Min(int.MaxValue, (adCount < 0 ? 1L : adCount) + 1), Stored(live, "AdCount"));
         Assert.Equal(ads, fakes.Ads.Calls.Count(c => c.Operation == nameof(FakeAdMediation.ShowInterstitial)));
         Assert.Equal(ads, fakes.Analytics.Events.Count(e => e.Name == "GameOver"));
         Assert.Equal("14", live.Host.Find("TotalCoins")!.GetComponent<Text>()!.Value);

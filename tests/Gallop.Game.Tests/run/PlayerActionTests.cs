@@ -75,6 +75,22 @@ public sealed class PlayerActionTests
     }
 
     [Fact]
+    public void SoundPlayed_stored_at_the_largest_integer_stays_there_instead_of_turning_negative()
+    {
+        var live = LiveRun.Started(() => PlayerPrefs.SetInt("SoundPlayed", int.MaxValue));
+        var r = live.Runner;
+
+        for (var jump = 0; jump < 2; jump++)
+        {
+            live.Key(KeyCode.W);
+            live.StepUntil(() => r.bInAir, "no jump", 5);
+            live.StepPhysics().StepPhysics();
+            Assert.Equal(int.MaxValue, live.Do(() => PlayerPrefs.GetInt("SoundPlayed", -1)));
+            live.StepUntil(() => !r.bInAir, "no landing", 120);
+        }
+    }
+
+    [Fact]
     public void A_jump_counts_once_at_its_start_for_missions_and_achievements()
     {
         var live = LiveRun.Started();

@@ -74,6 +74,54 @@ public class ConsentTests
         Assert.Equal(fails, log.Contains("AdsUtility : There was"));
     }
 
+    public static TheoryData<string, string> Unreadable()
+    {
+        var random = new System.Random(20);
+        var bytes = new byte[20_000];
+        random.NextBytes(bytes);
+        var shortBytes = new byte[300];
+        random.NextBytes(shortBytes);
+        return new()
+        {
+            { "20 KB of random bytes", System.Text.Encoding.UTF8.GetString(bytes) },
+            { "300 random bytes", System.Text.Encoding.UTF8.GetString(shortBytes) },
+            { "a 200 KB word", new string('D', 200_000) },
+            { "prose around a 101-letter word", "Read this: " + new string('x', 101) + " and choose." },
+            { "a NUL in prose", "We count jumps\0 and falls." },
+            { "an escape sequence", "We count \u001b[2J jumps." },
+            { "undecodable bytes", "We count jumps \uFFFD and falls." },
+            { "no letters", "12 34 -- !!" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_reply_that_is_not_readable_prose_leaves_the_built_in_text_wrapped_to_the_panel(string what, string reply)
+    {
+        var live = Start(0, f => f.WebText.ReplyWith(ServiceSettings.PrivacyTextLink, reply));
+        live.Step(2);
+
+        var consent = Screen(live);
+        Assert.True(ButtonsShown(live), what);
+        Assert.Equal(Consent.BuiltInText, consent.PolicyText);
+        Assert.Equal(TextWrap.Wrap(Consent.BuiltInText, consent.lineLength, consent.maxLines), consent.mText!.Value);
+    }
+
+    [Fact]
+    public void A_long_fetched_text_is_wrapped_and_cut_to_the_panel()
+    {
+        var words = string.Join(' ', Enumerable.Range(0, 20_000).Select(i => i % 7 == 0 ? "https://example.org/a/long/but/fine/address" : "word" + i));
+        var live = Start(0, f => f.WebText.ReplyWith(ServiceSettings.PrivacyTextLink, words));
+        live.Step(2);
+
+        var consent = Screen(live);
+        Assert.Equal(words, consent.PolicyText);
+        var lines = consent.mText!.Value.Split('\n');
+        Assert.Equal(consent.maxLines, lines.Length);
+        Assert.All(lines, l => Assert.InRange(l.Length, 1, consent.lineLength));
+        Assert.EndsWith("…", lines[^1], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Offline_the_built_in_text_and_the_choices_come_at_once_without_a_fetch()
     {

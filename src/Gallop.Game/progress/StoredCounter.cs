@@ -1,0 +1,7 @@
+namespace Gallop.Game;
+
+/// <summary>Counters kept in the settings store stop at the largest integer rather than wrap negative.</summary>
+public static class StoredCounter
+{
+    public static int After(int value) => value == int.MaxValue ? value : value + 1;
+}
