@@ -7,12 +7,20 @@ using Raylib_cs;
 namespace Gallop.Desktop;
 
 /// <summary>
-/// One line along the bottom of the window while the session saves nothing, so the player knows
-/// that progress made now will not be kept (the log says why in full).
+/// One line along the top edge of the window while the session saves nothing, so the player knows
+/// that progress made now will not be kept (the log says why in full). The game's panels keep a
+/// margin there, and the bottom edge is the banner's.
 /// </summary>
 internal sealed class SavesOffNotice(FontSet fonts)
 {
     private string? shownReason;
+
+    /// <summary>The letter size and the band's height in pixels: thinner than the margin above the game's top panels.</summary>
+    public static (float Size, float Band) Band(int width, int height)
+    {
+        var size = Math.Clamp(13f * MathF.Sqrt(width * height / (1280f * 720f)), 9f, 18f);
+        return (size, size * 1.35f);
+    }
     private byte[] text = [];
 
     public unsafe void Draw(World world, int width, int height)
@@ -31,11 +39,10 @@ internal sealed class SavesOffNotice(FontSet fonts)
         }
 
         var font = fonts.Regular;
-        var size = Math.Clamp(height / 48f, 11f, 22f);
+        var (size, band) = Band(width, height);
         var spacing = fonts.SpacingFor(font) * size;
         fixed (byte* p = text)
         {
-            // A thin band along the bottom edge, below the menus' buttons and the run's view of the track.
             var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
             if (measured.X > width * 0.96f)
             {
@@ -46,10 +53,9 @@ internal sealed class SavesOffNotice(FontSet fonts)
                 measured *= scale;
             }
 
-            var band = size * 1.5f;
-            Raylib.DrawRectangle(0, (int)(height - band), width, (int)band + 1, new Raylib_cs.Color(0, 0, 0, 160));
+            Raylib.DrawRectangle(0, 0, width, (int)band + 1, new Raylib_cs.Color(0, 0, 0, 160));
             var x = MathF.Max(size * 0.5f, (width - measured.X) / 2f);
-            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, height - band + (band - measured.Y) / 2f), size, spacing, new Raylib_cs.Color(255, 214, 102, 255));
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, (band - measured.Y) / 2f), size, spacing, new Raylib_cs.Color(255, 214, 102, 255));
         }
     }
 }

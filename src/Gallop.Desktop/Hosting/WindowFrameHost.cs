@@ -13,11 +13,12 @@ namespace Gallop.Desktop;
 /// </summary>
 internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input, WindowState window, SceneRenderer renderer, SavesOffNotice notice) : IFrameHost, IDisposable
 {
-    private const string ReplayLabel = "REPLAY  (Esc to go back)";
+    private const string ReplayLabel = "REPLAY";
+    private const string ReplayHint = "Esc to go back";
 
     private readonly InputState ignored = new();
     private RenderTexture2D target;
-    private string progressLabel = ReplayLabel;
+    private string progressLabel = ReplayHint;
     private int shownPercent = -1;
     private bool catchingUp;
     private (string Label, int Width, int Height, int Size) fitted;
@@ -63,7 +64,7 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
         {
             // Made only when the figure changes: the label is drawn every frame.
             shownPercent = percent;
-            progressLabel = $"REPLAY  catching up {percent}%  (Esc to go back)";
+            progressLabel = $"catching up {percent}%  -  Esc to go back";
         }
 
         catchingUp = true;
@@ -103,25 +104,57 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
         notice.Draw(world, width, height);
         if (replay)
         {
-            var label = catchingUp ? progressLabel : ReplayLabel;
-            var size = FittedSize(label, width, height);
-            Raylib.DrawRectangle(0, 0, width, size + 16, new Raylib_cs.Color(0, 0, 0, 140));
-            Raylib.DrawText(label, 14, 8, size, new Raylib_cs.Color(255, 214, 90, 255));
+            DrawReplayTag(width, height);
         }
     }
 
-    /// <summary>The strip's text size, smaller where the whole label would not fit across (a portrait window); measured only when the label or window changes.</summary>
-    private int FittedSize(string label, int width, int height)
+    /// <summary>
+    /// Where the replay's tag goes, in pixels from the top left: at the top, just left of the run's
+    /// pause button (98 reference units in from the right edge), clear of the coin and distance
+    /// panels and of the best and rival ones below it.
+    /// </summary>
+    public static (float X, float Y, float Width, float Height, float Title, float Hint) ReplayTag(int width, int height)
     {
-        if (!ReferenceEquals(label, fitted.Label) || width != fitted.Width || height != fitted.Height)
+        var scale = MathF.Sqrt(width * height / (1280f * 720f));
+        var title = Math.Clamp(26f * scale, 14f, 40f);
+        var hint = title * 0.55f;
+        var w = title * 5.2f;
+        var h = title + hint + title * 0.6f;
+        var right = width - 106f * scale;
+        return (right - w, 8f * scale, w, h, title, hint);
+    }
+
+    private void DrawReplayTag(int width, int height)
+    {
+        var (x, y, w, h, title, hint) = ReplayTag(width, height);
+        var line = catchingUp ? progressLabel : ReplayHint;
+        var hintSize = FittedSize(line, width, (int)hint);
+        var hintWidth = Raylib.MeasureText(line, hintSize);
+        if (hintWidth + title > w)
         {
-            var size = Math.Max(20, height / 24);
-            while (size > 10 && Raylib.MeasureText(label, size) > width - 28)
+            // The catch-up figure is longer: the tag grows to the left for it, for the moment it lasts.
+            x -= hintWidth + title - w;
+            w = hintWidth + title;
+        }
+
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.3f, 8, new Raylib_cs.Color(0, 0, 0, 150));
+        var titleWidth = Raylib.MeasureText(ReplayLabel, (int)title);
+        Raylib.DrawText(ReplayLabel, (int)(x + (w - titleWidth) / 2f), (int)(y + title * 0.25f), (int)title, new Raylib_cs.Color(255, 214, 90, 255));
+        Raylib.DrawText(line, (int)(x + (w - hintWidth) / 2f), (int)(y + title * 1.35f), hintSize, Raylib_cs.Color.White);
+    }
+
+    /// <summary>The hint's text size, smaller where the whole line would not fit across (a portrait window); measured only when the line or window changes.</summary>
+    private int FittedSize(string label, int width, int size)
+    {
+        if (!ReferenceEquals(label, fitted.Label) || width != fitted.Width || size != fitted.Height)
+        {
+            var fit = Math.Max(10, size);
+            while (fit > 8 && Raylib.MeasureText(label, fit) > width / 2)
             {
-                size--;
+                fit--;
             }
 
-            fitted = (label, width, height, size);
+            fitted = (label, width, size, fit);
         }
 
         return fitted.Size;

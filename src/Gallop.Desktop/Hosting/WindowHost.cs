@@ -119,6 +119,8 @@ internal static class WindowHost
                         }
 
                         Log.Info("Replay over; back to the game.");
+                        // The key that left the replay is not the game's: Escape would leave the game-over panel too.
+                        input.SwallowHeldKeys();
                         continue;
                     }
                 }

@@ -156,6 +156,22 @@ internal sealed class RaylibInput
 
     }
 
+    /// <summary>
+    /// Keys down now, or pressed since the last poll, belong to what just ended (the Escape that
+    /// left a replay): the next world to poll sees none of them until they are let go and pressed again.
+    /// </summary>
+    public void SwallowHeldKeys()
+    {
+        Sample();
+        foreach (var (key, main, alternative) in Keys)
+        {
+            var i = (int)key;
+            swallowed[i] |= tapped[i] || carried[i] || device.IsKeyDown(main) || (alternative != KeyboardKey.Null && device.IsKeyDown(alternative));
+            tapped[i] = false;
+            carried[i] = false;
+        }
+    }
+
     /// <summary>Gives the engine this frame's input: at most one pointer edge and one edge per key.</summary>
     public void Poll(InputState input)
     {

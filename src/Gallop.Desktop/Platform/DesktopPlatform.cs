@@ -36,7 +36,7 @@ public static class DesktopPlatform
             Analytics = new DesktopAnalytics(Path.Combine(dataFolder, DesktopAnalytics.FileName), clock),
             Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock, r => native.ShowToast(r.Message), settings.LeavesFilesAlone),
             WebText = new HttpWebText(dispatcher, settings.WebTextTimeout, settings.WebTextMaxBytes),
-            UrlOpener = launch is null ? new XdgUrlOpener() : new XdgUrlOpener(launch),
+            UrlOpener = new XdgUrlOpener(launch, dispatcher),
             NativeUtility = native,
             Device = new DesktopDeviceInfo(settings),
             AdScreen = new DesktopAdScreen(ads, banners),

@@ -7,7 +7,9 @@ namespace Gallop.Desktop.Platform;
 
 /// <summary>
 /// Opens web pages and mail drafts with xdg-open, the address as its one argument. Only http, https
-/// and mailto addresses are opened; anything else is refused with a log line.
+/// and mailto addresses are opened; anything else is refused with a log line. xdg-open that finds
+/// no browser ends with a failing exit code, which is watched for off the main thread and reported
+/// back on it through <see cref="OpenFailed"/>.
 /// </summary>
 public sealed class XdgUrlOpener : IUrlOpener
 {
@@ -16,13 +18,23 @@ public sealed class XdgUrlOpener : IUrlOpener
     private static readonly string[] Schemes = [Uri.UriSchemeHttp, Uri.UriSchemeHttps, Uri.UriSchemeMailto];
 
     private readonly Func<ProcessStartInfo, bool> launch;
+    private readonly MainThreadDispatcher? dispatcher;
+    private readonly string program;
 
-    public XdgUrlOpener()
-        : this(Launch)
+    public XdgUrlOpener(MainThreadDispatcher? dispatcher = null)
+        : this(null, dispatcher)
     {
     }
 
-    internal XdgUrlOpener(Func<ProcessStartInfo, bool> launch) => this.launch = launch;
+    /// <summary>With <paramref name="launch"/> in place of starting the program; <paramref name="program"/> stands in for xdg-open.</summary>
+    internal XdgUrlOpener(Func<ProcessStartInfo, bool>? launch, MainThreadDispatcher? dispatcher = null, string program = Program)
+    {
+        this.launch = launch ?? Launch;
+        this.dispatcher = dispatcher;
+        this.program = program;
+    }
+
+    public event Action<string>? OpenFailed;
 
     public static UrlOpenDecision Decide(string? url)
     {
@@ -66,20 +78,46 @@ public sealed class XdgUrlOpener : IUrlOpener
         }
 
         Log.Info($"Url: opening {decision.Arguments[0]}");
-        return launch(decision.ToStartInfo());
+        var info = decision.ToStartInfo();
+        info.FileName = program;
+        return launch(info);
     }
 
-    private static bool Launch(ProcessStartInfo info)
+    private bool Launch(ProcessStartInfo info)
     {
+        Process? process;
         try
         {
-            using var process = Process.Start(info);
-            return process != null;
+            process = Process.Start(info);
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Url: couldn't start {info.FileName}: {ex.Message}");
             return false;
+        }
+
+        if (process == null)
+        {
+            return false;
+        }
+
+        _ = WatchAsync(process, info.ArgumentList[0]);
+        return true;
+    }
+
+    private async Task WatchAsync(Process process, string url)
+    {
+        int code;
+        using (process)
+        {
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            code = process.ExitCode;
+        }
+
+        if (code != 0)
+        {
+            Log.Warning($"Url: {Path.GetFileName(program)} could not open {url} (exit code {code})");
+            dispatcher?.Post(() => OpenFailed?.Invoke(url));
         }
     }
 }

@@ -2,8 +2,10 @@ namespace Gallop.Game;
 
 /// <summary>
 /// Escape (the back key) steps back through the front end as its back buttons do: it closes the
-/// store's pop-up, leaves a store page, the store, or the horse-selection screen. While one of
-/// those is in view the menus are told a panel is open, so that the key does not also ask to quit.
+/// store's pop-up, leaves a store page, the store, the horse-selection screen, the missions or the
+/// achievements panel, or slides the settings panel away. While the store, the stable or the
+/// settings panel is in view the menus are told a panel is open, so that the key does not also ask
+/// to quit (the missions and achievements panels tell them so themselves).
 /// </summary>
 public class FrontEndBackKey : Behaviour
 {
@@ -26,7 +28,19 @@ public class FrontEndBackKey : Behaviour
             return;
         }
 
-        if (ui != null && InView(ui.storeCanvas))
+        if (menus != null && InView(menus.missionsCanvas))
+        {
+            menus.hideMissions();
+        }
+        else if (menus != null && InView(menus.achievementsCanvas))
+        {
+            menus.hideAchievements();
+        }
+        else if (ui != null && SettingsOpen(ui))
+        {
+            ui.ToggleMenu();
+        }
+        else if (ui != null && InView(ui.storeCanvas))
         {
             if (ui.notEnoughCoins != null && ui.notEnoughCoins.ActiveSelf)
             {
@@ -57,7 +71,8 @@ public class FrontEndBackKey : Behaviour
             return;
         }
 
-        var open = InView(ui.storeCanvas) || InView(ui.horseSelectionCanvas);
+        // The missions and achievements panels too: the settings panel's ACHIEVEMENTS opens one as it closes.
+        var open = InView(ui.storeCanvas) || InView(ui.horseSelectionCanvas) || SettingsOpen(ui) || InView(menus.missionsCanvas) || InView(menus.achievementsCanvas);
         if (open && !claimed && !menus.isMainMenu)
         {
             claimed = true;
@@ -69,6 +84,8 @@ public class FrontEndBackKey : Behaviour
             menus.isMainMenu = false;
         }
     }
+
+    private static bool SettingsOpen(UIManagerScript ui) => ui.contentPanel is { } panel && panel.GetBool("isSliding") && InView(ui.mainMenuCanvas);
 
     private static bool InView(RectTransform? canvas) => canvas != null && MathF.Abs(canvas.Transform.LocalPosition.Y) < 1f;
 }

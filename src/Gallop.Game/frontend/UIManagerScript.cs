@@ -39,6 +39,9 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
     public string? currentMenu;
     public GameObject? CategoryText;
 
+    /// <summary>The coin balance on the main menu, so a reward or a purchase shows there too.</summary>
+    public Text? menuCoinsText;
+
     /// <summary>Where the outbound buttons lead; settings of the build, set by the scene.</summary>
     public string socialPageUrl = "";
     public string moreAppsUrl = "";
@@ -80,6 +83,7 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
             SetFace(soundBtn, SoundOffImage, resize: false);
         }
 
+        ShowBalance(menuCoinsText);
         StartCoroutine(ShowBannerLater());
         CustomAnalytics.logDesignEvent("MainMenu");
     }
@@ -324,7 +328,12 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
 
     public void updateCurrencyOnHeader()
     {
-        var label = GameObject.Find("CoinsText")?.GetComponent<Text>();
+        ShowBalance(GameObject.Find("CoinsText")?.GetComponent<Text>());
+        ShowBalance(menuCoinsText);
+    }
+
+    private static void ShowBalance(Text? label)
+    {
         if (label != null)
         {
             label.Value = PlayerPrefs.GetInt("TotalCoins", 0).ToString(CultureInfo.InvariantCulture);
@@ -371,17 +380,27 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
         CustomAnalytics.logDesignEvent("privacy policy button clicked");
     }
 
+    /// <summary>The settings panel's ACHIEVEMENTS: the panel slides away and the achievements panel (which taps) opens.</summary>
     public void showAchievementsClickListener()
     {
-        Tap();
         CustomAnalytics.logDesignEvent("achievementsclicked");
+        if (contentPanel != null && contentPanel.GetBool("isSliding"))
+        {
+            ToggleMenu();
+        }
+
+        GameObject.Find("MenuHandler")?.GetComponent<MenuScriptCS>()?.showAchievements();
     }
 
+    /// <summary>There is no board to show yet: the toast says so rather than the button doing nothing.</summary>
     public void showLeaderboardClickListener()
     {
         Tap();
         CustomAnalytics.logDesignEvent("show leaderboard clicked");
+        World.Platform.NativeUtility.ShowToast(LeaderboardToast);
     }
+
+    public const string LeaderboardToast = "No leaderboard yet: a board of your best rides comes in an update. Until then, beat your own BEST!";
 
     private void Tap() => hSoundManagerScriptCS?.playSound(MenuSounds.ButtonTap);
 
@@ -392,7 +411,7 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
         // A failed or refused open is the platform's to log; the menu goes on either way.
         try
         {
-            World.Current.Platform.UrlOpener.Open(url);
+            AdsUtility.openUrl(url);
         }
         catch (Exception ex)
         {

@@ -4,7 +4,7 @@ namespace Gallop.Game;
 /// The desktop's keys and window focus around a run. Escape or P press the pause button while it
 /// shows; in the pause menu Escape or P press resume (Enter presses the focused button, resume unless
 /// the player moved the focus). Losing the window's focus, or being minimised, presses the pause
-/// button too; focus coming back does not resume. While the horse runs the arrow keys are its own,
+/// button too; focus coming back does not resume. On the game-over panel Escape presses MENU. While the horse runs the arrow keys are its own,
 /// so the menus' keyboard focus is suspended. Also counts lane changes, pauses and resumes for the exit report.
 /// </summary>
 public class DesktopKeysCS : Behaviour
@@ -13,6 +13,7 @@ public class DesktopKeysCS : Behaviour
     public ControllerScriptCS? hControllerScriptCS;
     public Button? pauseButton;
     public Button? resumeButton;
+    public Button? gameOverMenuButton;
 
     /// <summary>Lane changes made, pauses opened and runs resumed since the scene started.</summary>
     public int iLaneChanges;
@@ -29,6 +30,7 @@ public class DesktopKeysCS : Behaviour
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
         pauseButton = hInGameScriptCS?.pauseButton?.GetComponent<Button>();
         resumeButton = FindBoundButton("PauseCanvas", nameof(MenuScriptCS.resumeButtonClicked));
+        gameOverMenuButton = FindBoundButton("GameOverCanvas", nameof(InGameScriptCS.processClicksPauseMenu));
         lastLane = hControllerScriptCS?.iLanePosition ?? 0;
     }
 
@@ -51,6 +53,11 @@ public class DesktopKeysCS : Behaviour
             && World.Ui.Focus.Candidates.Contains(resumeButton))
         {
             World.Ui.Click(resumeButton);
+        }
+        // Escape on the game-over panel is its way back: the main menu.
+        else if (gameOverMenuButton != null && Input.GetKeyDown(KeyCode.Escape) && World.Ui.Focus.Candidates.Contains(gameOverMenuButton))
+        {
+            World.Ui.Click(gameOverMenuButton);
         }
 
         World.Ui.Focus.Suspended = IsRunning(run);

@@ -49,6 +49,9 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public int pauseAdCount;
     public MenuScriptCS? MenuScriptCShandler;
 
+    // RUN AGAIN: the game scene comes back riding, not on the main menu.
+    private static readonly WorldLocal<bool> RunAgain = new();
+
     protected override void Start()
     {
         hElementsGeneratorScriptCS = GameObject.Find("Player")!.GetComponent<ElementsGeneratorCS>();
@@ -103,10 +106,17 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
             pauseButton?.SetActive(false);
         }
 
+        var again = RunAgain.Value;
+        RunAgain.Value = false;
         if (PlayerPrefs.GetInt("HORSE_SELECTED", 0) == 1)
         {
             playStartAnimation();
             PlayerPrefs.DeleteKey("HORSE_SELECTED");
+        }
+        else if (again && GameObject.Find("ConsentScreen")?.GetComponent<Consent>() is not { IsHidden: false })
+        {
+            // Not behind the consent screen: a player it asks again answers it on the main menu.
+            playStartAnimation();
         }
     }
 
@@ -184,6 +194,8 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         transparentBg?.SetActive(true);
         highestDistanceBar?.SetActive(false);
         highestDistanceBarOnlineScore?.SetActive(false);
+        // The tutorial's line goes with the HUD, or it would print across the pause menu.
+        tutorial?.SetActive(false);
         SetEnemyAnimation(false);
         if (!hControllerScriptCS.isMechAnimEnabled())
         {
@@ -210,6 +222,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
                 highestDistanceBarOnlineScore?.SetActive(true);
                 scoreBar?.SetActive(true);
                 distanceBar?.SetActive(true);
+                tutorial?.SetActive(!PlayerPrefsX.GetBool("HelpDone"));
                 if (!hControllerScriptCS!.isMechAnimEnabled())
                 {
                     hControllerScriptCS.togglePlayerAnimation(true);
@@ -225,6 +238,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void procesClicksDeathMenu()
     {
         CustomAnalytics.logDesignEvent("Restart Clicked");
+        RunAgain.Value = true;
         SceneManager.LoadScene(1);
     }
 
@@ -437,9 +451,18 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 
     public void alterCurrencyCount(int iVal) => PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) - iVal);
 
-    public void hideGamePlayCanvas() => Panels.Move(gamePlayCanvas, Panels.Shift);
+    // The tutorial's line comes and goes with the HUD: it must not print across the offer or the game-over panel.
+    public void hideGamePlayCanvas()
+    {
+        Panels.Move(gamePlayCanvas, Panels.Shift);
+        tutorial?.SetActive(false);
+    }
 
-    public void showGamePlayCanvas() => Panels.Move(gamePlayCanvas, -Panels.Shift);
+    public void showGamePlayCanvas()
+    {
+        Panels.Move(gamePlayCanvas, -Panels.Shift);
+        tutorial?.SetActive(!PlayerPrefsX.GetBool("HelpDone"));
+    }
 
     public void hideGameOverCanvas() => Panels.Move(gameOverCanvas, Panels.Shift);
 

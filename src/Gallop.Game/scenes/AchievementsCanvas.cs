@@ -36,5 +36,6 @@ internal static class AchievementsCanvas
         var layout = canvas.AddComponent<OrientationLayout>();
         layout.Add(panel.GetComponent<RectTransform>()!, Vector2.Zero, Vector2.Zero, new Vector2(1200f, 680f), new Vector2(690f, 1240f));
         layout.Add(left.GetComponent<RectTransform>()!, new Vector2(-290f, -360f), new Vector2(0f, -620f), new Vector2(560f, 520f), new Vector2(640f, 1060f));
+        panel.AddComponent<FitInView>().bottomReserve = PlatformOverlayCanvas.BannerTop;
     }
 }

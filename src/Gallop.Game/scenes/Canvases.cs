@@ -32,7 +32,9 @@ internal static class Canvases
         menus.transparentBg = backdrop;
 
         var tutorial = Group(t, "Tutorial");
-        Label(tutorial.Transform, "TutorialText", "Swipe that way or press that arrow key (or WASD)", 30f, Top, new Vector2(0f, -170f), new Vector2(1100f, 50f), Palette.UiTitle, bold: true);
+        // Narrow enough for a portrait window, between the HUD's corner panels in a wide one and below them in a tall one.
+        var hint = Label(tutorial.Transform, "TutorialText", "Swipe or press that arrow key (or WASD)", 28f, Top, new Vector2(0f, -170f), new Vector2(680f, 46f), Palette.UiTitle, bold: true);
+        canvas.AddComponent<OrientationLayout>().Add(hint.GetComponent<RectTransform>()!, new Vector2(0f, -170f), new Vector2(0f, -236f));
         // Shown only to a rider on the tutorial, and only once the run starts.
         tutorial.SetActive(false);
         run.tutorial = tutorial;

@@ -5,7 +5,7 @@ namespace Gallop.Game;
 
 /// <summary>
 /// The game-over panel ("GameOverCanvas"): the run's coins, distance and power-ups, then run again,
-/// the watch-video offer and the horses. The video button sits here, on the panel that a finished
+/// the watch-video offer, the horses, the main menu and the replay. The video button sits here, on the panel that a finished
 /// video moves out of view as it puts the rider back in the saddle.
 /// </summary>
 internal static class GameOverCanvas
@@ -24,9 +24,12 @@ internal static class GameOverCanvas
 
         Button(p, "RestartButton", "RUN AGAIN", run, nameof(InGameScriptCS.procesClicksDeathMenu), Bottom, new Vector2(0f, 200f), new Vector2(320f, 84f), fontSize: 38f).DefaultFocus = true;
         Button(p, "WatchVideoButton", "Watch a video to ride on", run, nameof(InGameScriptCS.watchVideo), Bottom, new Vector2(0f, 112f), new Vector2(420f, 58f), fontSize: 24f);
-        Button(p, "HorseSelectButton", "HORSES", run, nameof(InGameScriptCS.openHorseSelection), Bottom, new Vector2(-120f, 44f), new Vector2(220f, 52f), fontSize: 24f);
+        Button(p, "HorseSelectButton", "HORSES", run, nameof(InGameScriptCS.openHorseSelection), Bottom, new Vector2(-195f, 44f), new Vector2(180f, 52f), fontSize: 24f);
+        // RUN AGAIN rides straight off; this is the way to the main menu (Escape presses it).
+        Button(p, "GameOverMenuButton", "MENU", run, nameof(InGameScriptCS.processClicksPauseMenu), Bottom, new Vector2(0f, 44f), new Vector2(180f, 52f), PauseMenuEvents.MainMenu, 24f);
         var replay = p.GameObject.AddComponent<ReplayButtonCS>();
-        replay.button = Button(p, "ReplayButton", "REPLAY", replay, nameof(ReplayButtonCS.showReplay), Bottom, new Vector2(120f, 44f), new Vector2(200f, 52f), fontSize: 24f);
+        panel.AddComponent<FitInView>();
+        replay.button = Button(p, "ReplayButton", "REPLAY", replay, nameof(ReplayButtonCS.showReplay), Bottom, new Vector2(195f, 44f), new Vector2(180f, 52f), fontSize: 24f);
     }
 
     /// <summary>One row of the totals: icon, caption on the left, the number (the label the HUD fills) on the right.</summary>

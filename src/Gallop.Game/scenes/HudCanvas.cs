@@ -50,17 +50,18 @@ internal static class HudCanvas
         Label(notice.Transform, "DistanceNotifCaption", "WHAT A RIDE!", 20f, Bottom, new Vector2(0f, 16f), new Vector2(300f, 28f), Palette.UiText, bold: true);
         notice.AddComponent<PanelDrop>();
 
-        var drop = Panel(t, "MissionBar", Top, new Vector2(560f, 112f), new Vector2(0f, -275f), new Color(0.1f, 0.3f, 0.12f, 0.88f), 24f);
+        var drop = Panel(t, "MissionBar", Top, new Vector2(560f, 112f), new Vector2(0f, -290f), new Color(0.1f, 0.3f, 0.12f, 0.88f), 24f);
         Icon(drop.Transform, "MissionIcon", HudIcons.Trophy, new Vector2(-232f, 0f), 64f);
         hud.missionDescription = Label(drop.Transform, "MissionDescriptionText", "", 28f, Centre, new Vector2(38f, 0f), new Vector2(460f, 100f), Palette.UiText, bold: true);
-        drop.AddComponent<PanelDrop>();
+        // A short drop: from higher up it would cross the tutorial's line on a first run.
+        drop.AddComponent<PanelDrop>().rise = 40f;
 
         PowerUpMeter.Build(t, run.GetComponent<PowerupsMainControllerCS>());
 
         // The notices sit clear of the tutorial's line and of the corner panels in either shape.
         var layout = canvas.AddComponent<OrientationLayout>();
-        layout.Add(notice.GetComponent<RectTransform>()!, new Vector2(0f, -84f), new Vector2(0f, -300f));
-        layout.Add(drop.GetComponent<RectTransform>()!, new Vector2(0f, -275f), new Vector2(0f, -440f));
+        layout.Add(notice.GetComponent<RectTransform>()!, new Vector2(0f, -84f), new Vector2(0f, -330f));
+        layout.Add(drop.GetComponent<RectTransform>()!, new Vector2(0f, -290f), new Vector2(0f, -460f));
 
         run.pauseButton = pause.GameObject;
         run.distanceBar = distance;

@@ -19,5 +19,6 @@ internal static class MissionsCanvas
         // Assigned here as well as found at start-up: the missions fill it before the menus start.
         menus.tmMissionsMenuMissionList = Label(text.Transform, "MissionDescription", "", 28f, Top, new Vector2(0f, -286f), new Vector2(600f, 240f), Palette.UiText, TextAnchor.UpperLeft);
         Button(p, "MissionsBackButton", "BACK", menus, nameof(MenuScriptCS.hideMissions), Bottom, new Vector2(0f, 56f), new Vector2(240f, 68f), fontSize: 32f);
+        panel.AddComponent<FitInView>().bottomReserve = PlatformOverlayCanvas.BannerTop;
     }
 }

@@ -41,6 +41,9 @@ internal static class Palette
     public static readonly Color TigerBelly = Color.Hex(0xF3E6CF);
 
     public static readonly Color UiPanel = new(0.08f, 0.1f, 0.08f, 0.78f);
+
+    /// <summary>The panel colour for a pop-up over other panels, which must hide what lies under it.</summary>
+    public static readonly Color UiPanelSolid = new(0.08f, 0.1f, 0.08f, 0.95f);
     public static readonly Color UiButton = Color.Hex(0xE0A33A);
     public static readonly Color UiButtonPressed = Color.Hex(0xB37A22);
     public static readonly Color UiText = Color.Hex(0xFFF6E0);

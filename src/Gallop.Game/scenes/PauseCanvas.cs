@@ -9,7 +9,8 @@ internal static class PauseCanvas
     public static void Build(MenuScriptCS menus)
     {
         var canvas = ScreenPanel("PauseCanvas", 20);
-        var panel = Panel(canvas.Transform, "PausePanel", Centre, new Vector2(620f, 560f), Vector2.Zero, Palette.UiPanel);
+        // Solid: a mission drop-down may still be on the HUD behind it.
+        var panel = Panel(canvas.Transform, "PausePanel", Centre, new Vector2(620f, 560f), Vector2.Zero, Palette.UiPanelSolid);
         var p = panel.Transform;
         Label(p, "PauseTitle", "PAUSED", 64f, Top, new Vector2(0f, -62f), new Vector2(560f, 90f), Palette.UiTitle, bold: true);
         Icon(p, "PauseMissionsIcon", new Vector2(-80f, -132f));
@@ -18,6 +19,7 @@ internal static class PauseCanvas
         Label(text.Transform, "MissionDescription", "", 24f, Top, new Vector2(0f, -262f), new Vector2(560f, 200f), Palette.UiText, TextAnchor.UpperLeft);
         Button(p, "ResumeButton", "RESUME", menus, nameof(MenuScriptCS.resumeButtonClicked), Bottom, new Vector2(0f, 146f), new Vector2(300f, 80f), fontSize: 38f).DefaultFocus = true;
         Button(p, "HomeButton", "MAIN MENU", menus, nameof(MenuScriptCS.homeButtonClicked), Bottom, new Vector2(0f, 56f), new Vector2(260f, 60f), fontSize: 28f);
+        panel.AddComponent<FitInView>();
     }
 
     private static void Icon(Transform parent, string name, Vector2 position)

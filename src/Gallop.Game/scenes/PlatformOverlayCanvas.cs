@@ -13,6 +13,9 @@ internal static class PlatformOverlayCanvas
     private static readonly Color CardPanel = Color.Hex(0x23492C);
     private static readonly Color BannerBack = Color.Hex(0x2B1B0C, 0.92f);
 
+    /// <summary>How far up from the bottom edge the banner strip reaches, in reference units: the menus keep that free.</summary>
+    public const float BannerTop = 56f;
+
     public static PlatformOverlay Build()
     {
         var root = Canvas("PlatformOverlayCanvas", 60);
@@ -20,7 +23,7 @@ internal static class PlatformOverlayCanvas
         overlay.canvas = root.GetComponent<Canvas>();
         var t = root.Transform;
 
-        var banner = Panel(t, "BannerStrip", Bottom, new Vector2(700f, 52f), new Vector2(0f, 28f), BannerBack, 10f);
+        var banner = Panel(t, "BannerStrip", Bottom, new Vector2(700f, 52f), new Vector2(0f, BannerTop / 2f), BannerBack, 10f);
         banner.GetComponent<Image>()!.RaycastTarget = false;
         Label(banner.Transform, "BannerText", "AD  ·  In the stable: the dapple grey. Ride her today!", 20f, Centre, Vector2.Zero, new Vector2(680f, 48f), Palette.UiText);
         overlay.bannerStrip = banner;
@@ -62,10 +65,11 @@ internal static class PlatformOverlayCanvas
         Button(ep, "ExitNoButton", "NO", overlay, nameof(PlatformOverlay.exitNo), Bottom, new Vector2(130f, 70f), new Vector2(220f, 76f), fontSize: 34f).DefaultFocus = true;
         overlay.exitDialog = exit;
 
-        var toast = Panel(t, "Toast", Top, new Vector2(640f, 80f), new Vector2(0f, -300f), new Color(0.05f, 0.05f, 0.05f, 0.88f), 40f);
+        // Low, above the banner, where it covers neither the title nor the settings panel in any window.
+        var toast = Panel(t, "Toast", Bottom, new Vector2(600f, 84f), new Vector2(0f, BannerTop + 62f), new Color(0.05f, 0.05f, 0.05f, 0.9f), 40f);
         overlay.toastBack = toast.GetComponent<Image>();
         overlay.toastBack!.RaycastTarget = false;
-        overlay.toastText = Label(toast.Transform, "ToastText", "", 24f, Centre, Vector2.Zero, new Vector2(620f, 76f), Palette.UiText);
+        overlay.toastText = Label(toast.Transform, "ToastText", "", 24f, Centre, Vector2.Zero, new Vector2(580f, 80f), Palette.UiText);
         overlay.toast = toast;
         return overlay;
     }

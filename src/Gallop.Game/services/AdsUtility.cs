@@ -210,11 +210,19 @@ public static class AdsUtility
     }
 
     /// <summary>This game's page in the app store.</summary>
-    public static void openRateApp()
+    public static void openRateApp() => openUrl(ServiceSettings.StoreDetailsAddress + World.Current.Platform.Device.ApplicationId);
+
+    /// <summary>Opens a page in the player's browser; where none can, a toast gives its address to type in elsewhere.</summary>
+    public static void openUrl(string url)
     {
-        var platform = World.Current.Platform;
-        platform.UrlOpener.Open(ServiceSettings.StoreDetailsAddress + platform.Device.ApplicationId);
+        if (!World.Current.Platform.UrlOpener.Open(url))
+        {
+            linkNotOpened(url);
+        }
     }
+
+    /// <summary>The toast for a page that no browser opened, at once or later (the platform's <c>OpenFailed</c>).</summary>
+    public static void linkNotOpened(string url) => World.Current.Platform.NativeUtility.ShowToast("No browser could open the page. It is at " + url);
 
     public static void sendFeedbackEmail(string supportEmail)
     {

@@ -173,7 +173,7 @@ public class Consent : Behaviour
         AdsUtility.log("Consent Declined.");
     }
 
-    public void PrivacyPolicy() => World.Platform.UrlOpener.Open(privacyLink);
+    public void PrivacyPolicy() => AdsUtility.openUrl(privacyLink);
 
     public int getConsentValue()
     {

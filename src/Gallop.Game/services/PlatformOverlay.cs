@@ -5,7 +5,7 @@ namespace Gallop.Game;
 
 /// <summary>
 /// Draws what the platform asks to show where its services don't draw for themselves: toasts,
-/// which fade after two seconds; the exit dialog, answered by the player; and the house ads of the
+/// which fade after two seconds a line (a page no browser opened is one); the exit dialog, answered by the player; and the house ads of the
 /// desktop (the interstitial card, the rewarded-video countdown, the banner strip on the menus and
 /// the large banners). Times are the platform's clock and unscaled game time, so a slowed or
 /// frozen game doesn't hold a card or a toast on screen.
@@ -45,7 +45,9 @@ public class PlatformOverlay : Behaviour
     private int shownSeconds = -1;
     private ExitDialogRequest? pendingExit;
     private Action<ExitDialogRequest>? exitHandler;
+    private Action<string>? linkFailed;
     private float toastSince = -1f;
+    private float toastHold = ToastSeconds;
     private InGameScriptCS? run;
 
     /// <summary>The exit dialog's request waiting for the player, if any.</summary>
@@ -56,6 +58,8 @@ public class PlatformOverlay : Behaviour
         run = GameObject.Find("Player")?.GetComponent<InGameScriptCS>();
         exitHandler = ShowExitDialog;
         World.Platform.NativeUtility.ExitDialogHandler = exitHandler;
+        linkFailed = AdsUtility.linkNotOpened;
+        World.Platform.UrlOpener.OpenFailed += linkFailed;
         adCard?.SetActive(false);
         exitDialog?.SetActive(false);
         toast?.SetActive(false);
@@ -68,6 +72,7 @@ public class PlatformOverlay : Behaviour
 
     protected override void OnDestroy()
     {
+        World.Platform.UrlOpener.OpenFailed -= linkFailed;
         var native = World.Platform.NativeUtility;
         if (native.ExitDialogHandler == exitHandler)
         {
@@ -132,10 +137,14 @@ public class PlatformOverlay : Behaviour
     {
         if (World.Platform.NativeUtility.TryTakeToast(out var message))
         {
+            var wrapped = TextWrap.Wrap(message, 48, 3);
             if (toastText != null)
             {
-                toastText.Value = TextWrap.Wrap(message, 48, 3);
+                toastText.Value = wrapped;
             }
+
+            // Two seconds a line: a toast with an address in it is there to be read and typed in.
+            toastHold = ToastSeconds * (wrapped.AsSpan().Count('\n') + 1);
 
             toastSince = Time.UnscaledTime;
             toast?.SetActive(true);
@@ -147,7 +156,7 @@ public class PlatformOverlay : Behaviour
         }
 
         var age = Time.UnscaledTime - toastSince;
-        var alpha = age <= ToastSeconds ? 1f : 1f - (age - ToastSeconds) / ToastFadeSeconds;
+        var alpha = age <= toastHold ? 1f : 1f - (age - toastHold) / ToastFadeSeconds;
         if (alpha <= 0f)
         {
             toastSince = -1f;
@@ -157,7 +166,7 @@ public class PlatformOverlay : Behaviour
 
         if (toastBack != null)
         {
-            toastBack.Color = toastBack.Color.WithAlpha(0.88f * alpha);
+            toastBack.Color = toastBack.Color.WithAlpha(0.9f * alpha);
         }
 
         if (toastText != null)

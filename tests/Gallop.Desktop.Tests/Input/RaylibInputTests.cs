@@ -40,6 +40,36 @@ public class RaylibInputTests
         Assert.Equal("", Keys(KeyCode.LeftArrow));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Keys_swallowed_at_the_end_of_a_replay_reach_the_game_only_when_pressed_again(bool stillHeld)
+    {
+        // The Escape that left the replay: still held, or tapped and gone before the next poll.
+        if (stillHeld)
+        {
+            device.KeyDown(KeyboardKey.Escape);
+        }
+        else
+        {
+            device.Tap(KeyboardKey.Escape);
+        }
+
+        device.PollEvents();
+        input.SwallowHeldKeys();
+        Frame();
+        Frame();
+        Assert.Equal("", Keys(KeyCode.Escape));
+
+        device.KeyUp(KeyboardKey.Escape);
+        Frame();
+        device.Tap(KeyboardKey.Escape);
+        device.PollEvents();
+        input.Sample();
+        Frame();
+        Assert.Equal("downheld", Keys(KeyCode.Escape));
+    }
+
     [Fact]
     public void A_held_key_tapped_again_within_a_frame_gives_a_release_then_a_second_press()
     {

@@ -12,7 +12,7 @@ internal sealed class DesktopGameWorld
 
     public World World { get; }
 
-    public static DesktopGameWorld Start(PlatformServices platform, Action? profile = null, Action<World>? built = null)
+    public static DesktopGameWorld Start(PlatformServices platform, Action? profile = null, Action<World>? built = null, int width = 1280, int height = 720)
     {
         var scenes = GameScenes.Registry();
         if (built != null)
@@ -21,7 +21,7 @@ internal sealed class DesktopGameWorld
         }
 
         var world = new World(new WorldOptions { Scenes = scenes, Resources = GameScenes.Resources(), Platform = platform, SeedOverride = 1 });
-        world.Input.SetScreenSize(1280, 720);
+        world.Input.SetScreenSize(width, height);
         world.MakeCurrent();
         profile?.Invoke();
         world.LoadSceneNow(GameScenes.Game);

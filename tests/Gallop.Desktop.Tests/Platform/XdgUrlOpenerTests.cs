@@ -76,4 +76,60 @@ public class XdgUrlOpenerTests
         Assert.Contains("refused", line, StringComparison.Ordinal);
         Assert.DoesNotContain("\n", line, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(0, false)]
+    public void A_program_that_finds_no_browser_is_reported_back_on_the_main_thread_with_the_address(int exitCode, bool fails)
+    {
+        var folder = Directory.CreateTempSubdirectory("gallop-xdg-");
+        try
+        {
+            // Stands in for xdg-open on a machine without a browser: it takes the address and gives up.
+            var script = Path.Combine(folder.FullName, "xdg-open");
+            var done = Path.Combine(folder.FullName, "done");
+            File.WriteAllText(script, $"#!/bin/sh\ntouch '{done}'\nexit {exitCode}\n");
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+
+            var dispatcher = new Gallop.Engine.Platform.MainThreadDispatcher();
+            var opener = new XdgUrlOpener(null, dispatcher, script);
+            var failed = new List<string>();
+            opener.OpenFailed += failed.Add;
+
+            using var log = Log.Capture();
+            Assert.True(opener.Open("https://example.com/help"));
+            // Until it has run, then a little longer for its exit to be seen.
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            var ranAt = deadline;
+            while (failed.Count == 0 && DateTime.UtcNow < deadline && DateTime.UtcNow < ranAt.AddSeconds(1))
+            {
+                if (ranAt == deadline && File.Exists(done))
+                {
+                    ranAt = DateTime.UtcNow;
+                }
+
+                Thread.Sleep(20);
+                dispatcher.Drain();
+            }
+
+            Assert.Equal(fails ? ["https://example.com/help"] : [], failed);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void No_program_to_open_with_is_an_open_that_failed_at_once()
+    {
+        var opener = new XdgUrlOpener(null, null, "/nonexistent/xdg-open");
+
+        using var log = Log.Capture();
+        Assert.False(opener.Open("https://example.com/help"));
+    }
 }

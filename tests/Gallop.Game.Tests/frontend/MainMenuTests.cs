@@ -164,6 +164,20 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_main_menu_shows_the_balance_and_the_video_offer_there_adds_its_200_to_it()
+    {
+        var store = Store.Menu(() => PlayerPrefs.SetInt("TotalCoins", 35));
+        var ads = store.Live.World.Platform.Fakes().Ads;
+        Assert.Equal("35", store.Text("MenuCoinsText"));
+
+        store.Click("MenuWatchVideoButton");
+        store.Live.Do(ads.CompleteRewardedVideo);
+        store.Live.Step();
+
+        Assert.Equal("235", store.Text("MenuCoinsText"));
+    }
+
+    [Fact]
     public void Opening_more_coins_from_the_category_header_taps_twice()
     {
         var store = Store.Menu();

@@ -51,7 +51,9 @@ public sealed class MenuTests
     [Theory]
     [InlineData("MissionsButton", "MissionsCanvas", "MissionsBackButton")]
     [InlineData("AchievementsButton", "AchievementsCanvas", "AchievementsBackButton")]
-    public void A_panel_from_the_main_menu_opens_and_closes_and_holds_back_the_exit_offer(string open, string panel, string close)
+    [InlineData("AchievementsButton", "AchievementsCanvas", null)]
+    [InlineData("MissionsButton", "MissionsCanvas", null)]
+    public void A_panel_from_the_main_menu_closes_with_back_or_escape_and_holds_back_the_exit_offer(string open, string panel, string? close)
     {
         var live = LiveRun.Menu();
         var menu = live.PanelY("MainMenuCanvas");
@@ -63,14 +65,38 @@ public sealed class MenuTests
         Assert.Equal(hidden - 10000f, live.PanelY(panel));
         Assert.Equal(menu + 10000f, live.PanelY("MainMenuCanvas"));
         Assert.True(backdrop.ActiveSelf);
-        live.Key(KeyCode.Escape);
-        Assert.Equal(0, ExitDialogs(live));
 
-        Assert.True(live.Click(close));
-        live.Step();
+        if (close != null)
+        {
+            Assert.True(live.Click(close));
+            live.Step();
+        }
+        else
+        {
+            live.Key(KeyCode.Escape).Step();
+        }
+
+        Assert.Equal(0, ExitDialogs(live));
         Assert.Equal(hidden, live.PanelY(panel));
         Assert.Equal(menu, live.PanelY("MainMenuCanvas"));
         Assert.False(backdrop.ActiveSelf);
+        live.Key(KeyCode.Escape);
+        Assert.Equal(1, ExitDialogs(live));
+    }
+
+    [Fact]
+    public void Escape_slides_the_settings_panel_away_before_it_asks_to_quit()
+    {
+        var live = LiveRun.Menu();
+        var ui = live.Host.Get<UIManagerScript>("UIManagerObject");
+        Assert.True(live.Click("GearButton"));
+        live.Step();
+        Assert.True(ui.contentPanel!.GetBool("isSliding"));
+
+        live.Key(KeyCode.Escape).Step();
+        Assert.False(ui.contentPanel.GetBool("isSliding"));
+        Assert.Equal(0, ExitDialogs(live));
+
         live.Key(KeyCode.Escape);
         Assert.Equal(1, ExitDialogs(live));
     }
@@ -96,8 +122,8 @@ public sealed class MenuTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 1200f, -275f)]
-    [InlineData(540, 960, 690f, -440f)]
+    [InlineData(1280, 720, 1200f, -290f)]
+    [InlineData(540, 960, 690f, -460f)]
     public void A_tall_window_gets_the_tall_achievements_panel_and_notices_below_the_corners(int width, int height, float panelWidth, float dropY)
     {
         var live = LiveRun.Menu(width: width, height: height);

@@ -86,9 +86,9 @@ public sealed class AchievementTests
         Assert.Equal([5, 5, 5], new[] { 1, 8, 15 }.Select(i => Stored(live, "GlobalAchievement_" + i)));
         Assert.Equal(0, Stored(live, "GlobalAchievement_4"));
 
+        // Run again: the reloaded scene rides off by itself.
         live.Do(() => live.Run.procesClicksDeathMenu());
         live.Step(2);
-        live.Do(() => live.Run.playStartAnimation());
         live.StepUntil(() => !live.Run.bGamePaused, "the second run never started", 600);
 
         Assert.Equal(1, Stored(live, "AchievementUnlock0"));

@@ -52,7 +52,8 @@ internal static class HorseSelectionScreen
         screen.leftButton = IconButton(t, "LeftNavButton", MenuIcons.LeftArrow, screen, nameof(HorseSelectionScript.LeftNavButton_OnClick), Left, new Vector2(80f, 30f)).GameObject;
         screen.rightButton = IconButton(t, "RightNavButton", MenuIcons.RightArrow, screen, nameof(HorseSelectionScript.RightNavButton_OnClick), Right, new Vector2(-80f, 30f)).GameObject;
 
-        var badge = Panel(t, "LockedImg", Top, new Vector2(260f, 64f), new Vector2(0f, -160f), Palette.UiPanel, 16f);
+        // Over the buy button, where the price is wanted, and clear of the horse and rider on show.
+        var badge = Panel(t, "LockedImg", new Vector2(1f, 0f), new Vector2(260f, 64f), new Vector2(-150f, MainMenuScreen.BannerStrip + 140f), Palette.UiPanel, 16f);
         badge.GetComponent<Image>()!.RaycastTarget = false;
         Picture(badge.Transform, "LockIcon", MenuIcons.LockIcon, Left, new Vector2(40f, 0f), new Vector2(56f, 56f));
         screen.costText = CoinAmount(badge.Transform, "CostText", "3000", Left, new Vector2(170f, 0f), 30f, 100f);

@@ -6,7 +6,7 @@ namespace Gallop.Game;
 
 /// <summary>
 /// "MainMenuCanvas": the title, play, the store, the horses, missions and achievements, the
-/// watch-video offer, and the gear with its slide-out settings panel. The strip along the bottom
+/// watch-video offer with the coin balance under it, and the gear with its slide-out settings panel. The strip along the bottom
 /// edge is left free for the banner.
 /// </summary>
 internal static class MainMenuScreen
@@ -18,8 +18,8 @@ internal static class MainMenuScreen
     {
         var canvas = ScreenPanel("MainMenuCanvas", 10);
         var t = canvas.Transform;
-        Label(t, "Title", "GALLOP", 112f, Top, new Vector2(0f, -160f), new Vector2(700f, 130f), Palette.UiTitle, bold: true);
-        Label(t, "Tagline", "Ride out of the castle and outrun the tiger", 28f, Top, new Vector2(0f, -240f), new Vector2(700f, 44f));
+        var title = Label(t, "Title", "GALLOP", 112f, Top, new Vector2(0f, -160f), new Vector2(700f, 130f), Palette.UiTitle, bold: true);
+        var tagline = Label(t, "Tagline", "Ride out of the castle and outrun the tiger", 28f, Top, new Vector2(0f, -240f), new Vector2(700f, 44f));
 
         Button(t, "PlayButton", "PLAY", run, nameof(InGameScriptCS.playStartAnimation), Bottom, new Vector2(0f, BannerStrip + 140f), new Vector2(300f, 90f), fontSize: 46f).DefaultFocus = true;
         var row = new (string Name, string Caption, Behaviour Target, string Method)[]
@@ -35,12 +35,22 @@ internal static class MainMenuScreen
             Button(t, name, caption, target, method, Bottom, new Vector2((i - 1.5f) * 172f, BannerStrip + 42f), new Vector2(160f, 62f), fontSize: 24f);
         }
 
-        Label(t, "Controls", "Arrows or WASD, or drag the mouse to swipe   -   Esc or P pauses", 20f, Top, new Vector2(0f, -276f), new Vector2(700f, 30f), new Color(1f, 1f, 1f, 0.85f));
+        var controls = Label(t, "Controls", "Arrows or WASD, or drag the mouse to swipe   -   Esc or P pauses", 20f, Top, new Vector2(0f, -276f), new Vector2(700f, 30f), new Color(1f, 1f, 1f, 0.85f));
+
+        // A narrow window: the title and its lines move down, clear of the corner panels.
+        var layout = canvas.AddComponent<OrientationLayout>();
+        layout.Add(title.GetComponent<RectTransform>()!, new Vector2(0f, -160f), new Vector2(0f, -250f));
+        layout.Add(tagline.GetComponent<RectTransform>()!, new Vector2(0f, -240f), new Vector2(0f, -330f));
+        layout.Add(controls.GetComponent<RectTransform>()!, new Vector2(0f, -276f), new Vector2(0f, -366f));
 
         // The rewarded-video offer: 200 coins a video.
         var video = Panel(t, "WatchVideoOffer", TopLeft, new Vector2(210f, 76f), new Vector2(120f, -56f), Palette.UiPanel, 16f);
         IconButton(video.Transform, "MenuWatchVideoButton", MenuIcons.VideoIcon, ui, nameof(UIManagerScript.watchVideo), Left, new Vector2(52f, 0f));
         CoinAmount(video.Transform, "WatchVideoReward", "+200", Left, new Vector2(150f, 0f), 26f, 80f);
+
+        // The balance, under the offer that adds to it.
+        var balance = Panel(t, "MenuCoins", TopLeft, new Vector2(210f, 56f), new Vector2(120f, -132f), Palette.UiPanel, 16f);
+        ui.menuCoinsText = CoinAmount(balance.Transform, "MenuCoinsText", "0", Left, new Vector2(120f, 0f), 30f, 130f);
 
         BuildSettings(t, ui);
     }
@@ -54,7 +64,8 @@ internal static class MainMenuScreen
         var size = new Vector2(300f, 560f);
         var shown = new Vector2(-size.X / 2f - 12f, -size.Y / 2f - 12f);
         var hidden = shown + new Vector2(size.X + 40f, 0f);
-        var panel = Panel(t, "SettingsPanel", TopRight, size, hidden, Palette.UiPanel, 18f);
+        // Solid: in a narrow window it slides over the title.
+        var panel = Panel(t, "SettingsPanel", TopRight, size, hidden, Palette.UiPanelSolid, 18f);
         var p = panel.Transform;
         ui.contentPanel = TwoWay(panel, "isSliding", Slide("PanelIn", hidden, shown), Slide("PanelOut", shown, hidden), Slide("PanelRest", hidden, hidden));
 

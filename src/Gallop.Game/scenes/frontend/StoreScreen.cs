@@ -152,14 +152,15 @@ internal static class StoreScreen
         ui.transparentBgInStore = dim;
         dim.SetActive(false);
 
-        var poor = Panel(t, "NotEnoughCoins", Centre, new Vector2(580f, 300f), Vector2.Zero, Palette.UiPanel, 20f);
+        // Solid, so the rows behind don't show through its words.
+        var poor = Panel(t, "NotEnoughCoins", Centre, new Vector2(580f, 300f), Vector2.Zero, Palette.UiPanelSolid, 20f);
         var p = poor.Transform;
         Label(p, "NotEnoughTitle", "NOT ENOUGH COINS", 40f, Top, new Vector2(0f, -52f), new Vector2(540f, 56f), Palette.UiTitle, bold: true);
         Label(p, "NotEnoughText", "Ride for more, or watch a video for 200.", 24f, Top, new Vector2(0f, -112f), new Vector2(540f, 36f));
         Button(p, "GetCoinsButton", "GET COINS", ui, nameof(UIManagerScript.showMoreCoins), Bottom, new Vector2(-130f, 62f), new Vector2(230f, 66f), fontSize: 28f).DefaultFocus = true;
         Coloured(p, "NotNowButton", "NOT NOW", ui, nameof(UIManagerScript.notNow), Bottom, new Vector2(130f, 62f), new Vector2(200f, 66f), Color.Hex(0xE9DDC3), fontSize: 26f);
 
-        var done = Panel(t, "AlreadyPurchased", Centre, new Vector2(540f, 170f), new Vector2(0f, -250f), Palette.UiPanel, 20f);
+        var done = Panel(t, "AlreadyPurchased", Centre, new Vector2(540f, 170f), new Vector2(0f, -250f), Palette.UiPanelSolid, 20f);
         Label(done.Transform, "AlreadyTitle", "FULLY UPGRADED", 38f, Centre, new Vector2(0f, 26f), new Vector2(500f, 50f), Palette.UiTitle, bold: true);
         Label(done.Transform, "AlreadyText", "This one is at its highest level.", 24f, Centre, new Vector2(0f, -28f), new Vector2(500f, 36f));
         done.GetComponent<Image>()!.RaycastTarget = false;
