@@ -46,7 +46,6 @@ public class CanvasController : Behaviour
     public int missionDropDownState = -1;
 
     private readonly CharBuffer digits = new(32);
-    private int bankedUnits;
 
     protected override void Start()
     {
@@ -234,18 +233,6 @@ public class CanvasController : Behaviour
         Show(totalPowerUps, hMissionsControllerCS?.getCurrentPowerUp() ?? 0, "");
     }
 
-    /// <summary>
-    /// The run's coins (times the multiplier) not yet in "TotalCoins", counted as banked from now
-    /// on. A run resurrected after its coins were banked banks only what it collects afterwards.
-    /// </summary>
-    public int takeUnbankedCoins()
-    {
-        var units = hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0;
-        var unbanked = units - bankedUnits;
-        bankedUnits = units;
-        return unbanked;
-    }
-
     private void updateScore()
     {
         if (PlayerPrefsX.GetBool("CallFromGame"))
@@ -253,7 +240,7 @@ public class CanvasController : Behaviour
             return;
         }
 
-        totalCurrency = PlayerPrefs.GetInt("TotalCoins", 0) + takeUnbankedCoins();
+        totalCurrency = PlayerPrefs.GetInt("TotalCoins", 0) + (hPowerupsMainControllerCS?.takeUnbankedCoins() ?? 0);
         PlayerPrefs.SetInt("TotalCoins", totalCurrency);
     }
 

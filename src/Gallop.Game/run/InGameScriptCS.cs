@@ -355,7 +355,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         if (!PlayerPrefsX.GetBool("CallFromGame"))
         {
             // Only what this run has not banked yet: an earlier death may have banked its coins already.
-            PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) + (canvasControllerClass?.takeUnbankedCoins() ?? hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0));
+            PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) + (hPowerupsMainControllerCS?.takeUnbankedCoins() ?? 0));
         }
 
         var timerAnimator = resurrectTimer?.GetComponent<Animator>();
