@@ -163,4 +163,32 @@ public class ConsentTests
         Assert.True(live.Run.bGamePaused);
         Assert.DoesNotContain(fakes.Analytics.Events, e => e.Name == "gamestart");
     }
+    [Fact]
+    public void A_stray_enter_after_run_again_decides_nothing_until_the_player_moves_the_focus_onto_a_choice()
+    {
+        var live = Start(0);
+        live.Step(2);
+        Assert.True(live.Click("ConsentDeclineButton"));
+        Assert.True(live.Click("PlayButton"));
+        live.StepUntil(() => !live.Run.bGamePaused, "the run never started");
+        live.Do(() => live.Run.collidedWithObstacle());
+        live.StepUntil(() => live.World.Ui.Focus.Focused?.Name == "RestartButton", "RUN AGAIN never had the focus", 600);
+
+        // Enter presses RUN AGAIN; the scene starts again and so does the screen, for a decliner.
+        live.Key(KeyCode.Return);
+        live.StepUntil(() => ButtonsShown(live), "the screen did not come back", 300);
+        live.Step();
+        Assert.Null(live.World.Ui.Focus.Focused);
+
+        // The next Enter, meant for PLAY, lands on the screen and chooses nothing.
+        live.Key(KeyCode.Return).Step();
+        Assert.Equal(1, live.Do(() => PlayerPrefs.GetInt("ConsentValue", 0)));
+        Assert.Equal(0f, live.PanelY("ConsentScreen"));
+
+        // Tab shows the focus on the first choice; Enter then makes it.
+        live.Key(KeyCode.Tab).Step();
+        Assert.Equal("ConsentAcceptButton", live.World.Ui.Focus.Focused?.Name);
+        live.Key(KeyCode.Return).Step();
+        Assert.Equal(2, live.Do(() => PlayerPrefs.GetInt("ConsentValue", 0)));
+    }
 }
