@@ -145,6 +145,13 @@ public class Consent : Behaviour
 
     public void PrivacyPolicy() => World.Platform.UrlOpener.Open(privacyLink);
 
+    /// <summary>On the way out: the next start of the screen sets up its text again.</summary>
+    protected override void OnApplicationQuit()
+    {
+        firstRunOnly = true;
+        AdsUtility.log("Consent Destroyed.");
+    }
+
     public int getConsentValue()
     {
         var value = PlayerPrefs.GetInt("ConsentValue", 0);

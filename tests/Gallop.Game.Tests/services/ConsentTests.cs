@@ -191,4 +191,18 @@ public class ConsentTests
         live.Key(KeyCode.Return).Step();
         Assert.Equal(2, live.Do(() => PlayerPrefs.GetInt("ConsentValue", 0)));
     }
+
+    [Fact]
+    public void Quitting_the_game_resets_the_first_start_and_says_the_screen_is_destroyed()
+    {
+        var live = Start(2);
+        live.Step(2);
+        Assert.False(live.Do(() => Consent.firstRunOnly));
+        using var log = Log.Capture();
+
+        live.World.Quit();
+
+        Assert.True(live.Do(() => Consent.firstRunOnly));
+        Assert.Single(log.Messages, m => m == "AdsUtility : Consent Destroyed.");
+    }
 }
