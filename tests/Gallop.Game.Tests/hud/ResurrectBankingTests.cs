@@ -17,6 +17,13 @@ public sealed class ResurrectBankingTests
         live.Step(3);
     }
 
+    private static void DeclineToGameOver(LiveRun live)
+    {
+        Assert.True(live.Click("DeclineButton"));
+        live.StepUntil(() => live.Do(() => PlayerPrefsX.GetBool("CurrencyUpdated")), "no game-over banking", 600);
+        live.Step(3);
+    }
+
     private static void HeadOnToOffer(LiveRun live)
     {
         live.StepUntil(() => live.Runner.fCurrentForwardSpeed > 2.8f, "never got up to speed", 600);
@@ -54,9 +61,7 @@ public sealed class ResurrectBankingTests
 
         // Dead again, no charge left, and no thanks this time: the three coins go to the bank.
         HeadOnToOffer(live);
-        Assert.True(live.Click("DeclineButton"));
-        live.StepUntil(() => live.Do(() => PlayerPrefsX.GetBool("CurrencyUpdated")), "no game-over banking", 600);
-        live.Step(3);
+        DeclineToGameOver(live);
 
         Assert.Equal(1013, Coins(live));
     }
@@ -73,9 +78,7 @@ public sealed class ResurrectBankingTests
         live.Step(2);
         Assert.True(live.Click("StoreBackButton"));
         live.Step();
-        Assert.True(live.Click("DeclineButton"));
-        live.StepUntil(() => live.Do(() => PlayerPrefsX.GetBool("CurrencyUpdated")), "no game-over banking", 600);
-        live.Step(3);
+        DeclineToGameOver(live);
 
         Assert.Equal(10, Coins(live));
     }
