@@ -60,7 +60,9 @@ public class Consent : Behaviour
             Heading.Value = "Consent Required!";
         }
 
-        if (firstRunOnly || getConsentValue() == 1)
+        // A player who accepted never sees the screen: there is no text to fetch for it (and the
+        // answer's frame, which depends on the network, would make a replay of the session diverge).
+        if ((firstRunOnly && getConsentValue() != 2) || getConsentValue() == 1)
         {
             firstRunOnly = false;
             if (World.Platform.Device.InternetReachability != Gallop.Engine.Platform.NetworkReachability.NotReachable)

@@ -79,8 +79,9 @@ public sealed class LauncherProcessTests : IDisposable
     {
         File.WriteAllText(Prefs, "{\"TotalCoins\": 77}");
         using var first = GameProcess.Start(Headless(1_000_000));
-        first.WaitFor("Loading scene 1", TimeSpan.FromSeconds(60));
-        Thread.Sleep(1000); // past the saves of the menu's start-up; the menu itself saves nothing
+        // The HUD starts just after the missions and achievements, whose start-ups save; the menu
+        // itself saves nothing after that. (A fixed wait was not always enough on a busy machine.)
+        first.WaitFor("random nm ", TimeSpan.FromSeconds(60));
         var prefsBefore = File.ReadAllBytes(Prefs);
         var logBefore = File.ReadAllText(Path.Combine(data.FullName, "gallop.log"));
 

@@ -113,6 +113,16 @@ public class ConsentTests
     }
 
     [Fact]
+    public void A_player_who_accepted_starts_with_the_screen_hidden_and_nothing_fetched()
+    {
+        var live = Start(2);
+        live.Step(2);
+
+        Assert.Equal(Panels.Shift, live.PanelY("ConsentScreen"));
+        Assert.Empty(live.World.Platform.Fakes().WebText.Calls);
+    }
+
+    [Fact]
     public void Accepting_starts_ads_with_consent_and_later_starts_hide_the_screen_at_once()
     {
         var live = Start(0);
@@ -195,7 +205,7 @@ public class ConsentTests
     [Fact]
     public void Quitting_the_game_resets_the_first_start_and_says_the_screen_is_destroyed()
     {
-        var live = Start(2);
+        var live = Start(0);
         live.Step(2);
         Assert.False(live.Do(() => Consent.firstRunOnly));
         using var log = Log.Capture();
