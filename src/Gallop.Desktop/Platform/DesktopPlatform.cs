@@ -35,7 +35,7 @@ public static class DesktopPlatform
             BannerAds = banners,
             Analytics = new DesktopAnalytics(Path.Combine(dataFolder, DesktopAnalytics.FileName), clock),
             Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock, r => native.ShowToast(r.Message), settings.LeavesFilesAlone),
-            WebText = new HttpWebText(dispatcher, settings.WebTextTimeout, settings.WebTextMaxBytes),
+            WebText = new HttpWebText(dispatcher, settings.WebTextTimeout, settings.WebTextMaxBytes, settings.WebTextAnswersNextFrame),
             UrlOpener = new XdgUrlOpener(launch, dispatcher),
             NativeUtility = native,
             Device = new DesktopDeviceInfo(settings),

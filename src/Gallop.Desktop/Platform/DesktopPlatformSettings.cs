@@ -35,6 +35,9 @@ public sealed record DesktopPlatformSettings
 
     public TimeSpan WebTextTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>Each web text fetch is answered in the frame after it was asked (headless runs; see <see cref="HttpWebText"/>).</summary>
+    public bool WebTextAnswersNextFrame { get; init; }
+
     /// <summary>Largest web text reply accepted, in bytes.</summary>
     public long WebTextMaxBytes { get; init; } = 256 * 1024;
 
@@ -49,6 +52,7 @@ public sealed record DesktopPlatformSettings
             .Append(", InterstitialClosableAfter = ").Append(InterstitialClosableAfter)
             .Append(", SpareFirstSession = ").Append(SpareFirstSession)
             .Append(", WebTextTimeout = ").Append(WebTextTimeout)
+            .Append(", WebTextAnswersNextFrame = ").Append(WebTextAnswersNextFrame)
             .Append(", WebTextMaxBytes = ").Append(WebTextMaxBytes);
         return true;
     }

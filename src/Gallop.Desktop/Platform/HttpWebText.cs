@@ -19,8 +19,15 @@ public sealed class HttpWebText : IWebText, IDisposable
     private readonly HttpClient client;
     private readonly TimeSpan defaultTimeout;
     private readonly long maxBytes;
+    private readonly bool answersNextFrame;
 
-    public HttpWebText(MainThreadDispatcher dispatcher, TimeSpan defaultTimeout, long maxBytes)
+    /// <param name="answersNextFrame">
+    /// Wait for each fetch's outcome before <see cref="Fetch"/> returns, so that it always lands in the
+    /// frame after the one that asked. Headless frames run far faster than any network: without it, the
+    /// frame an answer lands on (and the consent screen's buttons with it) would depend on the machine's
+    /// load, and the same seed would not ride the same session.
+    /// </param>
+    public HttpWebText(MainThreadDispatcher dispatcher, TimeSpan defaultTimeout, long maxBytes, bool answersNextFrame = false)
     {
         if (defaultTimeout <= TimeSpan.Zero)
         {
@@ -35,6 +42,7 @@ public sealed class HttpWebText : IWebText, IDisposable
         this.dispatcher = dispatcher;
         this.defaultTimeout = defaultTimeout;
         this.maxBytes = maxBytes;
+        this.answersNextFrame = answersNextFrame;
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
@@ -48,7 +56,7 @@ public sealed class HttpWebText : IWebText, IDisposable
     public WebTextRequest Fetch(string url, TimeSpan? timeout = null, CancellationToken cancellationToken = default)
     {
         var request = new WebTextRequest(url);
-        _ = Task.Run(async () =>
+        var fetch = Task.Run(async () =>
         {
             var result = await FetchAsync(url, timeout, cancellationToken).ConfigureAwait(false);
             dispatcher.Post(() =>
@@ -61,6 +69,12 @@ public sealed class HttpWebText : IWebText, IDisposable
                 request.Complete(result);
             });
         }, CancellationToken.None);
+        if (answersNextFrame)
+        {
+            // Bounded by the fetch's own timeout; FetchAsync never throws.
+            fetch.Wait(CancellationToken.None);
+        }
+
         return request;
     }
 

@@ -144,4 +144,21 @@ public sealed class HttpWebTextTests : IAsyncLifetime
         Assert.True(request.IsDone);
         Assert.Equal("Plain consent words, süß.", request.Result!.Text);
     }
+
+    [Theory]
+    [InlineData("/text", WebTextFailure.None)]
+    [InlineData("/silent", WebTextFailure.Timeout)]
+    public void A_headless_fetch_is_in_the_queue_when_it_returns_answered_or_timed_out(string path, WebTextFailure failure)
+    {
+        // Headless frames outrun any network: the answer must land in the very next frame, whatever the machine's load.
+        using var headless = new HttpWebText(dispatcher, TimeSpan.FromSeconds(10), Cap, answersNextFrame: true);
+
+        var request = headless.Fetch(server.Url(path), TimeSpan.FromMilliseconds(300));
+
+        Assert.Equal(1, dispatcher.PendingCount);
+        Assert.False(request.IsDone);
+        dispatcher.Drain();
+        Assert.True(request.IsDone);
+        Assert.Equal(failure, request.Result!.Failure);
+    }
 }
