@@ -76,7 +76,7 @@ public class CanvasController : Behaviour
         iDivisorScore = 10;
         iDivisorCurrency = 10;
 
-        Show(highestDistance, PlayerPrefs.GetInt("HighDistance", 0), "m");
+        Show(highestDistance, PlayerPrefs.GetInt(ProfileKeys.HighDistance, ProfileKeys.HighDistanceDefault), "m");
 
         rand = Random.Range(0, 4);
         highestonline = rand switch
@@ -98,10 +98,10 @@ public class CanvasController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (PlayerPrefsX.GetBool("GameOverDone") && !PlayerPrefsX.GetBool("CurrencyUpdated"))
+        if (PlayerPrefsX.GetBool(ProfileKeys.GameOverDone) && !PlayerPrefsX.GetBool(ProfileKeys.CurrencyUpdated))
         {
-            PlayerPrefsX.SetBool("CurrencyUpdated", true);
-            adCount = PlayerPrefs.GetInt("AdCount", 1);
+            PlayerPrefsX.SetBool(ProfileKeys.CurrencyUpdated, true);
+            adCount = PlayerPrefs.GetInt(ProfileKeys.AdCount, ProfileKeys.AdCountDefault);
             if (adCount % 3 == 0)
             {
                 AdsUtility.showAd(2);
@@ -109,7 +109,7 @@ public class CanvasController : Behaviour
             }
 
             adCount = StoredCounter.After(adCount);
-            PlayerPrefs.SetInt("AdCount", adCount);
+            PlayerPrefs.SetInt(ProfileKeys.AdCount, adCount);
             updateScore();
         }
 
@@ -132,7 +132,7 @@ public class CanvasController : Behaviour
     }
 
     /// <summary>Shows the stored coin multiplier level, as "3X".</summary>
-    public void updateMultiplierText() => Show(multiplierText, PlayerPrefs.GetInt("Multiplier", 1), "X");
+    public void updateMultiplierText() => Show(multiplierText, PlayerPrefs.GetInt(ProfileKeys.Multiplier, ProfileKeys.LevelDefault), "X");
 
     public IEnumerator displayMissionDescriptionDropDown(string description)
     {
@@ -215,16 +215,16 @@ public class CanvasController : Behaviour
         Show(tmHUDScoreText, distance, "");
         Show(totalDistance, distance, "m");
 
-        if (PlayerPrefs.GetInt("HighDistance", 0) <= distance)
+        if (PlayerPrefs.GetInt(ProfileKeys.HighDistance, ProfileKeys.HighDistanceDefault) <= distance)
         {
-            PlayerPrefs.SetInt("HighDistance", distance);
-            Show(highestDistance, PlayerPrefs.GetInt("HighDistance", 0), "m");
+            PlayerPrefs.SetInt(ProfileKeys.HighDistance, distance);
+            Show(highestDistance, PlayerPrefs.GetInt(ProfileKeys.HighDistance, ProfileKeys.HighDistanceDefault), "m");
         }
 
-        if (PlayerPrefs.GetInt("HighDistanceOnline", highestonline) <= distance)
+        if (PlayerPrefs.GetInt(ProfileKeys.HighDistanceOnline, highestonline) <= distance)
         {
-            PlayerPrefs.SetInt("HighDistanceOnline", distance);
-            Show(highestDistanceOnline, PlayerPrefs.GetInt("HighDistanceOnline", 0), "m");
+            PlayerPrefs.SetInt(ProfileKeys.HighDistanceOnline, distance);
+            Show(highestDistanceOnline, PlayerPrefs.GetInt(ProfileKeys.HighDistanceOnline, 0), "m");
             if (highestDistanceOnlineName != null)
             {
                 highestDistanceOnlineName.Value = "You";
@@ -248,13 +248,13 @@ public class CanvasController : Behaviour
 
     private void updateScore()
     {
-        if (PlayerPrefsX.GetBool("CallFromGame"))
+        if (PlayerPrefsX.GetBool(ProfileKeys.CallFromGame))
         {
             return;
         }
 
-        totalCurrency = PlayerPrefs.GetInt("TotalCoins", 0) + takeUnbankedCoins();
-        PlayerPrefs.SetInt("TotalCoins", totalCurrency);
+        totalCurrency = PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault) + takeUnbankedCoins();
+        PlayerPrefs.SetInt(ProfileKeys.TotalCoins, totalCurrency);
     }
 
     private void Show(Text? label, int value, string unit) => digits.Clear().Append(value).Append(unit).ShowIn(label);

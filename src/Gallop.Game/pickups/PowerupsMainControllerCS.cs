@@ -111,7 +111,7 @@ public class PowerupsMainControllerCS : Behaviour
 
             hSoundManagerCS?.playSound(PowerupSounds.CurrencyCollection);
             hMissionsControllerCS?.incrementMissionCount(MissionTypes.Currency);
-            hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.Currency, PlayerPrefs.GetInt("Multiplier", 1));
+            hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.Currency, PlayerPrefs.GetInt(ProfileKeys.Multiplier, ProfileKeys.LevelDefault));
             RunLedger.Of(World).Coins++;
             return;
         }
@@ -264,7 +264,7 @@ public class PowerupsMainControllerCS : Behaviour
     public bool isPowerupActive(PowerUps ePUType) => (int)ePUType < bPowerupStatus.Length && bPowerupStatus[(int)ePUType];
 
     /// <summary>The run's coins times the stored multiplier level.</summary>
-    public int getCurrencyUnits() => iCurrencyUnits * PlayerPrefs.GetInt("Multiplier", 1);
+    public int getCurrencyUnits() => iCurrencyUnits * PlayerPrefs.GetInt(ProfileKeys.Multiplier, ProfileKeys.LevelDefault);
 
     public float getMagnetismRadius() => fMangetismRadius;
 
