@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Gallop.Engine;
