@@ -178,7 +178,7 @@ internal static class WindowHost
         {
             if (world != null)
             {
-                if (!GameSession.Save(world))
+                if (!GameSession.Quit(world))
                 {
                     exitCode = DesktopApp.DataFolderExitCode;
                 }

@@ -137,6 +137,12 @@ public static class ProfileKeys
     /// <summary>int, distance units: the "online" best; absent, it reads as the run's rival distance.</summary>
     public const string HighDistanceOnline = "HighDistanceOnline";
 
+    /// <summary>int, metres: the best run as the BEST label shows it (absent as <see cref="HighDistanceDefault"/>).</summary>
+    public const string HighDistanceMetres = "HighDistanceMetres";
+
+    /// <summary>int, metres: the rival's bar, replaced by the player's once reached; absent, the run's rival distance.</summary>
+    public const string HighDistanceOnlineMetres = "HighDistanceOnlineMetres";
+
     // Missions and achievements: indexed keys are the prefix and the plain decimal index.
 
     /// <summary>int: the mission handed out next; tested for presence, created as 0.</summary>
