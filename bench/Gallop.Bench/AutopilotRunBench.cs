@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
 using Gallop.Engine;
 using Gallop.Game;
 
@@ -27,7 +26,7 @@ public class AutopilotRunBench
         host.World.Launch.Play = true;
         host.World.Launch.Autopilot = true;
         host.World.MakeCurrent();
-        PlayerPrefsX.SetBool("HelpDone", true);
+        PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true);
         host.LoadScene(GameScenes.Game);
         // Past the opening and the first patch switch, so every steady path has run.
         host.StepSeconds(40f);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Gallop.Engine;
@@ -31,7 +30,7 @@ public class ElementsBench
         host.World.Launch.Play = true;
         host.World.Launch.Autopilot = true;
         host.World.MakeCurrent();
-        PlayerPrefsX.SetBool("HelpDone", true);
+        PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true);
         host.LoadScene(GameScenes.Game);
         host.StepSeconds(12f);
         var run = host.Get<InGameScriptCS>("Player");

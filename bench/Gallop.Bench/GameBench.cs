@@ -22,7 +22,7 @@ public class GameBench
         host.World.Launch.Play = true;
         // A rider past the tutorial, whose zones would otherwise freeze the run.
         host.World.MakeCurrent();
-        PlayerPrefsX.SetBool("HelpDone", true);
+        PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true);
         host.LoadScene(GameScenes.Game);
         // Past the opening: the gates are open, the camera has handed over and the horse is running.
         host.StepSeconds(12f);

@@ -169,7 +169,7 @@ public static class Program
     {
         var game = Gallop.Desktop.Program.Game();
         // A rider past the tutorial, in the forest (read as the game scene starts).
-        game = game with { Scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ => PlayerPrefsX.SetBool("HelpDone", true)) };
+        game = game with { Scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ => PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true)) };
         _ = game.Prewarm?.Invoke();
         var settings = new LaunchSettings { Width = o.Width, Height = o.Height, Seed = o.Seed, Play = true, Autopilot = true };
         return GameSession.Create(settings, game, new HeadlessAudioBackend(), dataFolder);

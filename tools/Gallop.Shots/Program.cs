@@ -59,7 +59,7 @@ public static class Program
         var scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ =>
         {
             // Poses are of an ordinary run: the rider is past the tutorial (read as the scene starts).
-            PlayerPrefsX.SetBool("HelpDone", true);
+            PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true);
             new GameObject("PoseDriver").AddComponent<PoseDriver>().Pose = pose;
         });
         return DesktopApp.Run([.. options], game with { Scenes = scenes }, Console.Out, Console.Error);

@@ -1,5 +1,3 @@
-using Gallop.Desktop.Rendering;
-
 namespace Gallop.RenderBench.Baseline;
 
 /// <summary>The shaders of the renderer before per-vertex shading. GLSL 330 sources: one sun, ambient light, vertex colour × texture × tint, squared-exponential fog.</summary>

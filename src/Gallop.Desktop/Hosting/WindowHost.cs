@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Gallop.Desktop.Audio;
 using Gallop.Desktop.Input;
 using Gallop.Desktop.Rendering;

@@ -33,8 +33,8 @@ public class SoundManagerCS : Behaviour
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
         hInGameScriptCS = player.GetComponent<InGameScriptCS>();
         stopAllSounds();
-        bSoundEnabled = PlayerPrefsX.GetBool("sound");
-        bMusicEnabled = PlayerPrefsX.GetBool("music");
+        bSoundEnabled = PlayerPrefsX.GetBool(ProfileKeys.SoundMuted);
+        bMusicEnabled = PlayerPrefsX.GetBool(ProfileKeys.MusicMuted);
         StartCoroutine(FootstepCheck());
     }
 
@@ -68,9 +68,9 @@ public class SoundManagerCS : Behaviour
         }
     }
 
-    private static bool SoundMuted => PlayerPrefsX.GetBool("sound");
+    private static bool SoundMuted => PlayerPrefsX.GetBool(ProfileKeys.SoundMuted);
 
-    private static bool MusicMuted => PlayerPrefsX.GetBool("music");
+    private static bool MusicMuted => PlayerPrefsX.GetBool(ProfileKeys.MusicMuted);
 
     public void playSound(CharacterSounds s) => PlayIfAudible(asCharacterSounds[(int)s]);
 

@@ -72,42 +72,42 @@ public class HorseSelectionScript : Behaviour
 
     public void SelectHorse()
     {
-        var hadChoice = PlayerPrefs.HasKey("Selected Horse");
-        var previous = PlayerPrefs.GetInt("Selected Horse", 1);
-        PlayerPrefs.SetInt("Selected Horse", selectedHorseNum);
+        var hadChoice = PlayerPrefs.HasKey(ProfileKeys.SelectedHorse);
+        var previous = PlayerPrefs.GetInt(ProfileKeys.SelectedHorse, ProfileKeys.SelectedDefault);
+        PlayerPrefs.SetInt(ProfileKeys.SelectedHorse, selectedHorseNum);
         if (lockedImg == null || !lockedImg.ActiveSelf)
         {
-            PlayerPrefs.SetInt("HORSE_SELECTED", 1);
+            PlayerPrefs.SetInt(ProfileKeys.HorseSelected, 1);
             SceneManager.LoadScene(GameScenes.Game);
             return;
         }
 
         // Bought only when the balance covers the price shown, which is the price charged.
-        var coins = PlayerPrefs.GetInt("TotalCoins", 0);
+        var coins = PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault);
         if (selectedHorseNum == 2 && coins >= cost[0])
         {
-            Buy("Horse2", coins - cost[0]);
+            Buy(ProfileKeys.Horse2, coins - cost[0]);
         }
         else if (selectedHorseNum == 3 && coins >= cost[1])
         {
-            Buy("Horse3", coins - cost[1]);
+            Buy(ProfileKeys.Horse3, coins - cost[1]);
         }
         else
         {
             // A horse that could not be paid for is not ridden in the next run either.
             if (hadChoice)
             {
-                PlayerPrefs.SetInt("Selected Horse", previous);
+                PlayerPrefs.SetInt(ProfileKeys.SelectedHorse, previous);
             }
             else
             {
-                PlayerPrefs.DeleteKey("Selected Horse");
+                PlayerPrefs.DeleteKey(ProfileKeys.SelectedHorse);
             }
 
             NotEnoughCoin?.SetActive(true);
         }
 
-        Log.Info("Total coins " + PlayerPrefs.GetInt("TotalCoins", 0).ToString(CultureInfo.InvariantCulture));
+        Log.Info("Total coins " + PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault).ToString(CultureInfo.InvariantCulture));
         ShowBalance();
     }
 
@@ -128,13 +128,13 @@ public class HorseSelectionScript : Behaviour
     {
         if (CoinsText != null)
         {
-            CoinsText.Value = PlayerPrefs.GetInt("TotalCoins", 0).ToString(CultureInfo.InvariantCulture);
+            CoinsText.Value = PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault).ToString(CultureInfo.InvariantCulture);
         }
     }
 
     private void Buy(string key, int balance)
     {
-        PlayerPrefs.SetInt("TotalCoins", balance);
+        PlayerPrefs.SetInt(ProfileKeys.TotalCoins, balance);
         PlayerPrefs.SetInt(key, 1);
         lockedImg?.SetActive(false);
         SetFace(okSprite);
@@ -154,12 +154,12 @@ public class HorseSelectionScript : Behaviour
                 leftButton?.SetActive(true);
                 rightButton?.SetActive(true);
                 ShowPrice(cost[0]);
-                ShowLock(!PlayerPrefsX.GetBool("Horse2"));
+                ShowLock(!PlayerPrefsX.GetBool(ProfileKeys.Horse2));
                 break;
             case 3:
                 rightButton?.SetActive(false);
                 ShowPrice(cost[1]);
-                ShowLock(!PlayerPrefsX.GetBool("Horse3"));
+                ShowLock(!PlayerPrefsX.GetBool(ProfileKeys.Horse3));
                 break;
         }
     }

@@ -47,7 +47,7 @@ public class HorseSelectionStage : Behaviour
                 // The settings panel may have switched sound effects since the scene started.
                 if (screen.ButtonClick != null)
                 {
-                    screen.ButtonClick.Volume = PlayerPrefsX.GetBool("sound") ? 0f : ClickVolume;
+                    screen.ButtonClick.Volume = PlayerPrefsX.GetBool(ProfileKeys.SoundMuted) ? 0f : ClickVolume;
                 }
             }
         }

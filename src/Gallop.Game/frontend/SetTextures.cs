@@ -18,8 +18,8 @@ public class SetTextures : Behaviour
 
     protected override void Start()
     {
-        selectedHorse = PlayerPrefs.GetInt("Selected Horse", 1);
-        selectedJockey = PlayerPrefs.GetInt("Selected Costume", 1);
+        selectedHorse = PlayerPrefs.GetInt(ProfileKeys.SelectedHorse, ProfileKeys.SelectedDefault);
+        selectedJockey = PlayerPrefs.GetInt(ProfileKeys.SelectedCostume, ProfileKeys.SelectedDefault);
         Paint(horseMaterial, selectedHorse switch { 1 => Horse1, 2 => Horse2, 3 => Horse3, 4 => Horse4, _ => null });
         Paint(jockeyMaterial, selectedJockey switch { 1 => Jockey1, 2 => Jockey2, 3 => Jockey3, 4 => Jockey4, _ => null });
     }

@@ -7,11 +7,11 @@ public class ShopCostumeScriptCS : SkinShopItem
 
     protected override string PageName => "Costumes";
 
-    protected override string ChoiceKey => "Selected Costume";
+    protected override string ChoiceKey => ProfileKeys.SelectedCostume;
 
     protected override string MarkerName => "EquippedJ";
 
-    protected override string AlwaysOwned => "Jockey1";
+    protected override string AlwaysOwned => ProfileKeys.Jockey1;
 
     protected override string ChangeEvent => "Jockey costume upgrade";
 

@@ -7,11 +7,11 @@ public class ShopHorsesScriptCS : SkinShopItem
 
     protected override string PageName => "Horses";
 
-    protected override string ChoiceKey => "Selected Horse";
+    protected override string ChoiceKey => ProfileKeys.SelectedHorse;
 
     protected override string MarkerName => "Equipped";
 
-    protected override string AlwaysOwned => "Horse1";
+    protected override string AlwaysOwned => ProfileKeys.Horse1;
 
     protected override string ChangeEvent => "update horse costume";
 

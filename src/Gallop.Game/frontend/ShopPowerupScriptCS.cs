@@ -22,7 +22,7 @@ public class ShopPowerupScriptCS : Behaviour
     protected override void Start()
     {
         var key = GameObject.Name;
-        currentPowerupLevel = PlayerPrefs.GetInt(key, 1);
+        currentPowerupLevel = PlayerPrefs.GetInt(key, ProfileKeys.LevelDefault);
         if (currentPowerupLevel != 0)
         {
             // So that the key exists from the first visit of the store on.
@@ -44,12 +44,12 @@ public class ShopPowerupScriptCS : Behaviour
         }
 
         upgradeCost = PriceAfter(currentPowerupLevel, upgradeCost);
-        if (key == "Multiplier")
+        if (key == ProfileKeys.Multiplier)
         {
             ShowMultiplier();
         }
 
-        if (key == "Ressurect")
+        if (key == ProfileKeys.Ressurect)
         {
             upgradeCost = 1000;
         }
@@ -62,7 +62,7 @@ public class ShopPowerupScriptCS : Behaviour
     public void handlerPowerupItem()
     {
         hShopScriptCS?.hSoundManagerScriptCS?.playSound(MenuSounds.ButtonTap);
-        var coins = PlayerPrefs.GetInt("TotalCoins", 0);
+        var coins = PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault);
         if (currentPowerupLevel < powerupUpgradeLevelMAX && coins >= upgradeCost)
         {
             hPowerupsMainControllerCS?.resetCurrencyUnits();
@@ -74,13 +74,13 @@ public class ShopPowerupScriptCS : Behaviour
             hPowerupsMainControllerCS?.upgradePowerup(powerup);
             LightBars(switchOff: false);
             upgradeCost = PriceAfter(currentPowerupLevel, upgradeCost);
-            if (GameObject.Name == "Ressurect")
+            if (GameObject.Name == ProfileKeys.Ressurect)
             {
                 upgradeCost = 1000;
             }
 
             ShowCost();
-            if (GameObject.Name == "Multiplier")
+            if (GameObject.Name == ProfileKeys.Multiplier)
             {
                 ShowMultiplier();
             }
@@ -97,9 +97,9 @@ public class ShopPowerupScriptCS : Behaviour
 
     public void upDatePowerUps()
     {
-        currentPowerupLevel = PlayerPrefs.GetInt(GameObject.Name, 1);
+        currentPowerupLevel = PlayerPrefs.GetInt(GameObject.Name, ProfileKeys.LevelDefault);
         LightBars(switchOff: true);
-        if (GameObject.Name == "Multiplier")
+        if (GameObject.Name == ProfileKeys.Multiplier)
         {
             ShowMultiplier();
         }

@@ -138,7 +138,7 @@ public class ShopScriptCS : Behaviour
         var label = PageAt(CurrentMenu)?.Find("CurrencyGroup/Text_Currency")?.GameObject.GetComponent<TextMesh>();
         if (label != null)
         {
-            label.Value = PlayerPrefs.GetInt("TotalCoins", 0).ToString(CultureInfo.InvariantCulture);
+            label.Value = PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -57,7 +57,7 @@ public class ShopUtilityScriptCS : Behaviour
 
     public void handlerUtilityItem(Transform? tapped)
     {
-        if (tapped != null && tapped == tBuyButton && PlayerPrefs.GetInt("TotalCoins", 0) >= itemCost)
+        if (tapped != null && tapped == tBuyButton && PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault) >= itemCost)
         {
             hInGameScriptCS?.alterCurrencyCount(itemCost);
             hShopScriptCS?.updateCurrencyLabel();

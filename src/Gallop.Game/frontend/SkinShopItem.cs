@@ -71,7 +71,7 @@ public abstract class SkinShopItem : Behaviour
 
         ShowOwned(PlayerPrefsX.GetBool(GameObject.Name));
 
-        SelectedNum = PlayerPrefs.GetInt(ChoiceKey, 1);
+        SelectedNum = PlayerPrefs.GetInt(ChoiceKey, ProfileKeys.SelectedDefault);
         MarkChosen(SelectedNum, true);
         if (equipped != null && equipped.GameObject.ActiveSelf)
         {
@@ -84,7 +84,7 @@ public abstract class SkinShopItem : Behaviour
         hShopScriptCS?.hSoundManagerScriptCS?.playSound(MenuSounds.ButtonTap);
         if (button == "Buy")
         {
-            if (PlayerPrefs.GetInt("TotalCoins", 0) < costumeCost)
+            if (PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault) < costumeCost)
             {
                 hShopScriptCS?.showNotEnoughCoins(PageName);
                 return;
@@ -98,7 +98,7 @@ public abstract class SkinShopItem : Behaviour
         }
         else if (button.Length > 0 && button[..^1] == "Equip")
         {
-            SelectedNum = PlayerPrefs.GetInt(ChoiceKey, 1);
+            SelectedNum = PlayerPrefs.GetInt(ChoiceKey, ProfileKeys.SelectedDefault);
             Log.Info("Pressing " + button);
             Paint();
             var chosen = button[^1] - '0';

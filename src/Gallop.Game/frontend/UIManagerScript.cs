@@ -55,7 +55,7 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
         alreadyPurchased?.SetActive(false);
 
         hInGameScriptCS = GameObject.Find("Player")?.GetComponent<InGameScriptCS>();
-        shopObject = GameObject.Find("Ressurect")?.GetComponent<ShopPowerupScriptCS>();
+        shopObject = GameObject.Find(ProfileKeys.Ressurect)?.GetComponent<ShopPowerupScriptCS>();
 
         storeCanvas = GameObject.Find("StoreCanvas")?.GetComponent<RectTransform>();
         Panels.Move(storeCanvas, Panels.Shift);
@@ -73,12 +73,12 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
         hSoundManagerScriptCS = GameObject.Find("SoundManager")?.GetComponent<SoundManagerCS>();
         hSoundManagerScriptCS?.playMusic(MusicPlay.MainMenu);
 
-        if (PlayerPrefsX.GetBool("music"))
+        if (PlayerPrefsX.GetBool(ProfileKeys.MusicMuted))
         {
             SetFace(musicBtn, MusicOffImage, resize: false);
         }
 
-        if (PlayerPrefsX.GetBool("sound"))
+        if (PlayerPrefsX.GetBool(ProfileKeys.SoundMuted))
         {
             SetFace(soundBtn, SoundOffImage, resize: false);
         }
@@ -113,34 +113,34 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
 
     public void MusicBtnClicked()
     {
-        if (PlayerPrefsX.GetBool("music"))
+        if (PlayerPrefsX.GetBool(ProfileKeys.MusicMuted))
         {
             SetFace(musicBtn, MusicOnImage, resize: true);
-            PlayerPrefsX.SetBool("music", false);
+            PlayerPrefsX.SetBool(ProfileKeys.MusicMuted, false);
             hSoundManagerScriptCS?.playMusic(MusicPlay.MainMenu);
         }
         else
         {
             Tap();
             SetFace(musicBtn, MusicOffImage, resize: true);
-            PlayerPrefsX.SetBool("music", true);
+            PlayerPrefsX.SetBool(ProfileKeys.MusicMuted, true);
             hSoundManagerScriptCS?.stopMusic(MusicPlay.MainMenu);
         }
     }
 
     public void SoundBtnClicked()
     {
-        if (PlayerPrefsX.GetBool("sound"))
+        if (PlayerPrefsX.GetBool(ProfileKeys.SoundMuted))
         {
             SetFace(soundBtn, SoundOnImage, resize: true);
-            PlayerPrefsX.SetBool("sound", false);
+            PlayerPrefsX.SetBool(ProfileKeys.SoundMuted, false);
         }
         else
         {
             // Played before the flag is stored, or the switch could not be heard going off.
             Tap();
             SetFace(soundBtn, SoundOffImage, resize: true);
-            PlayerPrefsX.SetBool("sound", true);
+            PlayerPrefsX.SetBool(ProfileKeys.SoundMuted, true);
             hSoundManagerScriptCS?.stopAllSounds();
         }
     }
@@ -233,7 +233,7 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
     public void backClicked()
     {
         Tap();
-        var fromGame = PlayerPrefsX.GetBool("CallFromGame");
+        var fromGame = PlayerPrefsX.GetBool(ProfileKeys.CallFromGame);
         if (fromGame && IsActive(moreCoins))
         {
             moreCoins!.SetActive(false);
@@ -336,7 +336,7 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
     {
         if (label != null)
         {
-            label.Value = PlayerPrefs.GetInt("TotalCoins", 0).ToString(CultureInfo.InvariantCulture);
+            label.Value = PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -349,7 +349,7 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
 
     public void RewardedVideoComplete()
     {
-        PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) + 200);
+        PlayerPrefs.SetInt(ProfileKeys.TotalCoins, PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault) + 200);
         updateCurrencyOnHeader();
     }
 

@@ -13,12 +13,6 @@ public class CanvasController : Behaviour
 {
     public const string leaderboard_kill_board = "gallop_leaderboard_distance";
 
-    /// <summary>The best run in metres, as the BEST label shows it.</summary>
-    public const string BestMetresKey = "HighDistanceMetres";
-
-    /// <summary>The rival's bar in metres, replaced by the player's once reached.</summary>
-    public const string RivalMetresKey = "HighDistanceOnlineMetres";
-
     public InGameScriptCS? hInGameScriptCS;
     public MissionsControllerCS? hMissionsControllerCS;
     public GlobalAchievementControllerCS? hGlobalAchievementControllerCS;
@@ -81,7 +75,7 @@ public class CanvasController : Behaviour
         iDivisorScore = 10;
         iDivisorCurrency = 10;
 
-        Show(highestDistance, PlayerPrefs.GetInt(BestMetresKey, 0), "m");
+        Show(highestDistance, PlayerPrefs.GetInt(ProfileKeys.HighDistanceMetres, ProfileKeys.HighDistanceDefault), "m");
 
         rand = Random.Range(0, 4);
         highestonline = rand switch
@@ -103,10 +97,10 @@ public class CanvasController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (PlayerPrefsX.GetBool("GameOverDone") && !PlayerPrefsX.GetBool("CurrencyUpdated"))
+        if (PlayerPrefsX.GetBool(ProfileKeys.GameOverDone) && !PlayerPrefsX.GetBool(ProfileKeys.CurrencyUpdated))
         {
-            PlayerPrefsX.SetBool("CurrencyUpdated", true);
-            adCount = PlayerPrefs.GetInt("AdCount", 1);
+            PlayerPrefsX.SetBool(ProfileKeys.CurrencyUpdated, true);
+            adCount = PlayerPrefs.GetInt(ProfileKeys.AdCount, ProfileKeys.AdCountDefault);
             if (adCount % 3 == 0)
             {
                 AdsUtility.showAd(2);
@@ -114,7 +108,7 @@ public class CanvasController : Behaviour
             }
 
             adCount = StoredCounter.After(adCount);
-            PlayerPrefs.SetInt("AdCount", adCount);
+            PlayerPrefs.SetInt(ProfileKeys.AdCount, adCount);
             updateScore();
         }
 
@@ -145,7 +139,7 @@ public class CanvasController : Behaviour
     }
 
     /// <summary>Shows the stored coin multiplier level, as "3X".</summary>
-    public void updateMultiplierText() => Show(multiplierText, PlayerPrefs.GetInt("Multiplier", 1), "X");
+    public void updateMultiplierText() => Show(multiplierText, PlayerPrefs.GetInt(ProfileKeys.Multiplier, ProfileKeys.LevelDefault), "X");
 
     public IEnumerator displayMissionDescriptionDropDown(string description)
     {
@@ -235,25 +229,25 @@ public class CanvasController : Behaviour
         // The stored bests in distance units (one a tick) go on counting as the missions do; the
         // labels, which say "m", show the metres run and the bests in metres.
         var distance = hMissionsControllerCS?.getCurrentDistance() ?? 0;
-        if (PlayerPrefs.GetInt("HighDistance", 0) <= distance)
+        if (PlayerPrefs.GetInt(ProfileKeys.HighDistance, ProfileKeys.HighDistanceDefault) <= distance)
         {
-            PlayerPrefs.SetInt("HighDistance", distance);
+            PlayerPrefs.SetInt(ProfileKeys.HighDistance, distance);
         }
 
-        if (PlayerPrefs.GetInt("HighDistanceOnline", highestonline) <= distance)
+        if (PlayerPrefs.GetInt(ProfileKeys.HighDistanceOnline, highestonline) <= distance)
         {
-            PlayerPrefs.SetInt("HighDistanceOnline", distance);
+            PlayerPrefs.SetInt(ProfileKeys.HighDistanceOnline, distance);
         }
 
-        if (PlayerPrefs.GetInt(BestMetresKey, 0) <= metres)
+        if (PlayerPrefs.GetInt(ProfileKeys.HighDistanceMetres, ProfileKeys.HighDistanceDefault) <= metres)
         {
-            PlayerPrefs.SetInt(BestMetresKey, metres);
+            PlayerPrefs.SetInt(ProfileKeys.HighDistanceMetres, metres);
             Show(highestDistance, metres, "m");
         }
 
-        if (PlayerPrefs.GetInt(RivalMetresKey, highestonline) <= metres)
+        if (PlayerPrefs.GetInt(ProfileKeys.HighDistanceOnlineMetres, highestonline) <= metres)
         {
-            PlayerPrefs.SetInt(RivalMetresKey, metres);
+            PlayerPrefs.SetInt(ProfileKeys.HighDistanceOnlineMetres, metres);
             Show(highestDistanceOnline, metres, "m");
             if (highestDistanceOnlineName != null)
             {
@@ -266,13 +260,13 @@ public class CanvasController : Behaviour
 
     private void updateScore()
     {
-        if (PlayerPrefsX.GetBool("CallFromGame"))
+        if (PlayerPrefsX.GetBool(ProfileKeys.CallFromGame))
         {
             return;
         }
 
-        totalCurrency = PlayerPrefs.GetInt("TotalCoins", 0) + (hPowerupsMainControllerCS?.takeUnbankedCoins() ?? 0);
-        PlayerPrefs.SetInt("TotalCoins", totalCurrency);
+        totalCurrency = PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault) + (hPowerupsMainControllerCS?.takeUnbankedCoins() ?? 0);
+        PlayerPrefs.SetInt(ProfileKeys.TotalCoins, totalCurrency);
     }
 
     /// <summary>Whole metres, rounded as the log's death lines round them.</summary>

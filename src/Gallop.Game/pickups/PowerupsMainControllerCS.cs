@@ -114,7 +114,7 @@ public class PowerupsMainControllerCS : Behaviour
 
             hSoundManagerCS?.playSound(PowerupSounds.CurrencyCollection);
             hMissionsControllerCS?.incrementMissionCount(MissionTypes.Currency);
-            hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.Currency, PlayerPrefs.GetInt("Multiplier", 1));
+            hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.Currency, PlayerPrefs.GetInt(ProfileKeys.Multiplier, ProfileKeys.LevelDefault));
             RunLedger.Of(World).Coins++;
             return;
         }
@@ -267,7 +267,7 @@ public class PowerupsMainControllerCS : Behaviour
     public bool isPowerupActive(PowerUps ePUType) => (int)ePUType < bPowerupStatus.Length && bPowerupStatus[(int)ePUType];
 
     /// <summary>The run's coins times the stored multiplier level.</summary>
-    public int getCurrencyUnits() => iCurrencyUnits * PlayerPrefs.GetInt("Multiplier", 1);
+    public int getCurrencyUnits() => iCurrencyUnits * PlayerPrefs.GetInt(ProfileKeys.Multiplier, ProfileKeys.LevelDefault);
 
     /// <summary>
     /// The run's coins (times the multiplier) not yet in "TotalCoins", counted as banked from now
@@ -278,7 +278,7 @@ public class PowerupsMainControllerCS : Behaviour
         // Never below nothing: banking must not take coins away.
         var unbanked = Math.Max(0, iCurrencyUnits - bankedCurrencyUnits);
         bankedCurrencyUnits = iCurrencyUnits;
-        return unbanked * PlayerPrefs.GetInt("Multiplier", 1);
+        return unbanked * PlayerPrefs.GetInt(ProfileKeys.Multiplier, ProfileKeys.LevelDefault);
     }
 
     /// <summary>A purchase starts the run's count again; what it held was banked when the store opened.</summary>

@@ -27,13 +27,13 @@ public class SlowDownGame : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (PlayerPrefsX.GetBool("HelpDone"))
+        if (PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
         {
             return;
         }
 
-        helpCounter = PlayerPrefs.GetInt("Help", 0) + 1;
-        PlayerPrefs.SetInt("Help", helpCounter);
+        helpCounter = PlayerPrefs.GetInt(ProfileKeys.Help, ProfileKeys.HelpDefault) + 1;
+        PlayerPrefs.SetInt(ProfileKeys.Help, helpCounter);
         StartCoroutine(reduceSpeed());
     }
 

@@ -5,7 +5,7 @@ public class TimeSound : Behaviour
 {
     public void playTimerTick()
     {
-        if (PlayerPrefsX.GetBool("sound"))
+        if (PlayerPrefsX.GetBool(ProfileKeys.SoundMuted))
         {
             return;
         }

@@ -55,12 +55,12 @@ public class GlobalAchievementControllerCS : Behaviour
                 achievementType = list[i].Kind,
                 achievementComplete = false,
             };
-            var key = progressKeys[i] = "GlobalAchievement_" + i;
+            var key = progressKeys[i] = ProfileKeys.GlobalAchievementPrefix + i;
             var type = (int)achievements[i].achievementType;
             if (PlayerPrefs.HasKey(key))
             {
                 // Counters are per kind: the last achievement of a kind in the list sets where it starts.
-                achievementsProgress[type] = PlayerPrefs.GetInt(key, 0);
+                achievementsProgress[type] = PlayerPrefs.GetInt(key, ProfileKeys.ProgressDefault);
                 if (achievementsProgress[type] >= achievements[i].achievementCount)
                 {
                     achievements[i].achievementComplete = true;
@@ -132,7 +132,7 @@ public class GlobalAchievementControllerCS : Behaviour
             }
 
             hSoundManagerCS?.playSound(PowerupSounds.PowerupCollection);
-            var unlockKey = "AchievementUnlock" + i;
+            var unlockKey = ProfileKeys.AchievementUnlockPrefix + i;
             if (!PlayerPrefsX.GetBool(unlockKey))
             {
                 PlayerPrefsX.SetBool(unlockKey, true);

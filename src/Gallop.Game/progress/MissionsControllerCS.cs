@@ -7,7 +7,7 @@ namespace Gallop.Game;
 /// </summary>
 public class MissionsControllerCS : Behaviour
 {
-    private static readonly string[] SlotKeys = ["ActiveMission_0", "ActiveMission_1", "ActiveMission_2"];
+    private static readonly string[] SlotKeys = [ProfileKeys.ActiveMissionPrefix + "0", ProfileKeys.ActiveMissionPrefix + "1", ProfileKeys.ActiveMissionPrefix + "2"];
 
     public MenuScriptCS? hMenuScriptCS;
     public CanvasController? canvasControllerScript;
@@ -30,14 +30,14 @@ public class MissionsControllerCS : Behaviour
         powerUpsCounter = 0;
         iActiveMissionCount = 3;
         missionsProgress = new int[Enum.GetValues<MissionTypes>().Length];
-        if (PlayerPrefs.HasKey("NextMissionIndex"))
+        if (PlayerPrefs.HasKey(ProfileKeys.NextMissionIndex))
         {
-            iNextMission = PlayerPrefs.GetInt("NextMissionIndex", 0);
+            iNextMission = PlayerPrefs.GetInt(ProfileKeys.NextMissionIndex, ProfileKeys.ProgressDefault);
         }
         else
         {
             iNextMission = 0;
-            PlayerPrefs.SetInt("NextMissionIndex", 0);
+            PlayerPrefs.SetInt(ProfileKeys.NextMissionIndex, 0);
         }
 
         hInGameScriptCS = GetComponent<InGameScriptCS>();
@@ -70,7 +70,7 @@ public class MissionsControllerCS : Behaviour
         iActiveMissions = new int[iActiveMissionCount];
         for (var i = 0; i < iActiveMissionCount; i++)
         {
-            var stored = PlayerPrefs.HasKey(SlotKeys[i]) ? PlayerPrefs.GetInt(SlotKeys[i], 0) : -1;
+            var stored = PlayerPrefs.HasKey(SlotKeys[i]) ? PlayerPrefs.GetInt(SlotKeys[i], ProfileKeys.ProgressDefault) : -1;
             if (stored >= 0 && stored < iTotalMissionCount)
             {
                 iActiveMissions[i] = stored;
@@ -119,7 +119,7 @@ public class MissionsControllerCS : Behaviour
                 .Append(missionsProgress[(int)m.missionType]).Append("/").Append(m.missionCount).Append(")\n\n");
         }
 
-        if (!PlayerPrefsX.GetBool("GameOverDone"))
+        if (!PlayerPrefsX.GetBool(ProfileKeys.GameOverDone))
         {
             distanceCounter = missionsProgress[(int)MissionTypes.Distance];
             powerUpsCounter = missionsProgress[(int)MissionTypes.Powerups];
@@ -167,7 +167,7 @@ public class MissionsControllerCS : Behaviour
             iNextMission = 0;
         }
 
-        PlayerPrefs.SetInt("NextMissionIndex", iNextMission);
+        PlayerPrefs.SetInt(ProfileKeys.NextMissionIndex, iNextMission);
         PlayerPrefs.Save();
         return r;
     }

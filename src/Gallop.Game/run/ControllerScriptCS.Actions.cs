@@ -9,7 +9,7 @@ public partial class ControllerScriptCS
         if (bInAir && JumpAnimationFirstTime && bInJump)
         {
             hSoundManagerCS!.stopSound(CharacterSounds.Footsteps);
-            var n = StoredCounter.After(PlayerPrefs.GetInt("SoundPlayed", -1));
+            var n = StoredCounter.After(PlayerPrefs.GetInt(ProfileKeys.SoundPlayed, ProfileKeys.SoundPlayedDefault));
             var r = Random.Range(3, 7);
             if (n % r == 0)
             {
@@ -17,7 +17,7 @@ public partial class ControllerScriptCS
                 hSoundManagerCS.playSound(CharacterSounds.JockeySound);
             }
 
-            PlayerPrefs.SetInt("SoundPlayed", n);
+            PlayerPrefs.SetInt(ProfileKeys.SoundPlayed, n);
             bInDuck = false;
             JumpAnimationFirstTime = false;
             if (mecanimEnabled)

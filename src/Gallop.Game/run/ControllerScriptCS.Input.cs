@@ -57,7 +57,7 @@ public partial class ControllerScriptCS
         var d = swipeLogic!.getSwipeDirection();
         if (d != SwipeDirection.Null)
         {
-            d = PlayerPrefs.GetInt("Help", 0) switch
+            d = PlayerPrefs.GetInt(ProfileKeys.Help, ProfileKeys.HelpDefault) switch
             {
                 1 => SwipeDirection.Duck,
                 2 => SwipeDirection.Left,
@@ -124,7 +124,7 @@ public partial class ControllerScriptCS
             return 0;
         }
 
-        var step = PlayerPrefs.GetInt("Help", 0);
+        var step = PlayerPrefs.GetInt(ProfileKeys.Help, ProfileKeys.HelpDefault);
         return step is >= 1 and <= 4 ? step : 0;
     }
 
@@ -150,14 +150,14 @@ public partial class ControllerScriptCS
     public void toggleSwipeControls(bool state)
     {
         swipeControlsEnabled = state;
-        PlayerPrefs.SetInt("ControlsType", state ? 1 : 0);
+        PlayerPrefs.SetInt(ProfileKeys.ControlsType, state ? 1 : 0);
         PlayerPrefs.Save();
     }
 
     public bool isSwipeControlEnabled() => swipeControlsEnabled;
 
     private static bool TutorialStepIs(int step) =>
-        Time.TimeScale == TutorialFreeze && PlayerPrefs.GetInt("Help", 0) == step;
+        Time.TimeScale == TutorialFreeze && PlayerPrefs.GetInt(ProfileKeys.Help, ProfileKeys.HelpDefault) == step;
 
     private void JumpRule()
     {
@@ -165,8 +165,8 @@ public partial class ControllerScriptCS
         {
             HideArrow();
             Time.TimeScale = 1f;
-            PlayerPrefsX.SetBool("HelpDone", true);
-            PlayerPrefs.SetInt("Help", 0);
+            PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true);
+            PlayerPrefs.SetInt(ProfileKeys.Help, 0);
             hInGameScriptCS!.pauseButton?.SetActive(true);
             bControlsEnabled = true;
             hElementsGeneratorScriptCS!.Enabled = true;

@@ -83,7 +83,7 @@ public partial class ControllerScriptCS : Behaviour
 
     protected override void Start()
     {
-        if (!PlayerPrefsX.GetBool("HelpDone"))
+        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
         {
             bControlsEnabled = false;
         }
@@ -150,13 +150,13 @@ public partial class ControllerScriptCS : Behaviour
         fCurrentWalkSpeed = fStartingWalkSpeed;
         tCurrentAngle = 0f;
 
-        if (PlayerPrefs.HasKey("ControlsType"))
+        if (PlayerPrefs.HasKey(ProfileKeys.ControlsType))
         {
-            swipeControlsEnabled = PlayerPrefs.GetInt("ControlsType") == 1;
+            swipeControlsEnabled = PlayerPrefs.GetInt(ProfileKeys.ControlsType) == 1;
         }
         else
         {
-            PlayerPrefs.SetInt("ControlsType", 1);
+            PlayerPrefs.SetInt(ProfileKeys.ControlsType, 1);
         }
 
         hSoundManagerCS!.stopSound(CharacterSounds.Footsteps);

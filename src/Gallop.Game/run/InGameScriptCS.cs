@@ -62,13 +62,13 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     protected override void Start()
     {
         hElementsGeneratorScriptCS = GameObject.Find("Player")!.GetComponent<ElementsGeneratorCS>();
-        shopObject = GameObject.Find("Ressurect")?.GetComponent<ShopPowerupScriptCS>();
-        PlayerPrefsX.SetBool("CurrencyUpdated", false);
-        PlayerPrefsX.SetBool("GameOverDone", false);
-        PlayerPrefsX.SetBool("CallFromGame", false);
+        shopObject = GameObject.Find(ProfileKeys.Ressurect)?.GetComponent<ShopPowerupScriptCS>();
+        PlayerPrefsX.SetBool(ProfileKeys.CurrencyUpdated, false);
+        PlayerPrefsX.SetBool(ProfileKeys.GameOverDone, false);
+        PlayerPrefsX.SetBool(ProfileKeys.CallFromGame, false);
         resurrectTimer = GameObject.Find("ResurrectTimer");
         resurrectTimer?.SetActive(false);
-        iCurrencyCount = PlayerPrefs.GetInt("TotalCoins", 0);
+        iCurrencyCount = PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault);
         aPlayer = Transform.Find("PlayerRotation/PlayerMesh/Prisoner")?.GameObject.GetComponent<Animation>();
         hPlayerFrontColliderScriptCS = GameObject.Find("PlayerFrontCollider")!.GetComponent<PlayerFrontColliderScriptCS>();
         uiManagerObject = GameObject.Find("UIManagerObject")?.GetComponent<UIManagerScript>();
@@ -101,9 +101,9 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         canvasControllerClass = GetComponent<CanvasController>();
         enemy = GameObject.Find("Tiger_03");
 
-        if (!PlayerPrefsX.GetBool("HelpDone"))
+        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
         {
-            PlayerPrefs.SetInt("Help", 0);
+            PlayerPrefs.SetInt(ProfileKeys.Help, 0);
             if (hElementsGeneratorScriptCS != null)
             {
                 hElementsGeneratorScriptCS.Enabled = false;
@@ -115,10 +115,10 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 
         var again = RunAgain.Value;
         RunAgain.Value = false;
-        if (PlayerPrefs.GetInt("HORSE_SELECTED", 0) == 1)
+        if (PlayerPrefs.GetInt(ProfileKeys.HorseSelected, ProfileKeys.HorseSelectedDefault) == 1)
         {
             playStartAnimation();
-            PlayerPrefs.DeleteKey("HORSE_SELECTED");
+            PlayerPrefs.DeleteKey(ProfileKeys.HorseSelected);
         }
         else if (again && GameObject.Find("ConsentScreen")?.GetComponent<Consent>() is not { IsHidden: false })
         {
@@ -130,7 +130,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     /// <summary>Opens the gates and hides the main menu; the run itself starts when their clip ends.</summary>
     public void playStartAnimation()
     {
-        PlayerPrefs.SetInt("Coming_From_OtherScene", 1);
+        PlayerPrefs.SetInt(ProfileKeys.ComingFromOtherScene, 1);
         hSoundManagerCS!.playSound(MenuSounds.ButtonTap);
         hSoundManagerCS.playGameSound(GameSounds.DoorSound);
         Panels.Move(mainMenuCanvas, Panels.Shift);
@@ -158,13 +158,13 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
             GameObject.Find("SecondCamera")?.GetComponent<Animation>()?.Play(clip);
         }
 
-        if (!PlayerPrefsX.GetBool("HelpDone"))
+        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
         {
             tutorial?.SetActive(true);
         }
 
-        PlayerPrefsX.SetBool("CurrencyUpdated", false);
-        PlayerPrefsX.SetBool("GameOverDone", false);
+        PlayerPrefsX.SetBool(ProfileKeys.CurrencyUpdated, false);
+        PlayerPrefsX.SetBool(ProfileKeys.GameOverDone, false);
         hSoundManagerCS!.playSound(CharacterSounds.JockeyAlternateSound);
         hSoundManagerCS.playSound(CharacterSounds.JumpSound);
         shopObject?.upDatePowerUps();
@@ -190,10 +190,10 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
             hControllerScriptCS.arrow.SetActive(false);
         }
 
-        pauseAdCount = PlayerPrefs.GetInt("pauseAdCount", 1);
+        pauseAdCount = PlayerPrefs.GetInt(ProfileKeys.PauseAdCount, ProfileKeys.PauseAdCountDefault);
         AdsUtility.showAd(2);
         pauseAdCount = StoredCounter.After(pauseAdCount);
-        PlayerPrefs.SetInt("pauseAdCount", pauseAdCount);
+        PlayerPrefs.SetInt(ProfileKeys.PauseAdCount, pauseAdCount);
 
         pauseButton?.SetActive(false);
         scoreBar?.SetActive(false);
@@ -229,7 +229,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
                 highestDistanceBarOnlineScore?.SetActive(true);
                 scoreBar?.SetActive(true);
                 distanceBar?.SetActive(true);
-                tutorial?.SetActive(!PlayerPrefsX.GetBool("HelpDone"));
+                tutorial?.SetActive(!PlayerPrefsX.GetBool(ProfileKeys.HelpDone));
                 if (!hControllerScriptCS!.isMechAnimEnabled())
                 {
                     hControllerScriptCS.togglePlayerAnimation(true);
@@ -271,7 +271,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 
         if (iDeathStatus == 2)
         {
-            PlayerPrefsX.SetBool("GameOverDone", true);
+            PlayerPrefsX.SetBool(ProfileKeys.GameOverDone, true);
             transparentBg?.SetActive(true);
             showGameOverCanvas();
             iDeathStatus = 0;
@@ -341,7 +341,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     {
         if (ressurrectCounter != null)
         {
-            ressurrectCounter.Value = PlayerPrefs.GetInt("Ressurect", 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ressurrectCounter.Value = PlayerPrefs.GetInt(ProfileKeys.Ressurect, ProfileKeys.LevelDefault).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         transparentBg?.SetActive(true);
@@ -358,14 +358,14 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void enableAfterResoract()
     {
         hSoundManagerCS!.playSound(MenuSounds.ButtonTap);
-        var charges = PlayerPrefs.GetInt("Ressurect", 1);
+        var charges = PlayerPrefs.GetInt(ProfileKeys.Ressurect, ProfileKeys.LevelDefault);
         if (charges >= 1)
         {
-            PlayerPrefsX.SetBool("CallFromGame", false);
+            PlayerPrefsX.SetBool(ProfileKeys.CallFromGame, false);
             // Back in the run, also after a game over (a video): its end, and its banking, are still to come.
-            PlayerPrefsX.SetBool("GameOverDone", false);
-            PlayerPrefsX.SetBool("CurrencyUpdated", false);
-            PlayerPrefs.SetInt("Ressurect", charges - 1);
+            PlayerPrefsX.SetBool(ProfileKeys.GameOverDone, false);
+            PlayerPrefsX.SetBool(ProfileKeys.CurrencyUpdated, false);
+            PlayerPrefs.SetInt(ProfileKeys.Ressurect, charges - 1);
             resurrectTimer?.SetActive(false);
             transparentBg?.SetActive(false);
             saveMe?.SetActive(false);
@@ -384,10 +384,10 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
             return;
         }
 
-        if (!PlayerPrefsX.GetBool("CallFromGame"))
+        if (!PlayerPrefsX.GetBool(ProfileKeys.CallFromGame))
         {
             // Only what this run has not banked yet: an earlier death may have banked its coins already.
-            PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) + (hPowerupsMainControllerCS?.takeUnbankedCoins() ?? 0));
+            PlayerPrefs.SetInt(ProfileKeys.TotalCoins, PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault) + (hPowerupsMainControllerCS?.takeUnbankedCoins() ?? 0));
         }
 
         var timerAnimator = resurrectTimer?.GetComponent<Animator>();
@@ -397,7 +397,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         }
 
         resurrectTimer?.SetActive(false);
-        PlayerPrefsX.SetBool("CallFromGame", true);
+        PlayerPrefsX.SetBool(ProfileKeys.CallFromGame, true);
         saveMe?.SetActive(false);
         uiManagerObject?.storeCalledFromGame();
     }
@@ -416,7 +416,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 
     public void RewardedVideoComplete()
     {
-        PlayerPrefs.SetInt("Ressurect", PlayerPrefs.GetInt("Ressurect", 1) + 1);
+        PlayerPrefs.SetInt(ProfileKeys.Ressurect, PlayerPrefs.GetInt(ProfileKeys.Ressurect, ProfileKeys.LevelDefault) + 1);
         hideGameOverCanvas();
         enableAfterResoract();
     }
@@ -467,7 +467,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
 
     public int getCurrencyCount() => iCurrencyCount;
 
-    public void alterCurrencyCount(int iVal) => PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) - iVal);
+    public void alterCurrencyCount(int iVal) => PlayerPrefs.SetInt(ProfileKeys.TotalCoins, PlayerPrefs.GetInt(ProfileKeys.TotalCoins, ProfileKeys.TotalCoinsDefault) - iVal);
 
     // The tutorial's line comes and goes with the HUD: it must not print across the offer or the game-over panel.
     public void hideGamePlayCanvas()
@@ -479,7 +479,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void showGamePlayCanvas()
     {
         Panels.Move(gamePlayCanvas, -Panels.Shift);
-        tutorial?.SetActive(!PlayerPrefsX.GetBool("HelpDone"));
+        tutorial?.SetActive(!PlayerPrefsX.GetBool(ProfileKeys.HelpDone));
     }
 
     public void hideGameOverCanvas() => Panels.Move(gameOverCanvas, Panels.Shift);

@@ -170,9 +170,9 @@ public class Autopilot : Behaviour, IInputDriver
         }
         else if (run!.saveMe is { ActiveInHierarchy: true })
         {
-            target = GameObject.Find(PlayerPrefs.GetInt("Ressurect", 1) >= 1 ? "ResurrectButton" : "DeclineButton");
+            target = GameObject.Find(PlayerPrefs.GetInt(ProfileKeys.Ressurect, ProfileKeys.LevelDefault) >= 1 ? "ResurrectButton" : "DeclineButton");
         }
-        else if (run.bGameOver && run.iDeathStatus == 0 && PlayerPrefsX.GetBool("GameOverDone"))
+        else if (run.bGameOver && run.iDeathStatus == 0 && PlayerPrefsX.GetBool(ProfileKeys.GameOverDone))
         {
             target = GameObject.Find("RestartButton");
         }

@@ -17,7 +17,11 @@ internal static class GameScene
 
     public static void Build(World world)
     {
+        // The scene is built from the sounds and patch templates baked once per process on worker
+        // threads (started at launch where the host can), so only its first build may wait here.
+#pragma warning disable RS0030
         GameScenes.Prewarm().Wait();
+#pragma warning restore RS0030
         Look(world);
         // The front and side boxes overlap each other and the ground all the time; only obstacles
         // (and, for the front box, the tutorial's zones, each of which must count once) reach them.

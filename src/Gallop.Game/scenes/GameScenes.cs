@@ -49,7 +49,7 @@ public static class GameScenes
         var keys = GameObject.Find("DesktopKeys")?.GetComponent<DesktopKeysCS>();
         var stage = run == null ? "none" : run.iMenuStatus != 0 ? (GameObject.Find("LeftGate")?.GetComponent<Animation>()?.IsPlayingAny == true ? "opening" : "menu")
             : run.bGameOver ? "over" : run.bGamePaused ? "paused" : "running";
-        var tutorial = PlayerPrefsX.GetBool("HelpDone") ? "done" : $"step {PlayerPrefs.GetInt("Help", 0)}";
+        var tutorial = PlayerPrefsX.GetBool(ProfileKeys.HelpDone) ? "done" : $"step {PlayerPrefs.GetInt(ProfileKeys.Help, ProfileKeys.HelpDefault)}";
         return string.Create(CultureInfo.InvariantCulture,
             $"Run: distance {runner.fCurrentDistance:0.0} units, mileage {runner.fCurrentMileage:0.0} m, lane {runner.iLanePosition}, running speed {runner.fCurrentWalkSpeed:0.0}, patches passed {Math.Max(0, path.PatchNumber - 1)}; stage {stage}, tutorial {tutorial}, lane changes {keys?.iLaneChanges ?? 0}, pauses {keys?.iPauses ?? 0}, resumes {keys?.iResumes ?? 0}; {RunLedger.Of(world).Describe()}");
     }

@@ -136,7 +136,7 @@ public static class AdsUtility
         view.FailedToLoad += state.BannerFailureHandler;
 
         var request = AdRequest.Empty;
-        if (PlayerPrefs.GetInt("ConsentValue", 0) == 1)
+        if (PlayerPrefs.GetInt(ProfileKeys.ConsentValue, ProfileKeys.ConsentValueDefault) == 1)
         {
             request = request.WithExtra("npa", "1");
         }

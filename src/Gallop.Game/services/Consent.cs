@@ -186,14 +186,14 @@ public class Consent : Behaviour
 
     public int getConsentValue()
     {
-        var value = PlayerPrefs.GetInt("ConsentValue", 0);
+        var value = PlayerPrefs.GetInt(ProfileKeys.ConsentValue, ProfileKeys.ConsentValueDefault);
         AdsUtility.log("Consent Value is " + value);
         return value;
     }
 
     public void setContentValue(int status)
     {
-        PlayerPrefs.SetInt("ConsentValue", status);
+        PlayerPrefs.SetInt(ProfileKeys.ConsentValue, status);
         // The choice is worth keeping even if the game doesn't end cleanly.
         PlayerPrefs.Save();
         AdsUtility.log("Consent Set to Status.");

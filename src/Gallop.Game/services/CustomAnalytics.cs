@@ -33,7 +33,7 @@ public static class CustomAnalytics
         Record((a, eventName) => a.LogEvent(eventName, name, details), "item_updrade", null);
 
     /// <summary>Whether the player has said yes to tracking.</summary>
-    public static bool isTrackingAccepted() => PlayerPrefs.GetInt("ConsentValue", 0) == 2;
+    public static bool isTrackingAccepted() => PlayerPrefs.GetInt(ProfileKeys.ConsentValue, ProfileKeys.ConsentValueDefault) == 2;
 
     private static void Record(Action<IAnalytics, string> send, string eventName, string? logLine)
     {

@@ -69,7 +69,7 @@ public class PatchesRandomizerCS : Behaviour
 
     public void instantiateStartPatch()
     {
-        if (!PlayerPrefsX.GetBool("HelpDone"))
+        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
         {
             goCurrentPatch = Instantiate(patchesPrefabs[3], Vector3.Zero, Quaternion.Identity);
             goNextPatch = Instantiate(patchesPrefabs[3], new Vector3(fPatchDistance, 0f, 0f), Quaternion.Identity);

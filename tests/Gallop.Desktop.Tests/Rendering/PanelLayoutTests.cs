@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gallop.Desktop.Platform;
 using Gallop.Desktop.Rendering;
 using Gallop.Desktop.Tests.Platform;

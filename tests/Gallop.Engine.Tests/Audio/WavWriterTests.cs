@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Gallop.Engine;
 
 namespace Gallop.Engine.Tests.Audio;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine;
 using static Gallop.Engine.Tests.Physics.LinecastTests;
 using static Gallop.Engine.Tests.Physics.PhysicsScene;
 using PhysicsApi = Gallop.Engine.Physics;

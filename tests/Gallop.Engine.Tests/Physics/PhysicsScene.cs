@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine;
 
 namespace Gallop.Engine.Tests.Physics;
 

@@ -1,5 +1,5 @@
 using Gallop.Engine.Tests;
-using Gallop.Game.Tests.Track;
+using Gallop.Game.Tests.RunController;
 
 namespace Gallop.Game.Tests.Performance;
 
@@ -15,7 +15,7 @@ public sealed class SteadyFrameAllocationTests
     [Fact]
     public void Three_hundred_frames_mid_run_with_the_patch_behind_destroyed_allocate_nothing()
     {
-        var run = GameRun.Started(seed: 5);
+        var run = LiveRun.Started(seed: 5);
         run.World.Launch.Autopilot = true;
         var hud = run.Host.Get<CanvasController>("Player");
 

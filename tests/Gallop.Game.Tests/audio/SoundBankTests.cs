@@ -1,5 +1,4 @@
 using System.Reflection;
-using Gallop.Engine;
 using Gallop.Game.Audio;
 
 namespace Gallop.Game.Tests.Audio;

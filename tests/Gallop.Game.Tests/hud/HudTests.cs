@@ -60,8 +60,8 @@ public sealed class HudTests
     {
         var live = LiveRun.Started(() =>
         {
-            PlayerPrefs.SetInt(CanvasController.BestMetresKey, 12);
-            PlayerPrefs.SetInt(CanvasController.RivalMetresKey, 20);
+            PlayerPrefs.SetInt(ProfileKeys.HighDistanceMetres, 12);
+            PlayerPrefs.SetInt(ProfileKeys.HighDistanceOnlineMetres, 20);
             PlayerPrefs.SetInt("HighDistance", 5);
         });
         var hud = Hud(live);
@@ -79,12 +79,12 @@ public sealed class HudTests
 
         RunTo(11f);
         Assert.Equal("12m", hud.highestDistance.Value);
-        Assert.Equal(12, Stored(live, CanvasController.BestMetresKey));
+        Assert.Equal(12, Stored(live, ProfileKeys.HighDistanceMetres));
         RunTo(12.4f);
         Assert.Equal("12m", hud.highestDistance.Value);
         RunTo(12.5f);
         Assert.Equal("13m", hud.highestDistance.Value);
-        Assert.Equal(13, Stored(live, CanvasController.BestMetresKey));
+        Assert.Equal(13, Stored(live, ProfileKeys.HighDistanceMetres));
         // The earlier run's 20 is the bar; the label shows this run's rival until then.
         Assert.Equal(rival, hud.highestDistanceOnline.Value);
         Assert.Equal(holder, hud.highestDistanceOnlineName.Value);
@@ -93,7 +93,7 @@ public sealed class HudTests
         Assert.Equal("20m", hud.highestDistanceOnline.Value);
         Assert.Equal("You", hud.highestDistanceOnlineName.Value);
         RunTo(21f);
-        Assert.Equal(21, Stored(live, CanvasController.RivalMetresKey));
+        Assert.Equal(21, Stored(live, ProfileKeys.HighDistanceOnlineMetres));
 
         // The stored best in distance units counts a unit a tick, as the missions do.
         Assert.Equal(Missions(live).getCurrentDistance(), Stored(live, "HighDistance"));

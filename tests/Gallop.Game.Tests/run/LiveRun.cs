@@ -4,10 +4,13 @@ namespace Gallop.Game.Tests.RunController;
 
 /// <summary>
 /// The real game scene in a headless host, with a prepared profile: in the main menu, or with
-/// play pressed and stepped until the run has started.
+/// play pressed and stepped until the run has started. Frames are 1/60 s, so a frame holds at most
+/// one fixed step; movement is counted in fixed steps.
 /// </summary>
 internal sealed class LiveRun
 {
+    private const string PatchPrefix = "Patch_Forest_";
+
     private LiveRun(HeadlessHost host) => Host = host;
 
     public HeadlessHost Host { get; }
@@ -17,6 +20,12 @@ internal sealed class LiveRun
     public InGameScriptCS Run => Host.Get<InGameScriptCS>("Player");
 
     public ControllerScriptCS Runner => Host.Get<ControllerScriptCS>("Player");
+
+    public CheckPointsMainCS Path => Host.Get<CheckPointsMainCS>("Player");
+
+    public PatchesRandomizerCS Chain => Host.Get<PatchesRandomizerCS>("Player");
+
+    public PitsMainControllerCS Pits => Host.Get<PitsMainControllerCS>("Player");
 
     public SwipeControlsCS Swipes => Host.Get<SwipeControlsCS>("Player");
 
@@ -41,19 +50,29 @@ internal sealed class LiveRun
         }
     }
 
-    /// <summary>The game scene in its main menu. The profile has finished the tutorial unless <paramref name="helpDone"/> is false.</summary>
-    /// <summary>Unless <paramref name="emptyTrack"/> is false, the track has no elements and its pits are bridged.</summary>
+    public long FixedSteps => World.TimeState.FixedStepCount;
+
+    /// <summary>Fixed steps since the run started (the first one that moved the horse is 1).</summary>
+    public long RunSteps => FixedSteps - FirstRunStep;
+
+    private long FirstRunStep { get; set; }
+
+    /// <summary>
+    /// The game scene in its main menu, its first frame run (start-ups done), past the consent screen
+    /// (accepted) unless the profile says otherwise. The profile has finished the tutorial unless
+    /// <paramref name="helpDone"/> is false. Unless <paramref name="emptyTrack"/> is false, the track
+    /// has no elements and its pits are bridged (<see cref="Track.EmptyTrack"/>).
+    /// </summary>
     public static LiveRun Menu(Action? profile = null, bool helpDone = true, bool play = false, int width = 1280, int height = 720, int seed = 1, Action<LiveRun>? built = null, bool emptyTrack = true, ResourceTable? resources = null)
     {
         var host = new HeadlessHost(emptyTrack ? Track.EmptyTrack.Scenes() : GameScenes.Registry(), seed: seed, resources: resources ?? GameScenes.Resources(), width: width, height: height);
         host.World.MakeCurrent();
         if (helpDone)
         {
-            PlayerPrefsX.SetBool("HelpDone", true);
+            PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true);
         }
 
-        // Past the consent screen (accepted), unless the profile says otherwise.
-        PlayerPrefs.SetInt("ConsentValue", 2);
+        PlayerPrefs.SetInt(ProfileKeys.ConsentValue, 2);
         profile?.Invoke();
         host.World.Launch.Play = play;
         host.LoadScene(GameScenes.Game);
@@ -64,6 +83,7 @@ internal sealed class LiveRun
             host.Step();
         }
 
+        live.FirstRunStep = live.FixedSteps;
         return live;
     }
 
@@ -72,6 +92,7 @@ internal sealed class LiveRun
     {
         var live = Menu(profile, helpDone, play: true, width: width, height: height, seed: seed, built: built, emptyTrack: emptyTrack, resources: resources);
         Assert.True(live.Host.StepUntil(() => !live.Run.bGamePaused, 600), "the run never started");
+        live.FirstRunStep = live.FixedSteps;
         return live;
     }
 
@@ -87,16 +108,64 @@ internal sealed class LiveRun
         return this;
     }
 
-    /// <summary>Steps frames until at least one physics step has run (not every 1/60 s frame holds one).</summary>
+    /// <summary>Steps frames until one more physics step has run (not every 1/60 s frame holds one).</summary>
     public LiveRun StepPhysics()
     {
-        var steps = World.TimeState.FixedStepCount;
-        while (World.TimeState.FixedStepCount == steps)
+        StepFixed(1);
+        return this;
+    }
+
+    /// <summary>Runs frames until exactly <paramref name="steps"/> more fixed steps have run.</summary>
+    public void StepFixed(long steps)
+    {
+        var target = FixedSteps + steps;
+        // A frozen game (the tutorial's zones) runs no fixed steps: fail rather than spin.
+        var frames = 0;
+        while (FixedSteps < target)
         {
+            if (++frames > 100_000)
+            {
+                throw new InvalidOperationException($"No fixed step ran in {frames} frames (time scale {World.TimeState.TimeScale}).");
+            }
+
             Host.Step();
         }
+    }
 
-        return this;
+    /// <summary>Runs frames up to and including the one whose fixed step makes the condition true.</summary>
+    public bool StepFixedUntil(Func<bool> condition, long maxSteps)
+    {
+        var limit = FixedSteps + maxSteps;
+        World.MakeCurrent();
+        while (!condition())
+        {
+            if (FixedSteps >= limit)
+            {
+                return false;
+            }
+
+            StepFixed(1);
+        }
+
+        return true;
+    }
+
+    /// <summary>Answers the tutorial's frozen moments with a swipe, as a player would, until the condition holds.</summary>
+    public bool RideThroughTutorialUntil(Func<bool> condition, int maxFrames)
+    {
+        World.MakeCurrent();
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            if (Runner.arrow is { ActiveInHierarchy: true } && !Host.HasPendingInput)
+            {
+                Host.Swipe(new Vector2(0f, 200f));
+            }
+
+            Host.Step();
+            World.MakeCurrent();
+        }
+
+        return condition();
     }
 
     public void StepUntil(Func<bool> condition, string what, int maxFrames = 3000) =>
@@ -198,4 +267,12 @@ internal sealed class LiveRun
         World.MakeCurrent();
         return action();
     }
+
+    /// <summary>Copies of patch templates alive in the scene.</summary>
+    public List<GameObject> LivePatches() =>
+        World.Roots.Where(g => !g.IsTemplate && !g.IsDestroyed && g.Name.StartsWith(PatchPrefix, StringComparison.Ordinal)).ToList();
+
+    /// <summary>The baked centre line carried by a patch (template or copy).</summary>
+    public static PathLineDrawerCS DrawerOf(GameObject patch) =>
+        patch.Transform.Children.Select(c => c.GameObject).Single(g => g.Name.Contains("CheckPoints", StringComparison.Ordinal)).GetComponent<PathLineDrawerCS>()!;
 }

@@ -1,4 +1,4 @@
-using Gallop.Game.Tests.Track;
+using Gallop.Game.Tests.RunController;
 
 namespace Gallop.Game.Tests.Movement;
 
@@ -9,7 +9,7 @@ public sealed class LongRunTests
     public void Ten_minutes_of_running_log_no_error_keep_three_patches_and_cover_the_distance_of_the_speed_ramp()
     {
         using var log = Log.Capture();
-        var run = GameRun.Started(seed: 7);
+        var run = LiveRun.Started(seed: 7);
         var mostPatches = 0;
         var switchAdvances = new List<float>();
         var patchNumber = run.Path.PatchNumber;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Game.Tests.RunController;

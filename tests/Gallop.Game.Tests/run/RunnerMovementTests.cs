@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gallop.Game.Tests.Track;
+using Gallop.Game.Tests.RunController;
 
 namespace Gallop.Game.Tests.Movement;
 
@@ -13,7 +13,7 @@ public sealed class RunnerMovementTests
         Physics.Linecast(p with { Y = p.Y + 200f }, p with { Y = p.Y - 400f }, GroundMask, out var hit) ? hit.Point.Y : null;
 
     /// <summary>Where the horse stands across the track: + is its left (toward +z on a track along +x).</summary>
-    private static float AcrossOffset(GameRun run)
+    private static float AcrossOffset(LiveRun run)
     {
         var horse = run.Runner.Transform.Position;
         var dir = Vector2.Normalize(new Vector2(run.Path.CurrentDir.X, run.Path.CurrentDir.Z));
@@ -27,7 +27,7 @@ public sealed class RunnerMovementTests
         var firstPatches = new HashSet<string>();
         foreach (var (seed, helpDone) in Enumerable.Range(1, 10).Select(s => (s, true)).Append((1, false)))
         {
-            var run = GameRun.Menu(seed, helpDone);
+            var run = LiveRun.Menu(seed: seed, helpDone: helpDone);
             run.World.MakeCurrent();
             firstPatches.Add(run.Chain.goCurrentPatch!.Name);
             var start = CheckPointsMainCS.Interp(run.Path.CPPositions, 50f / CheckPointsMainCS.fPathLength);
@@ -48,7 +48,7 @@ public sealed class RunnerMovementTests
     [Fact]
     public void The_first_movement_step_goes_on_from_50_along_the_line()
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         Assert.Equal(50f, run.Runner.fCurrentDistanceOnPath);
         Assert.Equal(0f, run.Runner.getCurrentMileage());
 
@@ -66,7 +66,7 @@ public sealed class RunnerMovementTests
     [Fact]
     public void The_running_speed_rises_half_a_unit_a_second_and_stops_at_230()
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         Assert.Equal(150f, run.Runner.fCurrentWalkSpeed);
 
         run.StepFixed(500);
@@ -90,7 +90,7 @@ public sealed class RunnerMovementTests
     [InlineData(-1, KeyCode.D, 0, "right")]
     public void A_lane_change_takes_ten_steps_and_ends_with_one_switch_back_to_running(int fromLane, KeyCode key, int toLane, string clip)
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         if (fromLane != 0)
         {
             run.Host.PressKey(fromLane > 0 ? KeyCode.D : KeyCode.A);
@@ -128,7 +128,7 @@ public sealed class RunnerMovementTests
     [Fact]
     public void Two_quick_left_swipes_from_the_right_lane_carry_the_horse_straight_across()
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         run.Host.PressKey(KeyCode.D);
         run.StepFixed(30);
         Assert.Equal(1f, run.Runner.fCurrentStrafePosition);
@@ -171,7 +171,7 @@ public sealed class RunnerMovementTests
     [InlineData(-4f, 20f)]
     public void Tilt_steering_on_the_desktop_follows_the_pointer_and_truncates_toward_zero(float input, float offset)
     {
-        var run = GameRun.Started(profile: () => PlayerPrefs.SetInt("ControlsType", 0));
+        var run = LiveRun.Started(profile: () => PlayerPrefs.SetInt("ControlsType", 0));
         Assert.False(run.Runner.swipeControlsEnabled);
         Assert.False(run.World.Input.HasAccelerometer);
 
@@ -190,7 +190,7 @@ public sealed class RunnerMovementTests
     [Fact]
     public void The_horse_keeps_five_above_the_ground_mesh_over_a_hilly_patch()
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         var heights = new List<float>();
         run.StepFixedUntil(() =>
         {
@@ -217,7 +217,7 @@ public sealed class RunnerMovementTests
     public void Losing_the_ground_mid_jump_is_no_pit_but_losing_it_on_the_run_is(bool midJump)
     {
         using var log = Log.Capture();
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         run.StepFixed(100);
         if (midJump)
         {

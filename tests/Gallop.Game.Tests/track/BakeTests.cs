@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Game.Tests.RunController;
 
 namespace Gallop.Game.Tests.Track;
 
@@ -97,7 +98,7 @@ public sealed class BakeTests
         {
             var groups = template.Transform.Children.Where(c => c.GameObject.Name.Contains("CheckPoints", StringComparison.Ordinal)).ToList();
             Assert.Single(groups);
-            var drawer = GameRun.DrawerOf(template);
+            var drawer = LiveRun.DrawerOf(template);
             var pts = drawer.Parameterized_CPPositions;
             var markers = groups[0].Children.OrderBy(t => t.GameObject.Name, StringComparer.Ordinal).ToList();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Game.Tests.RunController;
 
 namespace Gallop.Game.Tests.Track;
 
@@ -13,7 +14,7 @@ public sealed class PatchChainTests
     [InlineData(3)]
     public void A_tutorial_profile_starts_on_two_tutorial_patches_and_then_gets_ordinary_ones(int seed)
     {
-        var run = GameRun.Started(seed, helpDone: false);
+        var run = LiveRun.Started(seed: seed, helpDone: false);
 
         Assert.Equal("Patch_Forest_4(Clone)", run.Chain.goCurrentPatch!.Name);
         Assert.Equal("Patch_Forest_4(Clone)", run.Chain.goNextPatch!.Name);
@@ -31,7 +32,7 @@ public sealed class PatchChainTests
     {
         var pairs = Enumerable.Range(1, 16).Select(seed =>
         {
-            var run = GameRun.Menu(seed);
+            var run = LiveRun.Menu(seed: seed);
             Assert.Equal(new Vector3(0f, 0f, 0f), run.Chain.goCurrentPatch!.Transform.Position);
             Assert.Equal(new Vector3(3000f, 0f, 0f), run.Chain.goNextPatch!.Transform.Position);
             Assert.Same(run.Chain.goCurrentPatch, run.Chain.goPreviousPatch);
@@ -51,7 +52,7 @@ public sealed class PatchChainTests
     [Fact]
     public void The_patch_behind_goes_on_the_first_frame_past_3100_and_never_while_paused()
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         Assert.True(run.StepFixedUntil(() => run.Path.PatchNumber == 2, 2_000));
         var behind = run.Chain.goPreviousPatch!;
         Assert.Equal(3, run.LivePatches().Count);
@@ -89,7 +90,7 @@ public sealed class PatchChainTests
     [InlineData(true)]
     public void The_destruction_threshold_is_strict(bool justPast)
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         Assert.True(run.StepFixedUntil(() => run.Path.PatchNumber == 2, 2_000));
         var behind = run.Chain.goPreviousPatch!;
 
@@ -106,13 +107,13 @@ public sealed class PatchChainTests
     [Fact]
     public void Each_new_patch_is_one_spacing_farther_and_the_covered_distance_sums_the_baked_lengths()
     {
-        var run = GameRun.Started(seed: 5);
+        var run = LiveRun.Started(seed: 5);
         var expectedCovered = 0f;
         var seen = new List<GameObject>();
         for (var k = 1; k <= 5; k++)
         {
             var finished = run.Chain.goCurrentPatch!;
-            expectedCovered += GameRun.DrawerOf(finished).fPathLength;
+            expectedCovered += LiveRun.DrawerOf(finished).fPathLength;
             Assert.True(run.StepFixedUntil(() => run.Path.PatchNumber == k + 1, 3_000));
 
             Assert.Equal(expectedCovered, run.Chain.getCoveredDistance());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Game.Tests.RunController;
 
 namespace Gallop.Game.Tests.Track;
 
@@ -7,14 +8,14 @@ public sealed class PathTests
 {
     public static TheoryData<string> Templates => new() { "Patch_Forest_1", "Patch_Forest_2", "Patch_Forest_3", "Patch_Forest_4" };
 
-    private static Vector3[] BakedPoints(GameRun run, string template) =>
-        GameRun.DrawerOf(run.Chain.patchesPrefabs.Single(p => p.Name == template)).Parameterized_CPPositions;
+    private static Vector3[] BakedPoints(LiveRun run, string template) =>
+        LiveRun.DrawerOf(run.Chain.patchesPrefabs.Single(p => p.Name == template)).Parameterized_CPPositions;
 
     [Theory]
     [MemberData(nameof(Templates))]
     public void Interp_runs_from_the_first_to_the_last_marker_and_extrapolates_only_up_to_twice_the_patch(string template)
     {
-        var run = GameRun.Menu();
+        var run = LiveRun.Menu();
         var pts = BakedPoints(run, template);
         var end = pts[^2];
 
@@ -42,7 +43,7 @@ public sealed class PathTests
     [InlineData(-1f, 0f, 180.0133f, -179.9867f)]
     public void Headings_use_the_factor_57_3_and_are_reported_in_minus_180_to_180(float x, float z, float raw, float reported)
     {
-        var run = GameRun.Menu();
+        var run = LiveRun.Menu();
         var direction = new Vector3(x, 0f, z);
 
         Assert.Equal(raw, CheckPointsMainCS.PosAngleofVector(direction), 3);
@@ -57,7 +58,7 @@ public sealed class PathTests
     [Fact]
     public void The_heading_is_90_until_the_first_movement_step_and_then_follows_the_track()
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         Assert.Equal(0, run.RunSteps);
         Assert.Equal(90f, run.Path.CurrentAngle);
 
@@ -70,7 +71,7 @@ public sealed class PathTests
     [Fact]
     public void Headings_along_a_run_stay_in_minus_180_to_180_and_turn_both_ways()
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         var angles = new List<float>();
         run.StepFixedUntil(() =>
         {
@@ -88,7 +89,7 @@ public sealed class PathTests
     [InlineData(false)]
     public void A_fraction_of_exactly_one_already_moves_on_to_the_next_patch(bool exactlyAtEnd)
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         run.World.MakeCurrent();
         var length = CheckPointsMainCS.fPathLength;
         var first = run.Chain.goCurrentPatch!;
@@ -120,12 +121,12 @@ public sealed class PathTests
     [Fact]
     public void After_the_first_switch_the_current_line_lies_3000_along_x_and_the_next_6000()
     {
-        var run = GameRun.Started();
-        var firstLength = GameRun.DrawerOf(run.Chain.goCurrentPatch!).fPathLength;
+        var run = LiveRun.Started();
+        var firstLength = LiveRun.DrawerOf(run.Chain.goCurrentPatch!).fPathLength;
         Assert.True(run.StepFixedUntil(() => run.Path.PatchNumber == 2, 2_000));
 
-        var current = GameRun.DrawerOf(run.Chain.goCurrentPatch!).Parameterized_CPPositions;
-        var next = GameRun.DrawerOf(run.Chain.goNextPatch!).Parameterized_CPPositions;
+        var current = LiveRun.DrawerOf(run.Chain.goCurrentPatch!).Parameterized_CPPositions;
+        var next = LiveRun.DrawerOf(run.Chain.goNextPatch!).Parameterized_CPPositions;
         Assert.Equal(53, run.Path.CPPositions.Length);
         Assert.Equal(53, run.Path.NextCPPositions.Length);
         Assert.Equal(current.Select(p => p + new Vector3(3000f, 0f, 0f)), run.Path.CPPositions);
@@ -141,7 +142,7 @@ public sealed class PathTests
     [Fact]
     public void On_the_switching_step_the_path_distance_restarts_from_the_overshoot_and_the_run_distance_goes_on()
     {
-        var run = GameRun.Started();
+        var run = LiveRun.Started();
         var oldLength = CheckPointsMainCS.fPathLength;
         float onPathBefore = 0f, distanceBefore = 0f;
         var positionBefore = Vector3.Zero;

@@ -1,4 +1,4 @@
-using Gallop.Game.Tests.Track;
+using Gallop.Game.Tests.RunController;
 using Xunit.Abstractions;
 
 namespace Gallop.Game.Tests.Elements;
@@ -9,7 +9,7 @@ public sealed class TutorialMeadowTests(ITestOutputHelper output)
     [Fact]
     public void Each_lesson_s_move_clears_its_obstacle_and_the_meadow_gets_generated_elements_only_after_the_last()
     {
-        var run = GameRun.Started(seed: 5, helpDone: false, emptyTrack: false);
+        var run = LiveRun.Started(seed: 5, helpDone: false, emptyTrack: false);
         var generator = run.Host.Get<ElementsGeneratorCS>("Player");
         var pool = run.Host.Find("PFHandlesGroup")!.Transform;
         int Placed() => pool.Children.Count(c => c.GameObject.ActiveSelf && c.Position.X > -500f);

@@ -16,7 +16,7 @@ internal static class HorseSelectionScene
         screen.GameObject.AddComponent<FrontEndBackKey>().selection = screen;
         PlatformOverlayCanvas.Build();
 
-        if (!PlayerPrefsX.GetBool("music"))
+        if (!PlayerPrefsX.GetBool(ProfileKeys.MusicMuted))
         {
             var music = new GameObject("SelectionMusic").AddComponent<AudioSource>();
             music.Clip = SoundBank.MenuMusic;

@@ -21,7 +21,7 @@ internal static class HorseSelectionScreen
     public static (HorseSelectionScript Screen, RectTransform Canvas, Camera Camera) Build(Vector3 paddock, int order)
     {
         var silks = Skins.NewSilks();
-        var worn = PlayerPrefs.GetInt("Selected Costume", 1);
+        var worn = PlayerPrefs.GetInt(ProfileKeys.SelectedCostume, ProfileKeys.SelectedDefault);
         if (worn is >= 1 and <= 4)
         {
             silks.Texture = Skins.SilkOf(worn);
@@ -39,7 +39,7 @@ internal static class HorseSelectionScreen
         var click = owner.AddComponent<AudioSource>();
         click.Clip = SoundBank.ButtonTap;
         // The screen's own click, silent for a rider who switched sound effects off.
-        click.Volume = PlayerPrefsX.GetBool("sound") ? 0f : HorseSelectionStage.ClickVolume;
+        click.Volume = PlayerPrefsX.GetBool(ProfileKeys.SoundMuted) ? 0f : HorseSelectionStage.ClickVolume;
         screen.ButtonClick = click;
 
         var panel = ScreenPanel("HorseSelectionCanvas", order);

@@ -14,11 +14,11 @@ internal static class StoreScreen
 {
     private static readonly (string Name, string Title, string Blurb, PowerUps Kind)[] Upgrades =
     [
-        ("Magnetism", "MAGNET", "Pulls coins in for longer", PowerUps.Magnetism),
-        ("Speed", "SPRINT", "Sprints for longer", PowerUps.Speed),
-        ("Shield", "SHIELD", "Shields you for longer", PowerUps.Ghost),
-        ("Ressurect", "SAVE ME", "Charges to ride on after a crash", PowerUps.Currency),
-        ("Multiplier", "MULTIPLIER", "Every coin counts more", PowerUps.Currency),
+        (ProfileKeys.Magnetism, "MAGNET", "Pulls coins in for longer", PowerUps.Magnetism),
+        (ProfileKeys.Speed, "SPRINT", "Sprints for longer", PowerUps.Speed),
+        (ProfileKeys.Shield, "SHIELD", "Shields you for longer", PowerUps.Ghost),
+        (ProfileKeys.Ressurect, "SAVE ME", "Charges to ride on after a crash", PowerUps.Currency),
+        (ProfileKeys.Multiplier, "MULTIPLIER", "Every coin counts more", PowerUps.Currency),
     ];
 
     private static readonly int[] HorsePrices = [0, 3000, 5000, 8000];
@@ -38,8 +38,8 @@ internal static class StoreScreen
 
         BuildCategories(t, ui);
         BuildPowerUps(t, ui);
-        BuildSkins(t, ui, "Horses", "HORSES", "Horse", "Equipped", HorsePrices, Skins.CoatNames, Skins.CoatOf, rider?.horseMaterial, horse: true);
-        BuildSkins(t, ui, "Costumes", "JOCKEY SILKS", "Jockey", "EquippedJ", CostumePrices, Skins.SilkNames, Skins.SilkOf, rider?.jockeyMaterial, horse: false);
+        BuildSkins(t, ui, "Horses", "HORSES", ProfileKeys.HorsePrefix, "Equipped", HorsePrices, Skins.CoatNames, Skins.CoatOf, rider?.horseMaterial, horse: true);
+        BuildSkins(t, ui, "Costumes", "JOCKEY SILKS", ProfileKeys.JockeyPrefix, "EquippedJ", CostumePrices, Skins.SilkNames, Skins.SilkOf, rider?.jockeyMaterial, horse: false);
         BuildMoreCoins(t, ui);
         BuildPopups(t, ui);
     }
@@ -73,7 +73,7 @@ internal static class StoreScreen
             var item = row.AddComponent<ShopPowerupScriptCS>();
             item.powerup = kind;
             item.powerupUpgradeLevelMAX = 5;
-            item.upgradeCost = name == "Ressurect" ? 1000 : 500;
+            item.upgradeCost = name == ProfileKeys.Ressurect ? 1000 : 500;
             Label(r, "ItemName", title, 26f, Left, new Vector2(120f, 14f), new Vector2(220f, 34f), Palette.UiTitle, TextAnchor.MiddleLeft, bold: true);
             Label(r, "ItemBlurb", blurb, 17f, Left, new Vector2(120f, -18f), new Vector2(220f, 26f), Palette.UiText, TextAnchor.MiddleLeft);
 
@@ -85,13 +85,13 @@ internal static class StoreScreen
                 item.bars[b] = Panel(r, "Bar" + b, Centre, new Vector2(24f, 40f), at, Green, 5f);
             }
 
-            if (name == "Multiplier")
+            if (name == ProfileKeys.Multiplier)
             {
                 item.mulText = Label(r, "MultiplierLevel", "1X", 30f, Centre, new Vector2(75f, 0f), new Vector2(70f, 40f), Palette.UiTitle, bold: true);
             }
 
             CoinAmount(r, "Text_Currency", item.upgradeCost.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(180f, 0f), 26f, 80f);
-            Button(r, "Button_Upgrade", name == "Ressurect" ? "BUY" : "UPGRADE", item, nameof(ShopPowerupScriptCS.handlerPowerupItem), Right, new Vector2(-72f, 0f), new Vector2(124f, 58f), fontSize: 22f);
+            Button(r, "Button_Upgrade", name == ProfileKeys.Ressurect ? "BUY" : "UPGRADE", item, nameof(ShopPowerupScriptCS.handlerPowerupItem), Right, new Vector2(-72f, 0f), new Vector2(124f, 58f), fontSize: 22f);
             items[i] = row;
         }
 
