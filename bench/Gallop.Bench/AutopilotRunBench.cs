@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Gallop.Engine;
+using Gallop.Game.Platform.Offline;
 using Gallop.Game;
 
 namespace Gallop.Bench;
@@ -23,7 +24,7 @@ public class AutopilotRunBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(GameScenes.Registry(), seed: 3, resources: GameScenes.Resources());
+        host = new HeadlessHost(GameScenes.Registry(), OfflineServices.Create(), seed: 3, resources: GameScenes.Resources());
         host.World.Launch.Play = true;
         host.World.Launch.Autopilot = true;
         host.World.MakeCurrent();

@@ -1,5 +1,6 @@
 using Gallop.Engine;
 using Gallop.Game;
+using Gallop.Game.Platform.Offline;
 
 namespace Gallop.Desktop;
 
@@ -10,6 +11,7 @@ public static class Program
     {
         Resources = GameScenes.Resources(),
         DescribeRun = GameScenes.DescribeRun,
+        Offline = OfflineServices.Create,
         Prewarm = GameScenes.Prewarm,
         Code = [typeof(GameScenes).Assembly],
     };

@@ -1,4 +1,5 @@
 using Gallop.Engine.Platform;
+using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 

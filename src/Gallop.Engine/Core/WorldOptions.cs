@@ -11,7 +11,7 @@ public sealed class WorldOptions
 
     public IAudioBackend? AudioBackend { get; init; }
 
-    /// <summary>The outside world: the desktop's services for players, <see cref="PlatformServices.CreateFakes"/> in tests.</summary>
+    /// <summary>The outside world: the desktop's services for players, an offline set for replays and benchmarks, recording fakes in tests.</summary>
     public required PlatformServices Platform { get; init; }
 
     public ResourceTable? Resources { get; init; }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using Gallop.Engine.Platform;
 
 namespace Gallop.Game;
 

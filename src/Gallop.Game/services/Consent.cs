@@ -66,7 +66,7 @@ public class Consent : Behaviour
         if (firstRunOnly || getConsentValue() == 1)
         {
             firstRunOnly = false;
-            if (World.Platform.Device.InternetReachability != Gallop.Engine.Platform.NetworkReachability.NotReachable)
+            if (World.Platform.Device.InternetReachability != NetworkReachability.NotReachable)
             {
                 // The built-in words stand while the fetch runs; the choice waits for its outcome.
                 ShowText();

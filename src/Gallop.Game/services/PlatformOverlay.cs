@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Platform;
 
 namespace Gallop.Game;
 

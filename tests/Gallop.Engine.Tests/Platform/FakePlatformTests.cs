@@ -1,5 +1,4 @@
 using Gallop.Engine.Platform;
-using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Engine.Tests.Platform;
 
@@ -34,7 +33,7 @@ public class FakePlatformTests
     [Fact]
     public void The_headless_host_serves_the_fakes_and_a_world_without_services_is_refused()
     {
-        var host = new HeadlessHost(new SceneRegistry());
+        var host = new HeadlessHost(new SceneRegistry(), PlatformServices.CreateFakes());
         Assert.IsType<FakeAdMediation>(host.World.Platform.Ads);
         Assert.Same(host.World.Platform.Ads, host.World.Platform.Fakes().Ads);
 

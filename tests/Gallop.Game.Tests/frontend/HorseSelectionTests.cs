@@ -7,7 +7,7 @@ public sealed class HorseSelectionTests
     {
         public Screen(Action? profile)
         {
-            Host = new HeadlessHost(GameScenes.Registry(), seed: 1, resources: GameScenes.Resources());
+            Host = new HeadlessHost(GameScenes.Registry(), PlatformServices.CreateFakes(), seed: 1, resources: GameScenes.Resources());
             Host.World.MakeCurrent();
             PlayerPrefsX.SetBool("HelpDone", true);
             profile?.Invoke();

@@ -1,4 +1,3 @@
-using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Game.Tests.FrontEnd;
 

@@ -51,7 +51,7 @@ public sealed class StoredKeysTests
     [Fact]
     public void The_stable_writes_the_price_and_the_horse_then_the_choice_and_the_start_request()
     {
-        var host = new HeadlessHost(GameScenes.Registry(), seed: 1, resources: GameScenes.Resources());
+        var host = new HeadlessHost(GameScenes.Registry(), PlatformServices.CreateFakes(), seed: 1, resources: GameScenes.Resources());
         host.World.MakeCurrent();
         PlayerPrefs.SetInt("TotalCoins", 6000);
         host.LoadScene(GameScenes.HorseSelection).Step();

@@ -9,7 +9,7 @@ public sealed class WorldShopTests
     {
         public Shop(int coins)
         {
-            Host = new HeadlessHost(WorldShopScene.Register(GameScenes.Registry()), seed: 1, resources: GameScenes.Resources());
+            Host = new HeadlessHost(WorldShopScene.Register(GameScenes.Registry()), PlatformServices.CreateFakes(), seed: 1, resources: GameScenes.Resources());
             Host.World.MakeCurrent();
             PlayerPrefsX.SetBool("HelpDone", true);
             PlayerPrefs.SetInt("TotalCoins", coins);

@@ -45,7 +45,7 @@ internal sealed class LiveRun
     /// <summary>Unless <paramref name="emptyTrack"/> is false, the track has no elements and its pits are bridged.</summary>
     public static LiveRun Menu(Action? profile = null, bool helpDone = true, bool play = false, int width = 1280, int height = 720, int seed = 1, Action<LiveRun>? built = null, bool emptyTrack = true, ResourceTable? resources = null)
     {
-        var host = new HeadlessHost(emptyTrack ? Track.EmptyTrack.Scenes() : GameScenes.Registry(), seed: seed, resources: resources ?? GameScenes.Resources(), width: width, height: height);
+        var host = new HeadlessHost(emptyTrack ? Track.EmptyTrack.Scenes() : GameScenes.Registry(), PlatformServices.CreateFakes(), seed: seed, resources: resources ?? GameScenes.Resources(), width: width, height: height);
         host.World.MakeCurrent();
         if (helpDone)
         {

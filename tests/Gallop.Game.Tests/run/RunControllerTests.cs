@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Game.Tests.RunController;
 

@@ -1,5 +1,4 @@
 using Gallop.Engine.Platform;
-using Gallop.Engine.Platform.Fakes;
 using Gallop.Game.Tests.RunController;
 
 namespace Gallop.Game.Tests.Services;

@@ -1,5 +1,4 @@
 using Gallop.Engine.Platform;
-using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Game.Tests.Services;
 
@@ -15,7 +14,7 @@ public class DailyNotificationTests
 
     private static HeadlessHost Host(Action<DailyNotification>? set = null) =>
         new(set == null ? GameScenes.Registry() : GameScenes.Registry().WithAfterBuild(GameScenes.Splash, _ => set(GameObject.Find("DailyNotification")!.GetComponent<DailyNotification>()!)),
-            resources: GameScenes.Resources());
+            PlatformServices.CreateFakes(), resources: GameScenes.Resources());
 
     [Fact]
     public void Each_start_cancels_the_reminder_and_schedules_one_a_day_ahead_with_the_fixed_settings()

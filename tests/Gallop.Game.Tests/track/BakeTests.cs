@@ -88,7 +88,7 @@ public sealed class BakeTests
     [Fact]
     public void Every_template_carries_a_53_point_line_from_its_first_to_its_last_marker_ending_short_of_3100()
     {
-        var host = new HeadlessHost(GameScenes.Registry(), seed: 1, resources: GameScenes.Resources());
+        var host = new HeadlessHost(GameScenes.Registry(), PlatformServices.CreateFakes(), seed: 1, resources: GameScenes.Resources());
         host.LoadScene(GameScenes.Game);
         var templates = host.Get<PatchesRandomizerCS>("Player").patchesPrefabs;
 

@@ -57,7 +57,7 @@ internal sealed class GameRun
     /// <summary>Unless <paramref name="emptyTrack"/> is false, the track has no elements and its pits are bridged (<see cref="EmptyTrack"/>).</summary>
     private static GameRun Load(int seed, bool helpDone, Action? profile, bool play, bool emptyTrack)
     {
-        var host = new HeadlessHost(emptyTrack ? EmptyTrack.Scenes() : GameScenes.Registry(), seed: seed, resources: GameScenes.Resources());
+        var host = new HeadlessHost(emptyTrack ? EmptyTrack.Scenes() : GameScenes.Registry(), PlatformServices.CreateFakes(), seed: seed, resources: GameScenes.Resources());
         host.World.MakeCurrent();
         PlayerPrefsX.SetBool("HelpDone", helpDone);
         profile?.Invoke();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Platform.Fakes;
 using Gallop.Game.Tests.RunController;
 
 namespace Gallop.Game.Tests.Elements;
@@ -10,7 +9,7 @@ public sealed class GeneratorTests
     [Fact]
     public void Without_a_seed_option_the_generator_seeds_with_hour_times_minute_times_second()
     {
-        var host = new HeadlessHost(GameScenes.Registry(), resources: GameScenes.Resources());
+        var host = new HeadlessHost(GameScenes.Registry(), PlatformServices.CreateFakes(), resources: GameScenes.Resources());
         host.World.MakeCurrent();
         host.World.Random.SeedOverride = null;
         PlayerPrefsX.SetBool("HelpDone", true);
