@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
+using Gallop.Bot;
 using Gallop.Engine;
 using Gallop.Game.Platform.Offline;
 using Gallop.Game;
@@ -28,7 +29,7 @@ public class ElementsBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(GameScenes.Registry(), OfflineServices.Create(), seed: 42, resources: GameScenes.Resources());
+        host = new HeadlessHost(AutopilotHook.Attach(GameScenes.Registry()), OfflineServices.Create(), seed: 42, resources: GameScenes.Resources());
         host.World.Launch.Play = true;
         host.World.Launch.Autopilot = true;
         host.World.MakeCurrent();

@@ -93,7 +93,6 @@ internal static class GameScene
         Canvases.Build(run, menus, front, runner);
         var demo = new GameObject("DemoDriver");
         demo.AddComponent<DemoDriver>();
-        demo.AddComponent<Autopilot>();
         new GameObject("DesktopKeys").AddComponent<DesktopKeysCS>();
         PlatformOverlayCanvas.Build();
     }

@@ -8,7 +8,7 @@ namespace Gallop.Game;
 /// the centre line is baked once a process, and the ground and scenery meshes are built along the
 /// baked line once a process too, so a scene reload costs nothing but object copies.
 /// </summary>
-internal static class PatchTemplates
+public static class PatchTemplates
 {
     public const int GroundLayer = 9;
 

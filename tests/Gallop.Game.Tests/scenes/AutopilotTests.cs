@@ -1,3 +1,5 @@
+using Gallop.Bot;
+
 namespace Gallop.Game.Tests.Elements;
 
 /// <summary>The player in code on a fresh profile: through the tutorial by drags, then riding by keys.</summary>
@@ -7,7 +9,7 @@ public sealed class AutopilotTests
     public void From_a_fresh_profile_it_passes_the_tutorial_rides_on_and_the_pools_neither_grow_nor_change()
     {
         using var log = Log.Capture();
-        var host = new HeadlessHost(GameScenes.Registry(), PlatformServices.CreateFakes(), seed: 3, resources: GameScenes.Resources());
+        var host = new HeadlessHost(AutopilotHook.Attach(GameScenes.Registry()), PlatformServices.CreateFakes(), seed: 3, resources: GameScenes.Resources());
         host.World.MakeCurrent();
         host.World.Launch.Play = true;
         host.World.Launch.Autopilot = true;
@@ -37,7 +39,7 @@ public sealed class AutopilotTests
     [Fact]
     public void On_a_first_start_it_answers_the_consent_screen_and_rides_on_after_a_death()
     {
-        var host = new HeadlessHost(GameScenes.Registry(), PlatformServices.CreateFakes(), seed: 3, resources: GameScenes.Resources());
+        var host = new HeadlessHost(AutopilotHook.Attach(GameScenes.Registry()), PlatformServices.CreateFakes(), seed: 3, resources: GameScenes.Resources());
         host.World.MakeCurrent();
         host.World.Launch.Play = true;
         host.World.Launch.Autopilot = true;

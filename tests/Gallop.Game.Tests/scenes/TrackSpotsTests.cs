@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Bot;
 
 namespace Gallop.Game.Tests.Elements;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gallop.Game;
+namespace Gallop.Bot;
 
 /// <summary>
 /// With --autopilot, a player in code. It looks down the track as the eye would (the obstacles

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Gallop.Game;
+namespace Gallop.Bot;
 
 /// <summary>
 /// Where each pooled element stands on the two centre lines (which line, how far along, the line's
