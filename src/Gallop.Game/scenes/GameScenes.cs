@@ -21,7 +21,7 @@ public static class GameScenes
     public static Task Prewarm() => PrewarmTask.Value;
 
     private static readonly Lazy<Task> PrewarmTask = new(() => Task.WhenAll(
-        Gallop.Game.Audio.SoundBank.BuildAll(),
+        Gallop.Game.Content.Sounds.SoundBank.BuildAll(),
         Task.Run(PatchTemplates.Prewarm)));
 
     /// <summary>Text resources the game reads by name.</summary>

@@ -1,4 +1,4 @@
-using Gallop.Game.Audio;
+using Gallop.Game.Content.Sounds;
 
 namespace Gallop.Game.Tests.Audio;
 

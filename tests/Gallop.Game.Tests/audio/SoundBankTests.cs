@@ -1,6 +1,6 @@
 using System.Reflection;
 using Gallop.Engine;
-using Gallop.Game.Audio;
+using Gallop.Game.Content.Sounds;
 
 namespace Gallop.Game.Tests.Audio;
 

@@ -172,7 +172,7 @@ internal sealed class LiveRun
 
     /// <summary>The clip's own name, which the sound manager's sources are named after.</summary>
     private static string ClipName(string sound) =>
-        ((AudioClip)typeof(Gallop.Game.Audio.SoundBank).GetProperty(sound)!.GetValue(null)!).Name;
+        ((AudioClip)typeof(Gallop.Game.Content.Sounds.SoundBank).GetProperty(sound)!.GetValue(null)!).Name;
 
     public RectTransform Panel(string name) => Host.Find(name)!.GetComponent<RectTransform>()!;
 

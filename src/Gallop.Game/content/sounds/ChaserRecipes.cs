@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Gallop.Engine.Synth;
+using Gallop.Engine.Audio.Synth;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Game.Content.Sounds;
 
 /// <summary>The tiger: roar and claw strike.</summary>
 internal static class ChaserRecipes

@@ -1,6 +1,6 @@
-using Gallop.Engine.Synth;
+using Gallop.Engine.Audio.Synth;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Game.Content.Sounds;
 
 /// <summary>Pickups and interface: coin, power-up, button, countdown tick.</summary>
 internal static class ChimeRecipes

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Gallop.Engine.Synth;
+using Gallop.Engine.Audio.Synth;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Game.Content.Sounds;
 
 /// <summary>Instruments and sound parts that add one event into a buffer; starts and lengths in seconds.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
-using Gallop.Engine.Synth;
+using Gallop.Engine.Audio.Synth;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Game.Content.Sounds;
 
 /// <summary>Main menu: a calm folk tune in G major at 90 bpm, plucked melody over picked chords, soft pad and bass.</summary>
 internal static class MenuTheme

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Gallop.Engine.Synth;
+using Gallop.Engine.Audio.Synth;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Game.Content.Sounds;
 
 /// <summary>Short announcer phrases for moments of a run, each its own little figure.</summary>
 internal static class MotifRecipes

@@ -1,6 +1,6 @@
-using Gallop.Engine.Synth;
+using Gallop.Engine.Audio.Synth;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Game.Content.Sounds;
 
 /// <summary>The jockey's calls, sung by the formant voice.</summary>
 internal static class RiderRecipes

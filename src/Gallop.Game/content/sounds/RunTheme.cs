@@ -1,6 +1,6 @@
-using Gallop.Engine.Synth;
+using Gallop.Engine.Audio.Synth;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Game.Content.Sounds;
 
 /// <summary>The run: a driving A minor tune at 140 bpm, galloping bass and drums, a reedy lead.</summary>
 internal static class RunTheme

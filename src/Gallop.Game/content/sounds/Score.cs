@@ -1,6 +1,6 @@
-using Gallop.Engine.Synth;
+using Gallop.Engine.Audio.Synth;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Game.Content.Sounds;
 
 /// <summary>Reads tunes written as text, e.g. "D5:1 G5:.5 r:.5 | ...", and names chords.</summary>
 internal static class Score

@@ -1,4 +1,4 @@
-namespace Gallop.Game.Audio;
+namespace Gallop.Game.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised on first use and kept for the life of the process.

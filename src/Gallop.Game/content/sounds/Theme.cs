@@ -1,6 +1,6 @@
-using Gallop.Engine.Synth;
+using Gallop.Engine.Audio.Synth;
 
-namespace Gallop.Game.Audio;
+namespace Gallop.Game.Content.Sounds;
 
 /// <summary>Shared last steps that turn a rendered tune into a seamless loop at background level.</summary>
 internal static class Theme

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gallop.Game.Audio;
+using Gallop.Game.Content.Sounds;
 using static Gallop.Game.FrontEndKit;
 using static Gallop.Game.UiKit;
 
