@@ -44,6 +44,8 @@ internal class Probe : Behaviour
 
     protected internal override void OnDestroy() => Journal.Add(Label + ".OnDestroy");
 
+    protected internal override void OnApplicationQuit() => Journal.Add(Label + ".OnApplicationQuit");
+
     public void Ping() => Journal.Add(Label + ".Ping@" + Time.Now.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
 
     public void Boom() => throw new InvalidOperationException("boom");

@@ -30,9 +30,16 @@ internal static class GameSession
         return world;
     }
 
+    /// <summary>The way out, once: the game's quit handlers run, then the final <see cref="Save"/>.</summary>
+    public static bool Quit(World world)
+    {
+        world.Quit();
+        return Save(world);
+    }
+
     /// <summary>
-    /// Saves the settings store on the way out. False when the save failed (the store logged why);
-    /// a session that was told not to save has nothing to fail.
+    /// Saves the settings store. False when the save failed (the store logged why); a session that
+    /// was told not to save has nothing to fail.
     /// </summary>
     public static bool Save(World world) => world.Prefs.Save() || world.Prefs.SavesOffReason != null;
 

@@ -47,7 +47,7 @@ internal static class HeadlessRunner
             }
         }
 
-        var saved = GameSession.Save(world);
+        var saved = GameSession.Quit(world);
         LastRunFile.Save(world, dataFolder, settings);
         var elapsed = Stopwatch.GetElapsedTime(start);
         Log.Info($"Ran {done} frames headless ({done * FrameTime:0.#} s of game time) in {elapsed.TotalMilliseconds:0} ms; "

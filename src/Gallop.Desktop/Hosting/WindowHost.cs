@@ -180,7 +180,7 @@ internal static class WindowHost
         {
             if (world != null)
             {
-                if (!GameSession.Save(world))
+                if (!GameSession.Quit(world))
                 {
                     exitCode = DesktopApp.DataFolderExitCode;
                 }

@@ -82,6 +82,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Once, when the game quits, just before its final save (see <see cref="World.Quit"/>); not on a scene load.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
     /// <summary>A trigger collider started to overlap one of this object's colliders.</summary>
     protected internal virtual void OnTriggerEnter(Collider other)
     {

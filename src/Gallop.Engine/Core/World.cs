@@ -33,6 +33,7 @@ public sealed class World
     private int batchDepth;
     private int? sceneRequest;
     private bool listsNeedCompaction;
+    private bool quitting;
     private CloneMap? spareCloneMap;
 
     public World(WorldOptions options)
@@ -208,6 +209,65 @@ public sealed class World
         }
 
         sceneRequest = index;
+    }
+
+    /// <summary>True once <see cref="Quit"/> has run.</summary>
+    public bool IsQuitting => quitting;
+
+    /// <summary>
+    /// The game is quitting: every behaviour of the scene that has woken, on an active object, hears
+    /// it once through <c>OnApplicationQuit</c>. The hosts call it once, just before the final save,
+    /// so what a handler writes is saved; a second call does nothing. A scene load is not a quit.
+    /// </summary>
+    public void Quit()
+    {
+        if (quitting)
+        {
+            return;
+        }
+
+        quitting = true;
+        var previous = Enter(this);
+        try
+        {
+            // A handler may create or destroy objects: the ones that hear it are those of this moment.
+            var listeners = new List<Behaviour>();
+            foreach (var root in roots)
+            {
+                CollectAwake(root.Transform, listeners);
+            }
+
+            foreach (var b in listeners)
+            {
+                SafeCall(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            }
+        }
+        finally
+        {
+            Restore(previous);
+        }
+    }
+
+    private static void CollectAwake(Transform t, List<Behaviour> into)
+    {
+        var go = t.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in go.ComponentList)
+        {
+            if (c is Behaviour { Awoken: true, IsDestroyed: false } b)
+            {
+                into.Add(b);
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            CollectAwake(t.GetChild(i), into);
+        }
     }
 
     /// <summary>Destroys every scene object and builds the scene with that index.</summary>

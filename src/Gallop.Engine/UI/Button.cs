@@ -21,6 +21,12 @@ public sealed class Button : Behaviour
     /// <summary>Takes the focus when its panel comes into view, where the first in drawing order is not the one.</summary>
     public bool DefaultFocus { get; set; }
 
+    /// <summary>
+    /// Whether the focus may land on it by itself (its panel came into view, the focused button went
+    /// away). Off for a choice that a stray Enter must not make: the player moves the focus there first.
+    /// </summary>
+    public bool AutoFocus { get; set; } = true;
+
     /// <summary>Tint of the button's graphic at rest.</summary>
     public Color NormalColor { get; set; } = Color.White;
 

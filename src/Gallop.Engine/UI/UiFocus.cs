@@ -12,7 +12,9 @@ namespace Gallop.Engine;
 /// <item>When buttons appear that were not there the frame before (a panel came into view), the
 /// focus goes to the first of them: the one marked <see cref="Button.DefaultFocus"/>, else the first
 /// in drawing order on the topmost canvas among them. When the focused button goes away and nothing
-/// new appears, the focus moves to the first remaining button.</item>
+/// new appears, the focus moves to the first remaining button. A button that is not
+/// <see cref="Button.AutoFocus"/> is passed over by both: with only such buttons on the screen nothing
+/// has the focus (Enter presses nothing) until Tab or an arrow moves it onto one.</item>
 /// <item>Tab and Shift+Tab step through the buttons in drawing order; the arrow keys (the gamepad's
 /// d-pad arrives as arrow keys) move to the nearest button in that direction; Enter and Space (the
 /// pad's A) press the focused button, calling its method as a click would.</item>
@@ -167,7 +169,7 @@ public sealed class UiFocus
         for (var i = 0; i < candidates.Count; i++)
         {
             var b = candidates[i];
-            if (previous.Contains(b))
+            if (!b.AutoFocus || previous.Contains(b))
             {
                 continue;
             }
@@ -185,17 +187,26 @@ public sealed class UiFocus
         {
             Focused = appeared;
         }
-        else if (Focused != null && !candidates.Contains(Focused))
+        else if (Focused == null || !candidates.Contains(Focused))
         {
-            Focused = candidates.Count > 0 ? candidates[0] : null;
-        }
-        else if (Focused == null && candidates.Count > 0)
-        {
-            Focused = candidates[0];
+            Focused = FirstAutoFocus();
         }
 
         previous.Clear();
         previous.AddRange(candidates);
+    }
+
+    private Button? FirstAutoFocus()
+    {
+        foreach (var b in candidates)
+        {
+            if (b.AutoFocus)
+            {
+                return b;
+            }
+        }
+
+        return null;
     }
 
     private static int CanvasOrder(Button b)

@@ -65,10 +65,7 @@ public class ShopPowerupScriptCS : Behaviour
         var coins = PlayerPrefs.GetInt("TotalCoins", 0);
         if (currentPowerupLevel < powerupUpgradeLevelMAX && coins >= upgradeCost)
         {
-            if (hPowerupsMainControllerCS != null)
-            {
-                hPowerupsMainControllerCS.iCurrencyUnits = 0;
-            }
+            hPowerupsMainControllerCS?.resetCurrencyUnits();
 
             currentPowerupLevel++;
             PlayerPrefs.SetInt(GameObject.Name, currentPowerupLevel);

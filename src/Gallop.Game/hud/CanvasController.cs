@@ -13,6 +13,12 @@ public class CanvasController : Behaviour
 {
     public const string leaderboard_kill_board = "gallop_leaderboard_distance";
 
+    /// <summary>The best run in metres, as the BEST label shows it.</summary>
+    public const string BestMetresKey = "HighDistanceMetres";
+
+    /// <summary>The rival's bar in metres, replaced by the player's once reached.</summary>
+    public const string RivalMetresKey = "HighDistanceOnlineMetres";
+
     public InGameScriptCS? hInGameScriptCS;
     public MissionsControllerCS? hMissionsControllerCS;
     public GlobalAchievementControllerCS? hGlobalAchievementControllerCS;
@@ -46,7 +52,6 @@ public class CanvasController : Behaviour
     public int missionDropDownState = -1;
 
     private readonly CharBuffer digits = new(32);
-    private int bankedUnits;
 
     protected override void Start()
     {
@@ -76,7 +81,7 @@ public class CanvasController : Behaviour
         iDivisorScore = 10;
         iDivisorCurrency = 10;
 
-        Show(highestDistance, PlayerPrefs.GetInt("HighDistance", 0), "m");
+        Show(highestDistance, PlayerPrefs.GetInt(BestMetresKey, 0), "m");
 
         rand = Random.Range(0, 4);
         highestonline = rand switch
@@ -118,8 +123,16 @@ public class CanvasController : Behaviour
             return;
         }
 
+        // The clock ticks only while the horse runs: from its death on, through the wait for the
+        // offer and the store, the distance stands still (the labels still take a last coin).
+        var running = !hInGameScriptCS.isEnergyZero();
+        if (running)
+        {
+            TickProgress();
+        }
+
         UpdateHUDStats();
-        if (iDistanceNotifState != 0)
+        if (!running || iDistanceNotifState != 0)
         {
             return;
         }
@@ -186,7 +199,8 @@ public class CanvasController : Behaviour
 
     public void hideMissionDescriptionAfterDelay() => missionBar?.SetActive(false);
 
-    private void UpdateHUDStats()
+    /// <summary>The progress clock: a tick every 0.1 s of game time turns the metres run into score and distance units.</summary>
+    private void TickProgress()
     {
         if (fCurrentTime - fPreviousTime >= 0.1f)
         {
@@ -207,24 +221,40 @@ public class CanvasController : Behaviour
         }
 
         fCurrentTime = Time.Now;
+    }
 
+    private void UpdateHUDStats()
+    {
         var coins = hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0;
-        var distance = hMissionsControllerCS?.getCurrentDistance() ?? 0;
+        var metres = Metres(hControllerScriptCS!.fCurrentMileage);
         Show(tmHUDCurrencyText, coins, "");
         Show(totalCoins, coins, "");
-        Show(tmHUDScoreText, distance, "");
-        Show(totalDistance, distance, "m");
+        Show(tmHUDScoreText, metres, "");
+        Show(totalDistance, metres, "m");
 
+        // The stored bests in distance units (one a tick) go on counting as the missions do; the
+        // labels, which say "m", show the metres run and the bests in metres.
+        var distance = hMissionsControllerCS?.getCurrentDistance() ?? 0;
         if (PlayerPrefs.GetInt("HighDistance", 0) <= distance)
         {
             PlayerPrefs.SetInt("HighDistance", distance);
-            Show(highestDistance, PlayerPrefs.GetInt("HighDistance", 0), "m");
         }
 
         if (PlayerPrefs.GetInt("HighDistanceOnline", highestonline) <= distance)
         {
             PlayerPrefs.SetInt("HighDistanceOnline", distance);
-            Show(highestDistanceOnline, PlayerPrefs.GetInt("HighDistanceOnline", 0), "m");
+        }
+
+        if (PlayerPrefs.GetInt(BestMetresKey, 0) <= metres)
+        {
+            PlayerPrefs.SetInt(BestMetresKey, metres);
+            Show(highestDistance, metres, "m");
+        }
+
+        if (PlayerPrefs.GetInt(RivalMetresKey, highestonline) <= metres)
+        {
+            PlayerPrefs.SetInt(RivalMetresKey, metres);
+            Show(highestDistanceOnline, metres, "m");
             if (highestDistanceOnlineName != null)
             {
                 highestDistanceOnlineName.Value = "You";
@@ -234,18 +264,6 @@ public class CanvasController : Behaviour
         Show(totalPowerUps, hMissionsControllerCS?.getCurrentPowerUp() ?? 0, "");
     }
 
-    /// <summary>
-    /// The run's coins (times the multiplier) not yet in "TotalCoins", counted as banked from now
-    /// on. A run resurrected after its coins were banked banks only what it collects afterwards.
-    /// </summary>
-    public int takeUnbankedCoins()
-    {
-        var units = hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0;
-        var unbanked = units - bankedUnits;
-        bankedUnits = units;
-        return unbanked;
-    }
-
     private void updateScore()
     {
         if (PlayerPrefsX.GetBool("CallFromGame"))
@@ -253,9 +271,12 @@ public class CanvasController : Behaviour
             return;
         }
 
-        totalCurrency = PlayerPrefs.GetInt("TotalCoins", 0) + takeUnbankedCoins();
+        totalCurrency = PlayerPrefs.GetInt("TotalCoins", 0) + (hPowerupsMainControllerCS?.takeUnbankedCoins() ?? 0);
         PlayerPrefs.SetInt("TotalCoins", totalCurrency);
     }
+
+    /// <summary>Whole metres, rounded as the log's death lines round them.</summary>
+    public static int Metres(float mileage) => (int)MathF.Round(mileage, MidpointRounding.AwayFromZero);
 
     private void Show(Text? label, int value, string unit) => digits.Clear().Append(value).Append(unit).ShowIn(label);
 

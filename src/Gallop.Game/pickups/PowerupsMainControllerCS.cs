@@ -41,6 +41,9 @@ public class PowerupsMainControllerCS : Behaviour
     // The speeds from before the first of overlapping sprints: a second sprint must not become the pace to return to.
     private bool sprintSpeedsHeld;
 
+    // Of iCurrencyUnits, those already in "TotalCoins" (banked when the store opened from a death).
+    private int bankedCurrencyUnits;
+
     protected override void Start()
     {
         sparkleRising = GameObject.Find("Sparkle Rising");
@@ -265,6 +268,25 @@ public class PowerupsMainControllerCS : Behaviour
 
     /// <summary>The run's coins times the stored multiplier level.</summary>
     public int getCurrencyUnits() => iCurrencyUnits * PlayerPrefs.GetInt("Multiplier", 1);
+
+    /// <summary>
+    /// The run's coins (times the multiplier) not yet in "TotalCoins", counted as banked from now
+    /// on. A run resurrected after its coins were banked banks only what it collects afterwards.
+    /// </summary>
+    public int takeUnbankedCoins()
+    {
+        // Never below nothing: banking must not take coins away.
+        var unbanked = Math.Max(0, iCurrencyUnits - bankedCurrencyUnits);
+        bankedCurrencyUnits = iCurrencyUnits;
+        return unbanked * PlayerPrefs.GetInt("Multiplier", 1);
+    }
+
+    /// <summary>A purchase starts the run's count again; what it held was banked when the store opened.</summary>
+    public void resetCurrencyUnits()
+    {
+        iCurrencyUnits = 0;
+        bankedCurrencyUnits = 0;
+    }
 
     public float getMagnetismRadius() => fMangetismRadius;
 

@@ -52,6 +52,13 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     // RUN AGAIN: the game scene comes back riding, not on the main menu.
     private static readonly WorldLocal<bool> RunAgain = new();
 
+    /// <summary>The game-over panel's title and the line under it, which name what ended the run.</summary>
+    public Text? gameOverTitle;
+    public Text? gameOverHint;
+
+    /// <summary>Set by whoever sees the horse die in a pit, just before the death sequence.</summary>
+    public bool bDeathInPit;
+
     protected override void Start()
     {
         hElementsGeneratorScriptCS = GameObject.Find("Player")!.GetComponent<ElementsGeneratorCS>();
@@ -279,6 +286,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     /// <summary>The chaser catches the horse after a stumble: no resurrect offer on this path.</summary>
     public void collidedWithObstacle()
     {
+        ShowDeathCause("CAUGHT!", "The tiger got you this time.");
         enemy?.GetComponent<Animation>()?.Play("attack");
         hideGamePlayCanvas();
         decrementEnergy(100);
@@ -289,6 +297,16 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void ifResoractAvailable()
     {
         RunReplay.MarkDeath();
+        if (bDeathInPit)
+        {
+            ShowDeathCause("INTO A PIT!", "Jump the gaps in the track.");
+        }
+        else
+        {
+            ShowDeathCause("CRASH!", "Head first into it, and the tiger pounced.");
+        }
+
+        bDeathInPit = false;
         hSoundManagerCS!.playGameSound(GameSounds.OhNoo);
         hPowerupsMainControllerCS?.tHUDPUMeter?.GameObject.SetActive(false);
         var enemyAnimation = enemy?.GetComponent<Animation>();
@@ -369,7 +387,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         if (!PlayerPrefsX.GetBool("CallFromGame"))
         {
             // Only what this run has not banked yet: an earlier death may have banked its coins already.
-            PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) + (canvasControllerClass?.takeUnbankedCoins() ?? hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0));
+            PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins", 0) + (hPowerupsMainControllerCS?.takeUnbankedCoins() ?? 0));
         }
 
         var timerAnimator = resurrectTimer?.GetComponent<Animator>();
@@ -470,6 +488,19 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     {
         hSoundManagerCS!.playGameOverSound();
         Panels.Move(gameOverCanvas, -Panels.Shift);
+    }
+
+    private void ShowDeathCause(string title, string hint)
+    {
+        if (gameOverTitle != null)
+        {
+            gameOverTitle.Value = title;
+        }
+
+        if (gameOverHint != null)
+        {
+            gameOverHint.Value = hint;
+        }
     }
 
     private void SetEnemyAnimation(bool on)

@@ -23,6 +23,8 @@ public class PlayerFrontColliderScriptCS : Behaviour
         }
 
         RunLedger.Of(World).Death(hInGameScriptCS.hControllerScriptCS is { } runner ? runner.DescribeHit(collision.Collider, "hit") + runner.WayThroughNote() : "hit");
+        var pits = hInGameScriptCS.GetComponent<PitsMainControllerCS>();
+        hInGameScriptCS.bDeathInPit = collision.Collider.GameObject.Name.StartsWith("PitKill", StringComparison.Ordinal) || (pits != null && pits.isFallingInPit());
         hPlayerSidesColliderScriptCS!.deactivateCollider();
         hInGameScriptCS!.ifResoractAvailable();
     }

@@ -23,6 +23,13 @@ internal static class ConsentCanvas
         consent.AcceptButton = Button(p, "ConsentAcceptButton", "ACCEPT", consent, nameof(Consent.ConsentAccepted), Bottom, new Vector2(-150f, 130f), new Vector2(260f, 76f), fontSize: 34f).GameObject;
         consent.DeclineButton = Button(p, "ConsentDeclineButton", "DECLINE", consent, nameof(Consent.ConsentDeclined), Bottom, new Vector2(150f, 130f), new Vector2(260f, 76f), fontSize: 34f).GameObject;
         consent.PrivacyPolicyButton = Button(p, "ConsentPrivacyButton", "Privacy policy", consent, nameof(Consent.PrivacyPolicy), Bottom, new Vector2(0f, 50f), new Vector2(240f, 50f), fontSize: 22f).GameObject;
+        // Nothing is chosen by a stray Enter (one meant for the menu behind): the player moves the
+        // focus onto a choice with Tab or an arrow first.
+        foreach (var choice in new[] { consent.AcceptButton, consent.DeclineButton, consent.PrivacyPolicyButton })
+        {
+            choice.GetComponent<Button>()!.AutoFocus = false;
+        }
+
         consent.AcceptButton.SetActive(false);
         consent.DeclineButton.SetActive(false);
         consent.PrivacyPolicyButton.SetActive(false);

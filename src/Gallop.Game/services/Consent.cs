@@ -63,7 +63,9 @@ public class Consent : Behaviour
             Heading.Value = "Consent Required!";
         }
 
-        if (firstRunOnly || getConsentValue() == 1)
+        // A player who accepted never sees the screen: there is no text to fetch for it (and the
+        // answer's frame, which depends on the network, would make a replay of the session diverge).
+        if ((firstRunOnly && getConsentValue() != 2) || getConsentValue() == 1)
         {
             firstRunOnly = false;
             if (World.Platform.Device.InternetReachability != NetworkReachability.NotReachable)
@@ -174,6 +176,13 @@ public class Consent : Behaviour
     }
 
     public void PrivacyPolicy() => AdsUtility.openUrl(privacyLink);
+
+    /// <summary>On the way out: the next start of the screen sets up its text again.</summary>
+    protected override void OnApplicationQuit()
+    {
+        firstRunOnly = true;
+        AdsUtility.log("Consent Destroyed.");
+    }
 
     public int getConsentValue()
     {

@@ -6,7 +6,8 @@ namespace Gallop.Game;
 /// Draws what the platform asks to show where its services don't draw for themselves: toasts,
 /// which fade after two seconds a line (a page no browser opened is one); the exit dialog, answered by the player; and the house ads of the
 /// desktop (the interstitial card, the rewarded-video countdown, the banner strip on the menus and
-/// the large banners). Times are the platform's clock and unscaled game time, so a slowed or
+/// the large banners). One thing at a time: an exit dialog asked for while a card is up (the exit
+/// offer brings one) waits until the card has closed. Times are the platform's clock and unscaled game time, so a slowed or
 /// frozen game doesn't hold a card or a toast on screen.
 /// </summary>
 public class PlatformOverlay : Behaviour
@@ -85,6 +86,7 @@ public class PlatformOverlay : Behaviour
     protected override void Update()
     {
         UpdateToast();
+        exitDialog?.SetActive(pendingExit != null && !CardUp());
         var screen = World.Platform.AdScreen;
         if (screen == null)
         {
@@ -120,17 +122,29 @@ public class PlatformOverlay : Behaviour
 
     private void ShowExitDialog(ExitDialogRequest request)
     {
-        // The back key again while the dialog is up dismisses it, as on a phone.
         if (pendingExit != null)
         {
             request.Stay();
-            exitNo();
+            if (World.Platform.AdScreen?.FullWindow is { IsClosed: false, Kind: AdShowingKind.Interstitial } card)
+            {
+                // The dialog waits behind the card: the back key closes the card once it may be
+                // closed, as CLOSE does, and the dialog follows.
+                card.Close(World.Platform.Clock.GetUtcNow());
+            }
+            else if (!CardUp())
+            {
+                // The back key again while the dialog is up dismisses it, as on a phone.
+                exitNo();
+            }
+
             return;
         }
 
+        // Shown by the next update, unless a card is up by then.
         pendingExit = request;
-        exitDialog?.SetActive(true);
     }
+
+    private bool CardUp() => World.Platform.AdScreen?.FullWindow is { IsClosed: false };
 
     private void UpdateToast()
     {

@@ -32,6 +32,7 @@ public class PitsMainControllerCS : Behaviour
         if (hInGameScriptCS.CurrentEnergy >= 1 && hControllerScriptCS!.Enabled && tPlayer!.Position.Y < BottomOfTheWorld)
         {
             RunLedger.Of(World).Death(hControllerScriptCS.DescribeHit(null, "fell out of the world:") + hControllerScriptCS.WayThroughNote());
+            hInGameScriptCS.bDeathInPit = true;
             hInGameScriptCS.ifResoractAvailable();
             return;
         }

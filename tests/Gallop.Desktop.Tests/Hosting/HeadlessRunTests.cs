@@ -22,6 +22,8 @@ public class HeadlessRunTests
             Assert.Equal(500, saved["game-ms"]);
             Assert.Equal(1, saved["play"]);
             Assert.Equal(0, saved["autopilot"]);
+            // Told once that the game quits, before the final save.
+            Assert.Equal(1, saved["quit"]);
         }
         finally
         {
@@ -71,5 +73,7 @@ public class HeadlessRunTests
             PlayerPrefs.SetInt("play", World.Current.Launch.Play ? 1 : 0);
             PlayerPrefs.SetInt("autopilot", World.Current.Launch.Autopilot ? 1 : 0);
         }
+
+        protected override void OnApplicationQuit() => PlayerPrefs.SetInt("quit", PlayerPrefs.GetInt("quit", 0) + 1);
     }
 }

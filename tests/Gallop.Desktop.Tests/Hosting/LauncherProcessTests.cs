@@ -110,6 +110,8 @@ public sealed class LauncherProcessTests : IDisposable
     public void A_log_that_is_a_pipe_or_a_link_is_not_written_and_the_game_runs(string file, string what)
     {
         // A pipe there hung the game for good (SIGTERM too); a link there had the game overwrite what it named.
+        // A player who accepted tracking, so that the analytics file is written at all.
+        File.WriteAllText(Path.Combine(data.FullName, "prefs.json"), "{\"ConsentValue\": 2}");
         var victim = Path.Combine(data.FullName, "..", data.Name + "-victim");
         File.WriteAllText(victim, "not the game's");
         try
@@ -188,8 +190,9 @@ public sealed class LauncherProcessTests : IDisposable
     {
         File.WriteAllText(Prefs, "{\"TotalCoins\": 77}");
         using var first = GameProcess.Start(Headless(1_000_000));
-        first.WaitFor("Loading scene 1", TimeSpan.FromSeconds(60));
-        Thread.Sleep(1000); // past the saves of the menu's start-up; the menu itself saves nothing
+        // The HUD starts just after the missions and achievements, whose start-ups save; the menu
+        // itself saves nothing after that. (A fixed wait was not always enough on a busy machine.)
+        first.WaitFor("random nm ", TimeSpan.FromSeconds(60));
         var prefsBefore = File.ReadAllBytes(Prefs);
         var logBefore = File.ReadAllText(Path.Combine(data.FullName, "gallop.log"));
 

@@ -73,6 +73,47 @@ public sealed class HouseAdTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_menu_shows_the_exit_card_first_and_then_the_quit_dialog_alone()
+    {
+        var settings = new DesktopPlatformSettings { ApplicationId = "io.gallop.test", SpareFirstSession = false };
+        var game = DesktopGameWorld.Start(DesktopPlatform.Create(folder, settings, clock, _ => true), () => PlayerPrefs.SetInt("ConsentValue", 2));
+        var overlay = game.Get<PlatformOverlay>("PlatformOverlayCanvas");
+        var quits = 0;
+        game.World.Platform.NativeUtility.QuitRequested += () => quits++;
+        void Escape()
+        {
+            game.World.Input.SetKey(KeyCode.Escape, true);
+            game.Step();
+            game.World.Input.SetKey(KeyCode.Escape, false);
+            game.Step();
+        }
+
+        // The card is due: it shows alone; Escape before it may close changes nothing.
+        Escape();
+        Assert.True(overlay.adCard!.ActiveSelf);
+        Assert.False(overlay.exitDialog!.ActiveSelf);
+        Escape();
+        Assert.True(overlay.adCard.ActiveSelf);
+        Assert.False(overlay.exitDialog.ActiveSelf);
+
+        // Once it may close, Escape closes it as CLOSE does, and the dialog follows.
+        clock.Advance(TimeSpan.FromSeconds(2));
+        Escape();
+        Assert.False(overlay.adCard.ActiveSelf);
+        Assert.True(overlay.exitDialog.ActiveSelf);
+        game.Click(game.Find("ExitYesButton"));
+        Assert.Equal(1, quits);
+
+        // No card due now (one in three minutes): Escape brings the dialog alone, Escape again takes it away.
+        Escape();
+        Assert.False(overlay.adCard.ActiveSelf);
+        Assert.True(overlay.exitDialog.ActiveSelf);
+        Escape();
+        Assert.False(overlay.exitDialog.ActiveSelf);
+        Assert.Equal(1, quits);
+    }
+
+    [Fact]
     public void The_game_over_panels_video_counts_down_then_resurrects_the_run_once()
     {
         var game = StartRun();

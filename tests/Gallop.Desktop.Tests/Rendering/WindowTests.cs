@@ -23,10 +23,13 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(folder.FullName, "scene1.png");
         ReturningPlayer();
+        using var log = Log.Capture();
 
         var code = WindowHost.Run(new LaunchSettings { Width = 320, Height = 180, Frames = 60, Screenshot = shot, Seed = 1 }, Program.Game(), folder.FullName);
 
         Assert.Equal(0, code);
+        // The window tells the game once that it quits: the consent screen's handler says so.
+        Assert.Single(log.Messages, m => m == "AdsUtility : Consent Destroyed.");
         var image = Screenshot.Load(shot);
         Assert.Equal((320, 180), (image.Width, image.Height));
         Assert.True(image.DistinctColours() >= 40, $"only {image.DistinctColours()} colours: the frame looks blank");

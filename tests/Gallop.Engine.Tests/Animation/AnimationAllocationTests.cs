@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Gallop.Engine.Tests.Animations;
 
+[Collection(AllocationCounting.Name)]
 public sealed class AnimationAllocationTests
 {
     [Fact]

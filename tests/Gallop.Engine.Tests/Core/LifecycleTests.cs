@@ -251,4 +251,40 @@ public class LifecycleTests
     {
         protected internal override void Update() => throw new InvalidOperationException("broken");
     }
+
+    [Fact]
+    public void A_quit_reaches_each_woken_behaviour_on_an_active_object_once_and_a_scene_load_is_no_quit()
+    {
+        var journal = new List<string>();
+        var world = TestWorld.Build(_ =>
+        {
+            Probe Add(string label, GameObject go)
+            {
+                var p = go.AddComponent<Probe>();
+                p.Journal = journal;
+                p.Label = label;
+                return p;
+            }
+
+            var parent = new GameObject("Parent");
+            Add("parent", parent);
+            var child = new GameObject("Child");
+            child.Transform.SetParent(parent.Transform);
+            Add("child", child).Enabled = false;
+            var hidden = new GameObject("Hidden");
+            Add("hidden", hidden);
+            hidden.SetActive(false);
+            GameObject.Destroy(Add("gone", new GameObject("Gone")).GameObject);
+        });
+        world.Frames(2);
+        world.LoadSceneNow(0);
+        world.Frames(1);
+        journal.Clear();
+
+        world.Quit();
+        world.Quit();
+
+        Assert.Equal(["parent.OnApplicationQuit", "child.OnApplicationQuit"], journal);
+        Assert.True(world.IsQuitting);
+    }
 }

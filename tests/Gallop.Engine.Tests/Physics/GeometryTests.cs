@@ -9,6 +9,7 @@ namespace Gallop.Engine.Tests.Physics;
 /// The separating axis tests against an independent reference: clipping polygons against a box.
 /// Random shapes, fixed seeds.
 /// </summary>
+[Collection(AllocationCounting.Name)]
 public class GeometryTests
 {
     [Theory]

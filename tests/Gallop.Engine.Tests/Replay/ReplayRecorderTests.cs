@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 
 namespace Gallop.Engine.Tests.Replay;
 
+[Collection(AllocationCounting.Name)]
 public class ReplayRecorderTests(ITestOutputHelper output)
 {
     private static ReplayHeader Header() => new()

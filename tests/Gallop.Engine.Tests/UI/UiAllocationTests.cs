@@ -3,6 +3,7 @@ using static Gallop.Engine.Tests.UI.UiKit;
 
 namespace Gallop.Engine.Tests.UI;
 
+[Collection(AllocationCounting.Name)]
 public class UiAllocationTests
 {
     [Fact]

@@ -7,6 +7,7 @@ namespace Gallop.Game.Tests.Performance;
 /// A steady frame of a run makes no garbage: the whole game scene mid-run, the autopilot changing
 /// lanes, jumping and ducking, the HUD counting, counted on this thread (the engine runs on it alone).
 /// </summary>
+[Collection(AllocationCounting.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     private const int Frames = 300;

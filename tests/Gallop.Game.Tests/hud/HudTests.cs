@@ -41,7 +41,8 @@ public sealed class HudTests
         var ticks = Missions(live).missionsProgress[(int)MissionTypes.Distance] - units;
         Assert.InRange(ticks, 150 / 6, 150 / 5);
         Assert.Equal(ticks, live.Host.Get<GlobalAchievementControllerCS>("Player").achievementsProgress[(int)GlobalAchievementTypes.Distance] - units);
-        Assert.Equal(Missions(live).getCurrentDistance().ToString(System.Globalization.CultureInfo.InvariantCulture), Hud(live).tmHUDScoreText!.Value);
+        // The counter shows the metres run, not the units.
+        Assert.Equal("45", Hud(live).tmHUDScoreText!.Value);
 
         // Whole metres do count, once per tick.
         for (var i = 0; i < 60; i++)
@@ -54,36 +55,47 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_best_follows_the_rider_once_equalled_and_the_rival_falls_when_beaten()
+    public void The_best_follows_the_rider_in_metres_once_equalled_and_the_rival_falls_when_beaten()
     {
         var live = LiveRun.Started(() =>
         {
-            PlayerPrefs.SetInt("HighDistance", 12);
-            PlayerPrefs.SetInt("HighDistanceOnline", 20);
+            PlayerPrefs.SetInt(CanvasController.BestMetresKey, 12);
+            PlayerPrefs.SetInt(CanvasController.RivalMetresKey, 20);
+            PlayerPrefs.SetInt("HighDistance", 5);
         });
         var hud = Hud(live);
         var rival = hud.highestDistanceOnline!.Value;
         var holder = hud.highestDistanceOnlineName!.Value;
         Assert.Equal(hud.highestonline.ToString(System.Globalization.CultureInfo.InvariantCulture), rival);
-
-        live.StepUntil(() => Missions(live).getCurrentDistance() == 11, "never reached 11", 600);
         Assert.Equal("12m", hud.highestDistance!.Value);
-        Assert.Equal(12, Stored(live, "HighDistance"));
+        HoldRunner(live, 0f);
 
-        live.StepUntil(() => Missions(live).getCurrentDistance() == 12, "never reached 12", 60);
+        void RunTo(float metres)
+        {
+            live.Runner.fCurrentMileage = metres;
+            live.StepSeconds(0.2f);
+        }
+
+        RunTo(11f);
         Assert.Equal("12m", hud.highestDistance.Value);
-        live.StepUntil(() => Missions(live).getCurrentDistance() == 13, "never reached 13", 60);
+        Assert.Equal(12, Stored(live, CanvasController.BestMetresKey));
+        RunTo(12.4f);
+        Assert.Equal("12m", hud.highestDistance.Value);
+        RunTo(12.5f);
         Assert.Equal("13m", hud.highestDistance.Value);
-        Assert.Equal(13, Stored(live, "HighDistance"));
+        Assert.Equal(13, Stored(live, CanvasController.BestMetresKey));
         // The earlier run's 20 is the bar; the label shows this run's rival until then.
         Assert.Equal(rival, hud.highestDistanceOnline.Value);
         Assert.Equal(holder, hud.highestDistanceOnlineName.Value);
 
-        live.StepUntil(() => Missions(live).getCurrentDistance() == 20, "never reached 20", 200);
+        RunTo(20f);
         Assert.Equal("20m", hud.highestDistanceOnline.Value);
         Assert.Equal("You", hud.highestDistanceOnlineName.Value);
-        live.StepUntil(() => Missions(live).getCurrentDistance() == 21, "never reached 21", 60);
-        Assert.Equal(21, Stored(live, "HighDistanceOnline"));
+        RunTo(21f);
+        Assert.Equal(21, Stored(live, CanvasController.RivalMetresKey));
+
+        // The stored best in distance units counts a unit a tick, as the missions do.
+        Assert.Equal(Missions(live).getCurrentDistance(), Stored(live, "HighDistance"));
     }
 
     [Fact]
@@ -184,5 +196,35 @@ public sealed class HudTests
         }
 
         Assert.Equal(2 * Units(false), Units(true));
+    }
+
+    [Fact]
+    public void The_distance_stops_at_the_death_through_the_offer_and_the_store_and_the_game_over_shows_it()
+    {
+        using var log = Log.Capture();
+        var live = LiveRun.Started(() => PlayerPrefs.SetInt("Ressurect", 0));
+        var hud = Hud(live);
+        live.StepSeconds(4f);
+        live.PlaceObstacleAhead();
+        live.StepPhysics();
+        var death = Assert.Single(log.Messages, m => m.StartsWith("Death: ", StringComparison.Ordinal));
+        var metres = System.Text.RegularExpressions.Regex.Match(death, @" at (\d+) m$").Groups[1].Value;
+        Assert.NotEqual("", metres);
+        var units = Missions(live).getCurrentDistance();
+
+        // The offer after 5 s, the store (no charge), back, and no thanks.
+        live.StepUntil(() => live.Run.saveMe!.ActiveSelf, "no offer", 400);
+        Assert.True(live.Click("ResurrectButton"));
+        live.StepSeconds(3f);
+        Assert.True(live.Click("StoreBackButton"));
+        live.Step();
+        Assert.True(live.Click("DeclineButton"));
+        live.StepUntil(() => live.Run.bGameOver && live.Run.iDeathStatus == 0, "no game over", 600);
+        live.StepSeconds(1f);
+
+        Assert.Equal(metres + "m", hud.totalDistance!.Value);
+        Assert.Equal(metres, hud.tmHUDScoreText!.Value);
+        Assert.Equal(metres + "m", hud.highestDistance!.Value);
+        Assert.Equal(units, Missions(live).getCurrentDistance());
     }
 }

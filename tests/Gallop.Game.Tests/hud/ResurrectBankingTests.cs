@@ -16,30 +16,70 @@ public sealed class ResurrectBankingTests
         live.Step(3);
     }
 
+    private static void DeclineToGameOver(LiveRun live)
+    {
+        Assert.True(live.Click("DeclineButton"));
+        live.StepUntil(() => live.Do(() => PlayerPrefsX.GetBool("CurrencyUpdated")), "no game-over banking", 600);
+        live.Step(3);
+    }
+
+    private static void HeadOnToOffer(LiveRun live)
+    {
+        live.StepUntil(() => live.Runner.fCurrentForwardSpeed > 2.8f, "never got up to speed", 600);
+        live.PlaceObstacleAhead();
+        live.StepPhysics();
+        live.StepUntil(() => live.Run.saveMe!.ActiveSelf, "no offer", 400);
+    }
+
+    [Fact]
+    public void A_charge_bought_in_the_store_opened_from_the_offer_loses_no_coin_banked_before_or_collected_after()
+    {
+        var live = LiveRun.Started(() =>
+        {
+            PlayerPrefs.SetInt("Ressurect", 0);
+            PlayerPrefs.SetInt("TotalCoins", 2000);
+        });
+        Collected(live, 10);
+        HeadOnToOffer(live);
+
+        // No charge: the store opens on its power-ups page and the run's coins go to the bank.
+        Assert.True(live.Click("ResurrectButton"));
+        live.Step(2);
+        Assert.Equal(2010, Coins(live));
+        live.World.MakeCurrent();
+        Assert.True(live.World.Ui.Click(live.Host.Find("Ressurect/Button_Upgrade")!.GetComponent<Button>()!), "BUY could not be clicked");
+        live.Step();
+        Assert.Equal(1010, Coins(live));
+        Assert.Equal(1, live.Do(() => PlayerPrefs.GetInt("Ressurect", 0)));
+
+        Assert.True(live.Click("StoreBackButton"));
+        live.Step();
+        Assert.True(live.Click("ResurrectButton"));
+        live.StepSeconds(4f);
+        Collected(live, 3);
+
+        // Dead again, no charge left, and no thanks this time: the three coins go to the bank.
+        HeadOnToOffer(live);
+        DeclineToGameOver(live);
+
+        Assert.Equal(1013, Coins(live));
+    }
+
     [Fact]
     public void Coins_banked_when_the_store_opened_from_the_offer_are_not_banked_again_at_game_over()
     {
         var live = LiveRun.Started(() => PlayerPrefs.SetInt("Ressurect", 0));
         Collected(live, 10);
-        live.StepUntil(() => live.Runner.fCurrentForwardSpeed > 2.8f, "never got up to speed", 600);
-        live.PlaceObstacleAhead();
-        live.StepPhysics();
-        live.StepUntil(() => live.Run.saveMe!.ActiveSelf, "no offer", 400);
+        HeadOnToOffer(live);
 
-        // No charge: the store opens and the run's coins go to the bank; a charge bought there brings the rider back.
+        // The store banks the ten; back without buying and no thanks: the game over banks nothing more.
         Assert.True(live.Click("ResurrectButton"));
         live.Step(2);
-        Assert.Equal(10, Coins(live));
-        live.Do(() => PlayerPrefs.SetInt("Ressurect", 1));
         Assert.True(live.Click("StoreBackButton"));
         live.Step();
-        Assert.True(live.Click("ResurrectButton"));
-        live.StepSeconds(2f);
-        Collected(live, 16);
+        DeclineToGameOver(live);
 
-        CaughtToGameOver(live);
-
-        Assert.Equal(16, Coins(live));
+        Assert.Equal(10, Coins(live));
     }
 
     [Fact]

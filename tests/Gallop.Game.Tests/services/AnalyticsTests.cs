@@ -85,4 +85,37 @@ public class AnalyticsTests
         Assert.Single(analytics.Calls, c => c.ToString() == "Analytics.LogEvent(\"Restart Clicked\")");
         Assert.Equal(1, live.World.ActiveScene);
     }
+    [Theory]
+    [InlineData("ConsentDeclineButton")]
+    [InlineData("ConsentAcceptButton")]
+    public void Only_a_player_who_accepted_tracking_is_tracked_and_the_log_lines_stay(string answer)
+    {
+        using var log = Log.Capture();
+        var live = LiveRun.Menu(() => PlayerPrefs.SetInt("ConsentValue", 0));
+        var analytics = live.World.Platform.Fakes().Analytics;
+        live.Step(2);
+
+        // No answer yet: the main menu's event is logged, not sent.
+        Assert.Empty(analytics.Events);
+        Assert.Contains("AdsUtility : Analytics: MainMenu", log.Messages);
+
+        Assert.True(live.Click(answer));
+        Assert.True(live.Click("PlayButton"));
+        live.StepUntil(() => !live.Run.bGamePaused, "the run never started");
+        live.Do(() => live.Run.collidedWithObstacle());
+        live.StepUntil(() => live.PanelY("GameOverCanvas") == 0f, "no game over", 600);
+        Assert.True(live.Click("RestartButton"));
+        live.Step(2);
+
+        string[] run = ["gamestart", "LevelFailed", "Restart Clicked"];
+        Assert.All(run, e => Assert.Contains("AdsUtility : Analytics: " + e, log.Messages));
+        if (answer == "ConsentDeclineButton")
+        {
+            Assert.Empty(analytics.Events);
+        }
+        else
+        {
+            Assert.Equal(run, analytics.Events.Select(e => e.Name).Where(run.Contains).Take(run.Length));
+        }
+    }
 }

@@ -160,6 +160,16 @@ public class ConsentTests
     }
 
     [Fact]
+    public void A_player_who_accepted_starts_with_the_screen_hidden_and_nothing_fetched()
+    {
+        var live = Start(2);
+        live.Step(2);
+
+        Assert.Equal(Panels.Shift, live.PanelY("ConsentScreen"));
+        Assert.Empty(live.World.Platform.Fakes().WebText.Calls);
+    }
+
+    [Fact]
     public void Accepting_starts_ads_with_consent_and_later_starts_hide_the_screen_at_once()
     {
         var live = Start(0);
@@ -209,5 +219,47 @@ public class ConsentTests
         Assert.Equal([ServiceSettings.PrivacyLink], fakes.UrlOpener.Opened);
         Assert.True(live.Run.bGamePaused);
         Assert.DoesNotContain(fakes.Analytics.Events, e => e.Name == "gamestart");
+    }
+    [Fact]
+    public void A_stray_enter_after_run_again_decides_nothing_until_the_player_moves_the_focus_onto_a_choice()
+    {
+        var live = Start(0);
+        live.Step(2);
+        Assert.True(live.Click("ConsentDeclineButton"));
+        Assert.True(live.Click("PlayButton"));
+        live.StepUntil(() => !live.Run.bGamePaused, "the run never started");
+        live.Do(() => live.Run.collidedWithObstacle());
+        live.StepUntil(() => live.World.Ui.Focus.Focused?.Name == "RestartButton", "RUN AGAIN never had the focus", 600);
+
+        // Enter presses RUN AGAIN; the scene starts again and so does the screen, for a decliner.
+        live.Key(KeyCode.Return);
+        live.StepUntil(() => ButtonsShown(live), "the screen did not come back", 300);
+        live.Step();
+        Assert.Null(live.World.Ui.Focus.Focused);
+
+        // The next Enter, meant for PLAY, lands on the screen and chooses nothing.
+        live.Key(KeyCode.Return).Step();
+        Assert.Equal(1, live.Do(() => PlayerPrefs.GetInt("ConsentValue", 0)));
+        Assert.Equal(0f, live.PanelY("ConsentScreen"));
+
+        // Tab shows the focus on the first choice; Enter then makes it.
+        live.Key(KeyCode.Tab).Step();
+        Assert.Equal("ConsentAcceptButton", live.World.Ui.Focus.Focused?.Name);
+        live.Key(KeyCode.Return).Step();
+        Assert.Equal(2, live.Do(() => PlayerPrefs.GetInt("ConsentValue", 0)));
+    }
+
+    [Fact]
+    public void Quitting_the_game_resets_the_first_start_and_says_the_screen_is_destroyed()
+    {
+        var live = Start(0);
+        live.Step(2);
+        Assert.False(live.Do(() => Consent.firstRunOnly));
+        using var log = Log.Capture();
+
+        live.World.Quit();
+
+        Assert.True(live.Do(() => Consent.firstRunOnly));
+        Assert.Single(log.Messages, m => m == "AdsUtility : Consent Destroyed.");
     }
 }

@@ -155,6 +155,39 @@ public sealed class PitAndFaultTests
         Assert.Equal((true, false), Boxes());
     }
 
+    [Theory]
+    [InlineData("pit", "INTO A PIT!")]
+    [InlineData("shielded pit", "INTO A PIT!")]
+    [InlineData("head-on", "CRASH!")]
+    [InlineData("caught", "CAUGHT!")]
+    public void The_game_over_title_names_what_ended_the_run(string death, string title)
+    {
+        var live = death.EndsWith("pit", StringComparison.Ordinal) ? BeforeAPit(seed: 2) : LiveRun.Started();
+        switch (death)
+        {
+            case "shielded pit":
+                live.Do(() => live.Powerups().collectedPowerup((int)PowerUps.Ghost));
+                break;
+            case "head-on":
+                live.StepUntil(() => live.Runner.fCurrentForwardSpeed > 2.8f, "never up to speed", 600);
+                live.PlaceObstacleAhead();
+                break;
+            case "caught":
+                live.Do(() => live.Run.collidedWithObstacle());
+                break;
+        }
+
+        live.StepUntil(() => live.Run.isEnergyZero(), "the run never ended", 600);
+        if (death != "caught")
+        {
+            live.StepUntil(() => live.Run.saveMe!.ActiveSelf, "no offer", 400);
+            Assert.True(live.Click("DeclineButton"));
+        }
+
+        live.StepUntil(() => live.Run.bGameOver && live.Run.iDeathStatus == 0, "no game over", 600);
+        Assert.Equal(title, live.Host.Find("GameOverTitle")!.GetComponent<Text>()!.Value);
+    }
+
     private static float PitStart(LiveRun live)
     {
         var patch = live.Host.Get<PatchesRandomizerCS>("Player").getCurrentPatch()!.Name;
