@@ -1,5 +1,4 @@
 using Gallop.Engine;
-using Gallop.Engine.Platform;
 using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;

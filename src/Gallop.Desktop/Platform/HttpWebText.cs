@@ -3,7 +3,6 @@ using System.Net.Http.Headers;
 using System.Text;
 using Gallop.Engine;
 using Gallop.Engine.Platform;
-using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 

@@ -2,7 +2,6 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Gallop.Engine;
 using Gallop.Engine.Platform;
-using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 

@@ -1,4 +1,3 @@
-using Gallop.Engine.Platform;
 using Gallop.Game.Tests.RunController;
 
 namespace Gallop.Game.Tests.Services;

@@ -1,5 +1,3 @@
-using Gallop.Engine.Platform;
-
 namespace Gallop.Game.Tests.Services;
 
 public class DailyNotificationTests
