@@ -17,8 +17,7 @@ public sealed class World
 
     private static readonly Dictionary<Type, Lifecycle> LifecycleCache = [];
 
-    private readonly List<GameObject> roots = [];
-    private readonly Dictionary<string, List<GameObject>> tagged = new(StringComparer.Ordinal);
+    private readonly SceneGraph graph = new();
     private readonly List<Behaviour> pendingStart = [];
 
     // Set whenever a behaviour may have become ready to start (joined, woke, was enabled or
@@ -107,7 +106,7 @@ public sealed class World
 
     public int ActiveScene { get; private set; } = -1;
 
-    public IReadOnlyList<GameObject> Roots => roots;
+    public IReadOnlyList<GameObject> Roots => graph.Roots;
 
     /// <summary>Set when a scene load was requested and will happen at the end of this frame.</summary>
     public int? PendingSceneLoad => sceneRequest;
@@ -232,7 +231,7 @@ public sealed class World
         {
             // A handler may create or destroy objects: the ones that hear it are those of this moment.
             var listeners = new List<Behaviour>();
-            foreach (var root in roots)
+            foreach (var root in graph.Roots)
             {
                 CollectAwake(root.Transform, listeners);
             }
@@ -287,13 +286,12 @@ public sealed class World
     private void LoadScene(int index)
     {
         var build = Scenes.BuilderOf(index);
-        foreach (var root in roots.ToArray())
+        foreach (var root in graph.Roots.ToArray())
         {
             DestroyImmediate(root);
         }
 
-        roots.Clear();
-        tagged.Clear();
+        graph.Clear();
         pendingStart.Clear();
         updaters.Clear();
         fixedUpdaters.Clear();
@@ -358,22 +356,9 @@ public sealed class World
         awakeQueue.Clear();
     }
 
-    internal void AddObject(GameObject go, bool isRoot)
-    {
-        if (isRoot)
-        {
-            roots.Add(go);
-        }
-    }
+    internal void AddObject(GameObject go, bool isRoot) => graph.Add(go, isRoot);
 
-    internal void SetRoot(GameObject go, bool isRoot)
-    {
-        roots.RemoveSame(go);
-        if (isRoot)
-        {
-            roots.Add(go);
-        }
-    }
+    internal void SetRoot(GameObject go, bool isRoot) => graph.SetRoot(go, isRoot);
 
     internal void RegisterComponent(Component c)
     {
@@ -447,77 +432,13 @@ public sealed class World
         SafeCall(b, enabled ? static x => x.OnEnable() : static x => x.OnDisable(), enabled ? "OnEnable" : "OnDisable");
     }
 
-    internal GameObject? Find(string nameOrPath)
-    {
-        var slash = nameOrPath.IndexOf('/');
-        if (slash == 0)
-        {
-            nameOrPath = nameOrPath[1..];
-            slash = nameOrPath.IndexOf('/');
-        }
+    internal GameObject? Find(string nameOrPath) => graph.Find(nameOrPath);
 
-        var first = slash < 0 ? nameOrPath : nameOrPath[..slash];
-        var rest = slash < 0 ? null : nameOrPath[(slash + 1)..];
-        foreach (var root in roots)
-        {
-            var found = FindIn(root, first, rest);
-            if (found != null)
-            {
-                return found;
-            }
-        }
+    internal GameObject? FindWithTag(string tag) => graph.FindWithTag(tag);
 
-        return null;
-    }
+    internal void FindAllWithTag(string tag, List<GameObject> results) => graph.FindAllWithTag(tag, results);
 
-    internal GameObject? FindWithTag(string tag)
-    {
-        if (tagged.TryGetValue(tag, out var list))
-        {
-            foreach (var go in list)
-            {
-                if (go.ActiveInHierarchy)
-                {
-                    return go;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    internal void FindAllWithTag(string tag, List<GameObject> results)
-    {
-        if (tagged.TryGetValue(tag, out var list))
-        {
-            foreach (var go in list)
-            {
-                if (go.ActiveInHierarchy)
-                {
-                    results.Add(go);
-                }
-            }
-        }
-    }
-
-    /// <summary>Keeps the tag index current: objects are found by tag without walking the scene.</summary>
-    internal void Retag(GameObject go, string oldTag, string newTag)
-    {
-        if (oldTag != GameObject.Untagged && tagged.TryGetValue(oldTag, out var old))
-        {
-            old.Remove(go);
-        }
-
-        if (newTag != GameObject.Untagged)
-        {
-            if (!tagged.TryGetValue(newTag, out var list))
-            {
-                tagged[newTag] = list = [];
-            }
-
-            list.Add(go);
-        }
-    }
+    internal void Retag(GameObject go, string oldTag, string newTag) => graph.Retag(go, oldTag, newTag);
 
     internal void QueueDestroy(GameObject go)
     {
@@ -526,40 +447,6 @@ public sealed class World
     }
 
     internal void QueueDestroy(Component c) => destroyComponents.Add(c);
-
-    private static GameObject? FindIn(GameObject go, string first, string? rest)
-    {
-        if (!go.ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        if (go.Name == first)
-        {
-            if (rest == null)
-            {
-                return go;
-            }
-
-            var child = go.Transform.Find(rest);
-            if (child != null && child.GameObject.ActiveInHierarchy)
-            {
-                return child.GameObject;
-            }
-        }
-
-        var t = go.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindIn(t.GetChild(i).GameObject, first, rest);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 
     private void RunAwake(Behaviour b)
     {
@@ -734,7 +621,7 @@ public sealed class World
         go.UpdateActiveInHierarchy(false);
         TearDown(go);
         go.Transform.DetachFromParentSilently();
-        roots.RemoveSame(go);
+        graph.Remove(go);
         listsNeedCompaction = true;
     }
 
