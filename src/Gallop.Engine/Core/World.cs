@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Gallop.Engine;
@@ -15,17 +13,8 @@ public sealed class World
     [ThreadStatic]
     private static World? current;
 
-    private static readonly Dictionary<Type, Lifecycle> LifecycleCache = [];
-
     private readonly SceneGraph graph = new();
-    private readonly List<Behaviour> pendingStart = [];
-
-    // Set whenever a behaviour may have become ready to start (joined, woke, was enabled or
-    // activated); a scene holds hundreds of waiting ones, not worth walking every frame.
-    private bool startsMayRun;
-    private readonly List<Behaviour> updaters = [];
-    private readonly List<Behaviour> fixedUpdaters = [];
-    private readonly List<Behaviour> lateUpdaters = [];
+    private readonly BehaviourLoop behaviours = new();
     private readonly List<Behaviour> awakeQueue = [];
     private readonly List<GameObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
@@ -166,7 +155,7 @@ public sealed class World
             t.InFixedStep = true;
             try
             {
-                Call<FixedUpdateStep>(fixedUpdaters);
+                behaviours.RunFixedUpdates();
                 Scheduler.RunFixedStep();
                 Physics.Step();
             }
@@ -185,9 +174,9 @@ public sealed class World
         }
     }
 
-    internal void RunUpdates() => Call<UpdateStep>(updaters);
+    internal void RunUpdates() => behaviours.RunUpdates();
 
-    internal void RunLateUpdates() => Call<LateUpdateStep>(lateUpdaters);
+    internal void RunLateUpdates() => behaviours.RunLateUpdates();
 
     /// <summary>Loads the scene asked for during the frame, now that the frame is over.</summary>
     internal void LoadRequestedScene()
@@ -238,7 +227,7 @@ public sealed class World
 
             foreach (var b in listeners)
             {
-                SafeCall(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+                BehaviourLoop.SafeCall(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
             }
         }
         finally
@@ -292,10 +281,7 @@ public sealed class World
         }
 
         graph.Clear();
-        pendingStart.Clear();
-        updaters.Clear();
-        fixedUpdaters.Clear();
-        lateUpdaters.Clear();
+        behaviours.Clear();
         awakeQueue.Clear();
         destroyObjects.Clear();
         destroyComponents.Clear();
@@ -370,9 +356,7 @@ public sealed class World
 
         b.LiveWorld = this;
         b.Transform.TouchLayout();
-        b.InStartQueue = true;
-        pendingStart.Add(b);
-        startsMayRun = true;
+        behaviours.Join(b);
         if (b.GameObject.ActiveInHierarchy)
         {
             if (batchDepth > 0)
@@ -388,7 +372,7 @@ public sealed class World
 
     internal void OnBehaviourActiveChanged(Behaviour b, bool active)
     {
-        startsMayRun = true;
+        behaviours.StartsMayRun();
         if (active)
         {
             if (!b.Awoken)
@@ -407,14 +391,14 @@ public sealed class World
             }
             else if (b.Enabled)
             {
-                SafeCall(b, static x => x.OnEnable(), "OnEnable");
+                BehaviourLoop.SafeCall(b, static x => x.OnEnable(), "OnEnable");
             }
         }
         else
         {
             if (b.Awoken && b.Enabled)
             {
-                SafeCall(b, static x => x.OnDisable(), "OnDisable");
+                BehaviourLoop.SafeCall(b, static x => x.OnDisable(), "OnDisable");
             }
 
             Scheduler.StopAll(b);
@@ -423,13 +407,13 @@ public sealed class World
 
     internal void OnBehaviourEnabledChanged(Behaviour b, bool enabled)
     {
-        startsMayRun = true;
+        behaviours.StartsMayRun();
         if (!b.Awoken || b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
         {
             return;
         }
 
-        SafeCall(b, enabled ? static x => x.OnEnable() : static x => x.OnDisable(), enabled ? "OnEnable" : "OnDisable");
+        BehaviourLoop.SafeCall(b, enabled ? static x => x.OnEnable() : static x => x.OnDisable(), enabled ? "OnEnable" : "OnDisable");
     }
 
     internal GameObject? Find(string nameOrPath) => graph.Find(nameOrPath);
@@ -456,128 +440,15 @@ public sealed class World
         }
 
         b.Awoken = true;
-        startsMayRun = true;
-        SafeCall(b, static x => x.Awake(), "Awake");
+        behaviours.StartsMayRun();
+        BehaviourLoop.SafeCall(b, static x => x.Awake(), "Awake");
         if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
         {
-            SafeCall(b, static x => x.OnEnable(), "OnEnable");
+            BehaviourLoop.SafeCall(b, static x => x.OnEnable(), "OnEnable");
         }
     }
 
-    internal void RunPendingStarts()
-    {
-        if (pendingStart.Count == 0 || !startsMayRun)
-        {
-            return;
-        }
-
-        startsMayRun = false;
-
-        // Starts may create objects whose own Starts then run in this same pass.
-        var kept = 0;
-        for (var i = 0; i < pendingStart.Count; i++)
-        {
-            var b = pendingStart[i];
-            if (b.IsDestroyed)
-            {
-                b.InStartQueue = false;
-                continue;
-            }
-
-            if (!b.IsActiveAndEnabled || !b.Awoken)
-            {
-                pendingStart[kept++] = b;
-                continue;
-            }
-
-            b.InStartQueue = false;
-            b.Started = true;
-            var life = LifecycleOf(b.GetType());
-            if (life.HasFlag(Lifecycle.Update))
-            {
-                updaters.Add(b);
-            }
-
-            if (life.HasFlag(Lifecycle.FixedUpdate))
-            {
-                fixedUpdaters.Add(b);
-            }
-
-            if (life.HasFlag(Lifecycle.LateUpdate))
-            {
-                lateUpdaters.Add(b);
-            }
-
-            SafeCall(b, static x => x.Start(), "Start");
-        }
-
-        pendingStart.RemoveRange(kept, pendingStart.Count - kept);
-    }
-
-    // The per-frame steps are called straight, not through a delegate: there are hundreds of
-    // behaviours a frame (every coin), and the step type is known when the loop is compiled.
-    private static void Call<TStep>(List<Behaviour> list)
-        where TStep : struct, IBehaviourStep
-    {
-        // New behaviours join these lists only when started, and leave only at the end of a frame.
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!b.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                TStep.Run(b);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"{b.GetType().Name}.{TStep.Name} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed");
-            }
-        }
-    }
-
-    private interface IBehaviourStep
-    {
-        static abstract string Name { get; }
-
-        static abstract void Run(Behaviour b);
-    }
-
-    private readonly struct UpdateStep : IBehaviourStep
-    {
-        public static string Name => "Update";
-
-        public static void Run(Behaviour b) => b.Update();
-    }
-
-    private readonly struct FixedUpdateStep : IBehaviourStep
-    {
-        public static string Name => "FixedUpdate";
-
-        public static void Run(Behaviour b) => b.FixedUpdate();
-    }
-
-    private readonly struct LateUpdateStep : IBehaviourStep
-    {
-        public static string Name => "LateUpdate";
-
-        public static void Run(Behaviour b) => b.LateUpdate();
-    }
-
-    private static void SafeCall(Behaviour b, Action<Behaviour> step, string what)
-    {
-        try
-        {
-            step(b);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, $"{b.GetType().Name}.{what} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed");
-        }
-    }
+    internal void RunPendingStarts() => behaviours.RunPendingStarts();
 
     internal void ProcessDestroys()
     {
@@ -609,10 +480,7 @@ public sealed class World
         if (listsNeedCompaction)
         {
             listsNeedCompaction = false;
-            updaters.RemoveAll(static b => b.IsDestroyed);
-            fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
-            lateUpdaters.RemoveAll(static b => b.IsDestroyed);
-            pendingStart.RemoveAll(static b => b.IsDestroyed);
+            behaviours.DropDestroyed();
         }
     }
 
@@ -642,7 +510,7 @@ public sealed class World
             {
                 if (b.Awoken)
                 {
-                    SafeCall(b, static x => x.OnDestroy(), "OnDestroy");
+                    BehaviourLoop.SafeCall(b, static x => x.OnDestroy(), "OnDestroy");
                 }
 
                 Scheduler.StopAll(b);
@@ -664,12 +532,12 @@ public sealed class World
         {
             if (b.Awoken && b.Enabled && b.GameObject.ActiveInHierarchy)
             {
-                SafeCall(b, static x => x.OnDisable(), "OnDisable");
+                BehaviourLoop.SafeCall(b, static x => x.OnDisable(), "OnDisable");
             }
 
             if (b.Awoken)
             {
-                SafeCall(b, static x => x.OnDestroy(), "OnDestroy");
+                BehaviourLoop.SafeCall(b, static x => x.OnDestroy(), "OnDestroy");
             }
 
             Scheduler.StopAll(b);
@@ -680,47 +548,5 @@ public sealed class World
         c.IsDestroyed = true;
         c.GameObject.RemoveComponent(c);
         listsNeedCompaction = true;
-    }
-
-    private static Lifecycle LifecycleOf([DynamicallyAccessedMembers(MethodCalls.Reflected)] Type type)
-    {
-        lock (LifecycleCache)
-        {
-            if (LifecycleCache.TryGetValue(type, out var l))
-            {
-                return l;
-            }
-
-            l = Lifecycle.None;
-            if (Overrides(type, nameof(Behaviour.Update)))
-            {
-                l |= Lifecycle.Update;
-            }
-
-            if (Overrides(type, nameof(Behaviour.FixedUpdate)))
-            {
-                l |= Lifecycle.FixedUpdate;
-            }
-
-            if (Overrides(type, nameof(Behaviour.LateUpdate)))
-            {
-                l |= Lifecycle.LateUpdate;
-            }
-
-            LifecycleCache[type] = l;
-            return l;
-        }
-    }
-
-    private static bool Overrides([DynamicallyAccessedMembers(MethodCalls.Reflected)] Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-
-    [Flags]
-    private enum Lifecycle
-    {
-        None = 0,
-        Update = 1,
-        FixedUpdate = 2,
-        LateUpdate = 4,
     }
 }
