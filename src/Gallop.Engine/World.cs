@@ -3,8 +3,9 @@ using System.Runtime.CompilerServices;
 namespace Gallop.Engine;
 
 /// <summary>
-/// One running game: its scene objects, clock, input, settings and subsystems, and the phases of a
-/// frame, which its <see cref="FrameDriver"/> runs in order. The world whose frame is running is
+/// One running game, and the one place its parts are put together: its scene objects, clock, input,
+/// settings and subsystems (each in a folder of its own, over the component model in Core), and the
+/// phases of a frame, which its <see cref="FrameDriver"/> runs in order. The world whose frame is running is
 /// <see cref="Current"/> on its thread; each frame sets it and puts the previous one back, so worlds
 /// stepped in turn on one thread never see each other's state.
 /// </summary>
