@@ -45,6 +45,18 @@ public sealed class PlatformServices
         return null;
     }
 
+    /// <summary>
+    /// Services that reach nothing outside the process (every fetch fails as offline, links are taken
+    /// and not opened), with the game's own <paramref name="services"/> on the same dispatcher.
+    /// </summary>
+    public static PlatformServices Offline(MainThreadDispatcher dispatcher, params object[] services) => new()
+    {
+        Dispatcher = dispatcher,
+        WebText = new OfflineWebText(dispatcher),
+        UrlOpener = new OfflineUrlOpener(),
+        Services = services,
+    };
+
     /// <summary>Runs the callbacks that arrived since the last drain, on the calling (main) thread.</summary>
     public int DrainCallbacks() => Dispatcher.Drain();
 }

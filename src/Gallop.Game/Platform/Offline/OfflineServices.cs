@@ -13,24 +13,15 @@ public static class OfflineServices
     public static PlatformServices Create(TimeProvider clock)
     {
         var dispatcher = new MainThreadDispatcher(clock);
-        return new PlatformServices
+        return PlatformServices.Offline(dispatcher, new GameServices
         {
-            Dispatcher = dispatcher,
-            WebText = new OfflineWebText(dispatcher),
-            UrlOpener = new OfflineUrlOpener(),
-            Services =
-            [
-                new GameServices
-                {
-                    Ads = new OfflineAdMediation(dispatcher),
-                    BannerAds = new OfflineBannerAds(),
-                    Analytics = new OfflineAnalytics(),
-                    Notifications = new OfflineNotifications(),
-                    NativeUtility = new OfflineNativeUtility(),
-                    Device = new OfflineDeviceInfo(),
-                },
-            ],
-        };
+            Ads = new OfflineAdMediation(dispatcher),
+            BannerAds = new OfflineBannerAds(),
+            Analytics = new OfflineAnalytics(),
+            Notifications = new OfflineNotifications(),
+            NativeUtility = new OfflineNativeUtility(),
+            Device = new OfflineDeviceInfo(),
+        });
     }
 
     /// <summary>On a clock that stands at a fixed moment, so that every run sees the same times.</summary>

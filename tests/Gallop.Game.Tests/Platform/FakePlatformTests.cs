@@ -1,6 +1,6 @@
 using Gallop.Engine.Platform;
 
-namespace Gallop.Engine.Tests.Platform;
+namespace Gallop.Game.Tests.Platform;
 
 public class FakePlatformTests
 {
