@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Gallop.Bot;
 using Gallop.Engine;
+using Gallop.Game.Platform.Offline;
 using Gallop.Game;
 
 namespace Gallop.Bench;
@@ -22,7 +25,7 @@ public class AutopilotRunBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(GameScenes.Registry(), seed: 3, resources: GameScenes.Resources());
+        host = new HeadlessHost(AutopilotHook.Attach(GameScenes.Registry()), OfflineServices.Create(), seed: 3, resources: GameScenes.Resources());
         host.World.Launch.Play = true;
         host.World.Launch.Autopilot = true;
         host.World.MakeCurrent();

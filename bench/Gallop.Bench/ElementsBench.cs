@@ -1,6 +1,8 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
+using Gallop.Bot;
 using Gallop.Engine;
+using Gallop.Game.Platform.Offline;
 using Gallop.Game;
 
 namespace Gallop.Bench;
@@ -26,7 +28,7 @@ public class ElementsBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(GameScenes.Registry(), seed: 42, resources: GameScenes.Resources());
+        host = new HeadlessHost(AutopilotHook.Attach(GameScenes.Registry()), OfflineServices.Create(), seed: 42, resources: GameScenes.Resources());
         host.World.Launch.Play = true;
         host.World.Launch.Autopilot = true;
         host.World.MakeCurrent();

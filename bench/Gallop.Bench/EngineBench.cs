@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gallop.Engine;
+using Gallop.Game.Platform.Offline;
 
 namespace Gallop.Bench;
 
@@ -19,7 +20,7 @@ public class EngineBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry().Add(0, "engine", Build), SeedOverride = 1 });
+        world = new World(new WorldOptions { Platform = OfflineServices.Create(), Scenes = new SceneRegistry().Add(0, "engine", Build), SeedOverride = 1 });
         world.LoadSceneNow(0);
         for (var i = 0; i < 120; i++)
         {

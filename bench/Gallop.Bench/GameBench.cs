@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Gallop.Engine;
+using Gallop.Game.Platform.Offline;
 using Gallop.Game;
 
 namespace Gallop.Bench;
@@ -18,7 +19,7 @@ public class GameBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(GameScenes.Registry(), seed: 42, resources: GameScenes.Resources());
+        host = new HeadlessHost(GameScenes.Registry(), OfflineServices.Create(), seed: 42, resources: GameScenes.Resources());
         host.World.Launch.Play = true;
         // A rider past the tutorial, whose zones would otherwise freeze the run.
         host.World.MakeCurrent();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gallop.Engine;
+using Gallop.Game.Platform.Offline;
 
 namespace Gallop.Bench;
 
@@ -25,7 +26,7 @@ public class PhysicsBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry().Add(0, "physics", Build) });
+        world = new World(new WorldOptions { Platform = OfflineServices.Create(), Scenes = new SceneRegistry().Add(0, "physics", Build) });
         world.LoadSceneNow(0);
         physics = world.Physics;
         var rng = new System.Random(7);

@@ -1,17 +1,20 @@
+using Gallop.Bot;
 using Gallop.Engine;
 using Gallop.Game;
+using Gallop.Game.Platform.Offline;
 
 namespace Gallop.Desktop;
 
 public static class Program
 {
     /// <summary>The game the executable runs.</summary>
-    public static GameDefinition Game() => new(GameScenes.Registry())
+    public static GameDefinition Game() => new(AutopilotHook.Attach(GameScenes.Registry()))
     {
         Resources = GameScenes.Resources(),
         DescribeRun = GameScenes.DescribeRun,
+        Offline = OfflineServices.Create,
         Prewarm = GameScenes.Prewarm,
-        Code = [typeof(GameScenes).Assembly],
+        Code = [typeof(GameScenes).Assembly, typeof(Autopilot).Assembly],
     };
 
     public static SceneRegistry Scenes() => GameScenes.Registry();

@@ -5,7 +5,7 @@ internal static class TestWorld
 {
     public static World Build(Action<World> build, int? seed = 1)
     {
-        var world = new World(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry().Add(0, "test", build), SeedOverride = seed });
+        var world = new World(new WorldOptions { Platform = TestPlatform.Create(), Scenes = new SceneRegistry().Add(0, "test", build), SeedOverride = seed });
         world.LoadSceneNow(0);
         return world;
     }

@@ -8,6 +8,15 @@ public sealed record GameDefinition(SceneRegistry Scenes)
     /// <summary>Text resources the game loads by name.</summary>
     public ResourceTable? Resources { get; init; }
 
+    /// <summary>
+    /// The game's offline services on a given clock, for the worlds that must not reach the player's
+    /// outside (replays); a game without them cannot be replayed.
+    /// </summary>
+    public Func<TimeProvider, PlatformServices>? Offline { get; init; }
+
+    internal Func<TimeProvider, PlatformServices> OfflineOrFail =>
+        Offline ?? throw new InvalidOperationException("This game names no offline services, so its runs cannot be replayed.");
+
     /// <summary>One line about the current run, printed when a headless run ends.</summary>
     public Func<World, string>? DescribeRun { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gallop.Engine;
+using Gallop.Game.Platform;
 
 namespace Gallop.Desktop;
 
@@ -69,7 +70,7 @@ internal static class HeadlessRunner
     public static int Replay(RecordedRun run, GameDefinition game, QuitSignal quit)
     {
         var start = Stopwatch.GetTimestamp();
-        var session = ReplaySession.Start(run, game.Scenes, game.Resources);
+        var session = ReplaySession.Start(run, game.Scenes, game.Resources, game.OfflineOrFail);
         var stretch = Stopwatch.Frequency / 10;
         var nextProgress = start + ProgressEvery * Stopwatch.Frequency;
         while (!quit.Requested && !session.RunFor(run.FrameCount, stretch))

@@ -40,7 +40,7 @@ internal sealed class ReplayView
     /// <summary>From <see cref="SecondsBefore"/> before the last death (or the end) to a little after it.</summary>
     public static ReplayView Start(RecordedRun run, GameDefinition game, WindowFrameHost host)
     {
-        var session = ReplaySession.Start(run, game.Scenes, game.Resources);
+        var session = ReplaySession.Start(run, game.Scenes, game.Resources, game.OfflineOrFail);
         var death = run.LastDeath >= 0 ? run.LastDeath : run.FrameCount - 1;
         var from = run.FrameBefore(death, SecondsBefore);
         var end = (int)Math.Min(run.FrameCount, death + (long)(SecondsAfter * 60f));

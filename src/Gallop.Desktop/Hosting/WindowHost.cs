@@ -3,6 +3,7 @@ using Gallop.Desktop.Audio;
 using Gallop.Desktop.Input;
 using Gallop.Desktop.Rendering;
 using Gallop.Engine;
+using Gallop.Game.Platform;
 using Raylib_cs;
 
 namespace Gallop.Desktop;

@@ -1,5 +1,6 @@
 using Gallop.Engine;
 using Gallop.Engine.Platform;
+using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 

@@ -1,4 +1,4 @@
-using Gallop.Engine.Platform;
+using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 

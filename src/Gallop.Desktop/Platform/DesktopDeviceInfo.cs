@@ -1,5 +1,5 @@
 using System.Net.NetworkInformation;
-using Gallop.Engine.Platform;
+using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 

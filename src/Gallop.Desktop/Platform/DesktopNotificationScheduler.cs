@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Gallop.Engine;
-using Gallop.Engine.Platform;
+using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 

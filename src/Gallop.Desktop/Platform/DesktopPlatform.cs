@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gallop.Engine;
 using Gallop.Engine.Platform;
+using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 
@@ -31,15 +32,21 @@ public static class DesktopPlatform
         return new PlatformServices
         {
             Dispatcher = dispatcher,
-            Ads = ads,
-            BannerAds = banners,
-            Analytics = new DesktopAnalytics(Path.Combine(dataFolder, DesktopAnalytics.FileName), clock),
-            Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock, r => native.ShowToast(r.Message), settings.LeavesFilesAlone),
             WebText = new HttpWebText(dispatcher, settings.WebTextTimeout, settings.WebTextMaxBytes, settings.WebTextAnswersNextFrame),
             UrlOpener = new XdgUrlOpener(launch, dispatcher),
-            NativeUtility = native,
-            Device = new DesktopDeviceInfo(settings),
-            AdScreen = new DesktopAdScreen(ads, banners),
+            Services =
+            [
+                new GameServices
+                {
+                    Ads = ads,
+                    BannerAds = banners,
+                    Analytics = new DesktopAnalytics(Path.Combine(dataFolder, DesktopAnalytics.FileName), clock),
+                    Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock, r => native.ShowToast(r.Message), settings.LeavesFilesAlone),
+                    NativeUtility = native,
+                    Device = new DesktopDeviceInfo(settings),
+                    AdScreen = new DesktopAdScreen(ads, banners),
+                },
+            ],
         };
     }
 }

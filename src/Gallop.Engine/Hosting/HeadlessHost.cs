@@ -4,19 +4,19 @@ namespace Gallop.Engine;
 
 /// <summary>
 /// Runs a game with no window: builds a scene, steps frames at a chosen real frame time, feeds
-/// scripted input and serves every platform port with a recording fake. The same seed and the
-/// same input give the same run.
+/// scripted input. Its outside services are the caller's: the game's offline set, or a test's
+/// recording fakes. The same seed and the same input give the same run.
 /// </summary>
 public sealed class HeadlessHost : IFrameHost
 {
     private readonly Queue<Action<InputState>> scripted = new();
 
-    public HeadlessHost(SceneRegistry scenes, int seed = 12345, IPrefsPersistence? prefs = null, ResourceTable? resources = null, int width = 1280, int height = 720)
+    public HeadlessHost(SceneRegistry scenes, PlatformServices platform, int seed = 12345, IPrefsPersistence? prefs = null, ResourceTable? resources = null, int width = 1280, int height = 720)
     {
         World = new World(new WorldOptions
         {
             Scenes = scenes,
-            Platform = PlatformServices.CreateFakes(),
+            Platform = platform ?? throw new ArgumentNullException(nameof(platform)),
             SeedOverride = seed,
             PrefsPersistence = prefs,
             Resources = resources,

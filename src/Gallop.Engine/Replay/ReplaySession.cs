@@ -1,12 +1,12 @@
 using System.Diagnostics;
-using Gallop.Engine.Platform.Fakes;
+using Gallop.Engine.Platform;
 
 namespace Gallop.Engine;
 
 /// <summary>
 /// A recorded run simulated again in a world of its own: same seed, same settings (a copy in
 /// memory, never saved), same clock, and each frame the recorded frame time and input. The outside
-/// services are the recording stand-ins on the run's clock: nothing of a replay reaches the player's
+/// services are the game's offline set on the run's clock: nothing of a replay reaches the player's
 /// ads, analytics, links or files.
 /// </summary>
 public sealed class ReplaySession : IFrameHost
@@ -42,8 +42,10 @@ public sealed class ReplaySession : IFrameHost
     /// <summary>Draws the replayed world in its frame, where a live host would; null runs headless.</summary>
     public Action<World>? Draw { get; set; }
 
-    public static ReplaySession Start(RecordedRun run, SceneRegistry scenes, ResourceTable? resources, IAudioBackend? audio = null)
+    /// <param name="offline">Makes the world's outside services, on the clock it is given: ones that reach nothing outside.</param>
+    public static ReplaySession Start(RecordedRun run, SceneRegistry scenes, ResourceTable? resources, Func<TimeProvider, PlatformServices> offline, IAudioBackend? audio = null)
     {
+        ArgumentNullException.ThrowIfNull(offline);
         var h = run.Header;
         var clock = new FrameClock(h.StartUtcTicks, h.UtcOffsetMinutes);
         var platformClock = new ManualClock(clock.GetUtcNow()) { TimeZone = clock.LocalTimeZone };
@@ -55,7 +57,7 @@ public sealed class ReplaySession : IFrameHost
             SeedOverride = h.SeedOverride,
             AudioBackend = audio,
             PrefsPersistence = new MemoryPrefs(h.Prefs),
-            Platform = new FakePlatform(platformClock).Services,
+            Platform = offline(platformClock),
             Launch = new LaunchOptions { Play = h.Play, Autopilot = h.Autopilot },
             ScreenWidth = h.ScreenWidth,
             ScreenHeight = h.ScreenHeight,

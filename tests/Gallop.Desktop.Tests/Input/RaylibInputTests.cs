@@ -221,7 +221,7 @@ public class RaylibInputTests
     public void A_click_on_play_within_one_frame_starts_the_run_in_the_real_scene()
     {
         device.HasRawButtons = true;
-        var host = new HeadlessHost(GameScenes.Registry(), resources: GameScenes.Resources());
+        var host = new HeadlessHost(GameScenes.Registry(), PlatformServices.CreateFakes(), resources: GameScenes.Resources());
         var world = host.World;
         world.MakeCurrent();
         PlayerPrefsX.SetBool("HelpDone", true);

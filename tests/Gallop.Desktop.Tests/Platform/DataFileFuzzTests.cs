@@ -3,7 +3,6 @@ using System.Text;
 using Gallop.Desktop.Platform;
 using Gallop.Engine;
 using Gallop.Engine.Platform;
-using Gallop.Engine.Platform.Fakes;
 using Random = System.Random;
 
 namespace Gallop.Desktop.Tests.Platform;

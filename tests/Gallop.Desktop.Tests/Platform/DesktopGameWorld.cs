@@ -1,6 +1,5 @@
 using Gallop.Desktop.Platform;
 using Gallop.Engine;
-using Gallop.Engine.Platform.Fakes;
 using Gallop.Game;
 
 namespace Gallop.Desktop.Tests.Platform;
@@ -34,18 +33,25 @@ internal sealed class DesktopGameWorld
     public static PlatformServices Services(string folder, DesktopPlatformSettings settings, TimeProvider clock)
     {
         var p = DesktopPlatform.Create(folder, settings, clock, _ => true);
+        var game = p.Game;
         return new PlatformServices
         {
             Dispatcher = p.Dispatcher,
-            Ads = p.Ads,
-            BannerAds = p.BannerAds,
-            Analytics = p.Analytics,
-            Notifications = p.Notifications,
             WebText = p.WebText,
             UrlOpener = p.UrlOpener,
-            NativeUtility = p.NativeUtility,
-            Device = new FakeDeviceInfo(),
-            AdScreen = p.AdScreen,
+            Services =
+            [
+                new GameServices
+                {
+                    Ads = game.Ads,
+                    BannerAds = game.BannerAds,
+                    Analytics = game.Analytics,
+                    Notifications = game.Notifications,
+                    NativeUtility = game.NativeUtility,
+                    Device = new FakeDeviceInfo(),
+                    AdScreen = game.AdScreen,
+                },
+            ],
         };
     }
 

@@ -1,7 +1,6 @@
 using Gallop.Desktop.Platform;
 using Gallop.Engine;
 using Gallop.Engine.Platform;
-using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Desktop.Tests.Platform;
 

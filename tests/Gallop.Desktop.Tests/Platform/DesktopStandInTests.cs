@@ -1,7 +1,6 @@
 using Gallop.Desktop.Platform;
 using Gallop.Engine;
 using Gallop.Engine.Platform;
-using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Desktop.Tests.Platform;
 
@@ -62,7 +61,7 @@ public sealed class DesktopStandInTests : IDisposable
         platform.DrainCallbacks();
 
         Assert.Equal(0, completed);
-        Assert.Null(platform.AdScreen.FullWindow);
+        Assert.Null(platform.AdScreen!.FullWindow);
         Assert.True(platform.Ads.IsRewardedVideoAvailable(4));
     }
 
@@ -79,10 +78,10 @@ public sealed class DesktopStandInTests : IDisposable
         Assert.Equal((AdShowingKind.Interstitial, 2), (card.Kind, card.Placement));
         clock.Advance(TimeSpan.FromSeconds(1.9));
         Assert.False(card.Close(clock.GetUtcNow()));
-        Assert.Same(card, second.AdScreen.FullWindow);
+        Assert.Same(card, second.AdScreen!.FullWindow);
         clock.Advance(TimeSpan.FromSeconds(0.1));
         Assert.True(card.Close(clock.GetUtcNow()));
-        Assert.Null(second.AdScreen.FullWindow);
+        Assert.Null(second.AdScreen!.FullWindow);
 
         clock.Advance(TimeSpan.FromMinutes(2));
         var third = Create();
@@ -90,7 +89,7 @@ public sealed class DesktopStandInTests : IDisposable
         Assert.Null(third.AdScreen!.FullWindow);
         clock.Advance(TimeSpan.FromMinutes(1));
         third.Ads.ShowInterstitial(0);
-        Assert.NotNull(third.AdScreen.FullWindow);
+        Assert.NotNull(third.AdScreen!.FullWindow);
     }
 
     [Fact]

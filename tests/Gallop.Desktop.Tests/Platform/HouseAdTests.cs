@@ -1,6 +1,6 @@
 using Gallop.Desktop.Platform;
+using Gallop.Engine.Platform;
 using Gallop.Engine;
-using Gallop.Engine.Platform.Fakes;
 using Gallop.Game;
 
 namespace Gallop.Desktop.Tests.Platform;
@@ -168,7 +168,7 @@ public sealed class HouseAdTests : IDisposable
     {
         var settings = new DesktopPlatformSettings { ApplicationId = "io.gallop.test" };
         new DesktopNotificationScheduler(Path.Combine(folder, DesktopNotificationScheduler.FileName), clock)
-            .Schedule(new Gallop.Engine.Platform.LocalNotification { Id = 1234, Delay = TimeSpan.FromHours(24), Title = "Gallop", Message = "The tiger is restless." });
+            .Schedule(new LocalNotification { Id = 1234, Delay = TimeSpan.FromHours(24), Title = "Gallop", Message = "The tiger is restless." });
         clock.Advance(TimeSpan.FromHours(25));
         var game = DesktopGameWorld.Start(DesktopPlatform.Create(folder, settings, clock, _ => true), () => PlayerPrefs.SetInt("ConsentValue", 2));
         var overlay = game.Get<PlatformOverlay>("PlatformOverlayCanvas");

@@ -1,6 +1,5 @@
 using Gallop.Desktop.Platform;
 using Gallop.Engine.Platform;
-using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Desktop.Tests.Platform;
 

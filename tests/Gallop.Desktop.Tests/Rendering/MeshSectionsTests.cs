@@ -12,7 +12,7 @@ public class MeshSectionsTests
     /// <summary>Every mesh drawn in the game scene as it starts.</summary>
     private static List<Mesh> SceneMeshes()
     {
-        var host = new HeadlessHost(GameScenes.Registry(), seed: 3, resources: GameScenes.Resources());
+        var host = new HeadlessHost(GameScenes.Registry(), PlatformServices.CreateFakes(), seed: 3, resources: GameScenes.Resources());
         host.LoadScene(GameScenes.Game).Step();
         host.World.MakeCurrent();
         return [.. host.World.Rendering.Renderers.Select(r => r.Mesh!).Distinct()];

@@ -1,8 +1,8 @@
 using Gallop.Desktop.Platform;
 using Gallop.Desktop.Rendering;
 using Gallop.Desktop.Tests.Platform;
+using Gallop.Engine.Platform;
 using Gallop.Engine;
-using Gallop.Engine.Platform.Fakes;
 using Gallop.Game;
 using Raylib_cs;
 using Image = Gallop.Engine.Image;

@@ -1,4 +1,5 @@
 using Gallop.Engine;
+using Gallop.Game.Platform.Offline;
 using Xunit.Abstractions;
 
 namespace Gallop.Desktop.Tests.Replay;
@@ -33,7 +34,7 @@ public class ReplayRunTests(ITestOutputHelper output)
             output.WriteLine($"seed {seed}: {file.Length} B for 10 minutes ({perMinute:0} B a minute), {recorder.Deaths.Count} deaths");
 
             var run = RecordedRun.Read(file, ReplayVersion.Current);
-            var replay = ReplaySession.Start(run, game.Scenes, game.Resources);
+            var replay = ReplaySession.Start(run, game.Scenes, game.Resources, OfflineServices.Create);
             replay.RunTo(run.FrameCount);
 
             Assert.Equal(TenMinutes, replay.Frame);
@@ -74,7 +75,7 @@ public class ReplayRunTests(ITestOutputHelper output)
 
             var run = recorder.Snapshot();
             using var log = Log.Capture();
-            var replay = ReplaySession.Start(run, game.Scenes, game.Resources);
+            var replay = ReplaySession.Start(run, game.Scenes, game.Resources, OfflineServices.Create);
             replay.RunTo(run.FrameCount);
             // The run's lines (its deaths above all) were logged when it was played; not again.
             Assert.Empty(log.Lines);
@@ -197,7 +198,7 @@ public class ReplayRunTests(ITestOutputHelper output)
         var game = Program.Game();
         var run = RecordedRun.Read(recorder.Snapshot().ToBytes(), ReplayVersion.Current);
         using var log = Log.Capture();
-        var replay = ReplaySession.Start(run, game.Scenes, game.Resources);
+        var replay = ReplaySession.Start(run, game.Scenes, game.Resources, OfflineServices.Create);
         replay.RunTo(run.FrameCount);
 
         Assert.Equal(2400, replay.Frame);

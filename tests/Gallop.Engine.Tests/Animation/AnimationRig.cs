@@ -51,7 +51,7 @@ public sealed class AnimationRig
         AnimationRig? rig = null;
         var world = new World(new WorldOptions
         {
-            Platform = PlatformServices.CreateFakes(),
+            Platform = TestPlatform.Create(),
             Scenes = new SceneRegistry().Add(0, "t", w =>
             {
                 var horse = new GameObject("Horse");

@@ -74,7 +74,7 @@ public class ObjectTests
         var builds = 0;
         var world = new World(new WorldOptions
         {
-            Platform = PlatformServices.CreateFakes(),
+            Platform = TestPlatform.Create(),
             Scenes = new SceneRegistry().Add(1, "game", _ =>
             {
                 builds++;

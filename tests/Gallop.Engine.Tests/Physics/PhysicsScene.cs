@@ -9,7 +9,7 @@ internal static class PhysicsScene
 
     public static World Load(Action<World> build)
     {
-        var world = new World(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry().Add(0, "physics", build) });
+        var world = new World(new WorldOptions { Platform = TestPlatform.Create(), Scenes = new SceneRegistry().Add(0, "physics", build) });
         world.LoadSceneNow(0);
         return world;
     }

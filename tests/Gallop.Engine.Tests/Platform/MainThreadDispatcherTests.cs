@@ -1,5 +1,4 @@
 using Gallop.Engine.Platform;
-using Gallop.Engine.Platform.Fakes;
 
 namespace Gallop.Engine.Tests.Platform;
 

@@ -136,7 +136,7 @@ public sealed class PrefsStoreTests
     [Fact]
     public void The_facade_goes_to_the_current_world()
     {
-        var world = new World(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry() });
+        var world = new World(new WorldOptions { Platform = TestPlatform.Create(), Scenes = new SceneRegistry() });
 
         PlayerPrefs.SetInt("Help", 3);
 

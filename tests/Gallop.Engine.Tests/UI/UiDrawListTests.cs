@@ -174,7 +174,7 @@ public class UiDrawListTests
     {
         var world = new World(new WorldOptions
         {
-            Platform = PlatformServices.CreateFakes(),
+            Platform = TestPlatform.Create(),
             Scenes = new SceneRegistry()
                 .Add(0, "menu", _ =>
                 {

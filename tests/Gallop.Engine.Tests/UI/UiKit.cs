@@ -35,7 +35,7 @@ internal static class UiKit
 
     public static World Scene(Action build, int width = 1280, int height = 720)
     {
-        var world = new World(new WorldOptions { Platform = PlatformServices.CreateFakes(), Scenes = new SceneRegistry().Add(0, "t", _ => build()) });
+        var world = new World(new WorldOptions { Platform = TestPlatform.Create(), Scenes = new SceneRegistry().Add(0, "t", _ => build()) });
         world.Input.SetScreenSize(width, height);
         world.LoadSceneNow(0);
         return world;

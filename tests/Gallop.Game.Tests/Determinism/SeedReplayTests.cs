@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Bot;
 
 namespace Gallop.Game.Tests.Determinism;
 
@@ -42,7 +43,7 @@ public sealed class SeedReplayTests
     {
         string[] Session(int seed)
         {
-            var host = new HeadlessHost(GameScenes.Registry(), seed: seed, resources: GameScenes.Resources());
+            var host = new HeadlessHost(GameScenes.Registry(), PlatformServices.CreateFakes(), seed: seed, resources: GameScenes.Resources());
             host.World.MakeCurrent();
             PlayerPrefsX.SetBool("HelpDone", true);
             var layouts = new string[3];
@@ -67,7 +68,7 @@ public sealed class SeedReplayTests
 
     private static Rider Ride(int seed)
     {
-        var host = new HeadlessHost(GameScenes.Registry(), seed: seed, resources: GameScenes.Resources());
+        var host = new HeadlessHost(AutopilotHook.Attach(GameScenes.Registry()), PlatformServices.CreateFakes(), seed: seed, resources: GameScenes.Resources());
         host.World.MakeCurrent();
         host.World.Launch.Play = true;
         host.World.Launch.Autopilot = true;

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>Second-order filter (RBJ cookbook), transposed direct form II; coefficients may change while running.</summary>
 public struct Biquad

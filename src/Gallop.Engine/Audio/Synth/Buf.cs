@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>Whole-buffer steps: mixing, looping, effects, level.</summary>
 public static class Buf

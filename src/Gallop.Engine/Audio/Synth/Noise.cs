@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>Seeded xorshift noise: every clip draws from its own stream, so builds are repeatable.</summary>
 public struct Noise

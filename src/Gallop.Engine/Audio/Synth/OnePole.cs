@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>One-pole smoother: a gentle 6 dB/octave low-pass.</summary>
 public struct OnePole

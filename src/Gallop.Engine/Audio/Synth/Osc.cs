@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>Oscillators over a phase in cycles; saw and square are band-limited with polyBLEP.</summary>
 public static class Osc

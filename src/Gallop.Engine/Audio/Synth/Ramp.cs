@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>Linear steps toward a target: lets envelopes be computed once per block and still move smoothly.</summary>
 public struct Ramp

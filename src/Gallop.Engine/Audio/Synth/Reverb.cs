@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>Small Schroeder reverb: four damped combs in parallel, then two all-passes.</summary>
 public sealed class Reverb

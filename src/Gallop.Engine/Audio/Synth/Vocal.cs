@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>Source-filter voice: a band-limited glottal pulse train plus breath noise through three formant resonators.</summary>
 public static class Vocal

@@ -1,4 +1,4 @@
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>One point of a voice contour: pitch, three formants, voiced level and breath level.</summary>
 public readonly record struct VoiceKey(double Time, double Pitch, double F1, double F2, double F3, float Voicing, float Breath)

@@ -1,4 +1,4 @@
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>How a voice is produced: vibrato, cycle-to-cycle roughness, formant width, overall tone.</summary>
 /// <param name="Jitter">Random change of each glottal period (fraction).</param>

@@ -1,4 +1,4 @@
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>Formant frequencies of a vowel (adult male averages).</summary>
 public readonly record struct Vowel(double F1, double F2, double F3)

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine.Synth;
+namespace Gallop.Engine.Audio.Synth;
 
 /// <summary>Slowly wandering random value with a standard deviation of about 1: drifts of pitch, rate or level.</summary>
 public struct Wander

@@ -1,7 +1,0 @@
-namespace Gallop.Engine.Platform;
-
-public enum AdShowingKind
-{
-    Interstitial,
-    RewardedVideo,
-}

@@ -1,8 +1,0 @@
-namespace Gallop.Engine.Platform;
-
-public enum ExitDialogAnswer
-{
-    Pending,
-    Quit,
-    Stay,
-}

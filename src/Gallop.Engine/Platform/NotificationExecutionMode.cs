@@ -1,9 +1,0 @@
-namespace Gallop.Engine.Platform;
-
-public enum NotificationExecutionMode
-{
-    Exact,
-
-    /// <summary>The system may shift the delivery to save power.</summary>
-    Inexact,
-}

@@ -1,9 +1,0 @@
-namespace Gallop.Engine.Platform;
-
-public enum NotificationImportance
-{
-    Low,
-    Default,
-    High,
-    Max,
-}

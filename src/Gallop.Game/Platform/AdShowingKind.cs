@@ -1,0 +1,7 @@
+namespace Gallop.Game.Platform;
+
+public enum AdShowingKind
+{
+    Interstitial,
+    RewardedVideo,
+}

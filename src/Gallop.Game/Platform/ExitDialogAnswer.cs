@@ -1,0 +1,8 @@
+namespace Gallop.Game.Platform;
+
+public enum ExitDialogAnswer
+{
+    Pending,
+    Quit,
+    Stay,
+}

@@ -1,0 +1,9 @@
+namespace Gallop.Game.Platform;
+
+public enum NotificationImportance
+{
+    Low,
+    Default,
+    High,
+    Max,
+}

@@ -1,4 +1,0 @@
-namespace Gallop.Game.Audio;
-
-/// <summary>A note of a tune: when (in beats), which (MIDI number), how long (in beats).</summary>
-internal readonly record struct Note(double Beat, int Midi, double Beats);

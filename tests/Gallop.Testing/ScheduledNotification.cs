@@ -1,0 +1,3 @@
+namespace Gallop.Testing;
+
+public sealed record ScheduledNotification(LocalNotification Notification, DateTimeOffset DueUtc);
