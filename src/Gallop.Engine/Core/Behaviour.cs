@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Gallop.Engine.Collisions;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle: <c>Awake</c> when it joins the scene, <c>Start</c> once just before

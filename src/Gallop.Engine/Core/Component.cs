@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
-/// <summary>Anything attached to a <see cref="Engine.GameObject"/>.</summary>
+/// <summary>Anything attached to a <see cref="Engine.Core.GameObject"/>.</summary>
 [DynamicallyAccessedMembers(CloneMap.Reflected)]
 public abstract class Component
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Collisions;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object in the left-handed, y-up space (x right, z forward).

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Pickups;
 
 /// <summary>
 /// A zone of the first-run tutorial: entering it advances the tutorial step, slows the game to a

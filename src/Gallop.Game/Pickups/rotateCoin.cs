@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Pickups;
 
 /// <summary>Spins a coin, and plays its collection clip with a burst of sparks the first time the horse's hit box runs through it.</summary>
 public class rotateCoin : Behaviour

@@ -1,4 +1,9 @@
-namespace Gallop.Game;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+using Gallop.Game.Track;
+
+namespace Gallop.Game.Run;
 
 /// <summary>The horse's front hit box: any collision here is a deadly head-on hit.</summary>
 public class PlayerFrontColliderScriptCS : Behaviour
