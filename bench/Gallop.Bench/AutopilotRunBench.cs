@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
 using Gallop.Bot;
 using Gallop.Engine;
 using Gallop.Game.Platform.Offline;

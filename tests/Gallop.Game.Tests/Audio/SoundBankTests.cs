@@ -1,5 +1,4 @@
 using System.Reflection;
-using Gallop.Engine;
 using Gallop.Game.Content.Sounds;
 
 namespace Gallop.Game.Tests.Audio;

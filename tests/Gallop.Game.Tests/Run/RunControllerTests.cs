@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gallop.Game.Tests.RunController;
 
 /// <summary>The run's states on the live scene: death and resurrect, game over, pause and resume, the way in.</summary>
