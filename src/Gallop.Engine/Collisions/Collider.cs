@@ -134,6 +134,8 @@ public abstract class Collider : Behaviour
     /// <summary>Puts the collider back among those the contact step looks at.</summary>
     internal void Unpark() => ParkedIn?.Unpark(this);
 
+    internal override void TransformMoved() => Unpark();
+
     internal override void OnRegistered(World world) => world.Physics.Add(this);
 
     internal override void OnUnregistered(World world)

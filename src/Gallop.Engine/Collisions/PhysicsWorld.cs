@@ -486,7 +486,7 @@ public sealed class PhysicsWorld
         // Components added by a callback join the list's end and get this contact too.
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b.IsDestroyed)
+            if (components[i] is not Behaviour b || b.IsDestroyed || b is not IContactHandler h)
             {
                 continue;
             }
@@ -495,18 +495,18 @@ public sealed class PhysicsWorld
             {
                 if (trigger)
                 {
-                    b.OnTriggerEnter(other);
+                    h.OnTriggerEnter(other);
                 }
                 else
                 {
                     // Set again for each call: a callback may have delivered a nested contact.
                     var collision = sharedCollision?.Set(other, point) ?? (sharedCollision = new Collision(other, point));
-                    b.OnCollisionEnter(collision);
+                    h.OnCollisionEnter(collision);
                 }
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"{b.GetType().Name}.{(trigger ? nameof(Behaviour.OnTriggerEnter) : nameof(Behaviour.OnCollisionEnter))} on \"{go.Name}\" failed");
+                Log.Exception(ex, $"{b.GetType().Name}.{(trigger ? nameof(IContactHandler.OnTriggerEnter) : nameof(IContactHandler.OnCollisionEnter))} on \"{go.Name}\" failed");
             }
         }
     }

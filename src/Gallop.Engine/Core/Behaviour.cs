@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using Gallop.Engine.Collisions;
 
 namespace Gallop.Engine.Core;
 
@@ -85,16 +84,6 @@ public abstract class Behaviour : Component
 
     /// <summary>Once, when the game quits, just before its final save (see <see cref="World.Quit"/>); not on a scene load.</summary>
     protected internal virtual void OnApplicationQuit()
-    {
-    }
-
-    /// <summary>A trigger collider started to overlap one of this object's colliders.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    /// <summary>A solid collider started to touch one of this object's colliders.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision)
     {
     }
 

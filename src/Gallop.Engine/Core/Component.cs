@@ -60,6 +60,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called when its transform moves after a component here asked to hear of it (a collider the contact step set aside).</summary>
+    internal virtual void TransformMoved()
+    {
+    }
+
     /// <summary>Called when the component leaves the scene for good.</summary>
     internal virtual void OnUnregistered(World world)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
 
 namespace Gallop.Engine.Core;
 
@@ -449,10 +448,7 @@ public sealed class Transform : Component
         var components = GameObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider c)
-            {
-                c.Unpark();
-            }
+            components[i].TransformMoved();
         }
     }
 

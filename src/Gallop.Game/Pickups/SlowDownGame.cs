@@ -15,7 +15,7 @@ namespace Gallop.Game.Pickups;
 /// near freeze, enables the controls and shows the arrow for the swipe the player must make. The
 /// matching swipe releases the freeze.
 /// </summary>
-public class SlowDownGame : Behaviour
+public class SlowDownGame : Behaviour, IContactHandler
 {
     /// <summary>The time scale of the freeze: not 0, so the scene keeps ticking.</summary>
     public const float Freeze = 0.000001f;
@@ -31,7 +31,7 @@ public class SlowDownGame : Behaviour
         hInGameScriptCS = player.GetComponent<InGameScriptCS>();
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    void IContactHandler.OnTriggerEnter(Collider other)
     {
         if (PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
         {

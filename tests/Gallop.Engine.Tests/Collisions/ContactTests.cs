@@ -383,11 +383,11 @@ public class ContactTests
         Assert.Equal(fresh.BoundsMax, paddle.BoundsMax);
     }
 
-    private sealed class SwitchOff : Behaviour
+    private sealed class SwitchOff : Behaviour, IContactHandler
     {
         public Collider? Target;
 
-        protected internal override void OnCollisionEnter(Collision collision) => Target!.Enabled = false;
+        void IContactHandler.OnCollisionEnter(Collision collision) => Target!.Enabled = false;
     }
 }
 

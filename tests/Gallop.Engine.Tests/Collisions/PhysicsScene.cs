@@ -96,16 +96,16 @@ internal static class PhysicsScene
 }
 
 /// <summary>Writes "Self trigger Other" / "Self collision Other" for every contact callback.</summary>
-internal sealed class ContactLog : Behaviour
+internal sealed class ContactLog : Behaviour, IContactHandler
 {
     public List<string> Sink = [];
 
     /// <summary>What the last collision said; the physics world reuses its Collision, so it is copied.</summary>
     public CollisionSnapshot? LastCollision;
 
-    protected internal override void OnTriggerEnter(Collider other) => Sink.Add($"{Name} trigger {other.Name}");
+    void IContactHandler.OnTriggerEnter(Collider other) => Sink.Add($"{Name} trigger {other.Name}");
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    void IContactHandler.OnCollisionEnter(Collision collision)
     {
         LastCollision = new CollisionSnapshot(collision.Collider, collision.GameObject, collision.Rigidbody, collision.Point);
         Sink.Add($"{Name} collision {collision.GameObject.Name}");
@@ -114,9 +114,9 @@ internal sealed class ContactLog : Behaviour
 
 internal sealed record CollisionSnapshot(Collider Collider, GameObject GameObject, Rigidbody? Rigidbody, System.Numerics.Vector3 Point);
 
-internal sealed class ThrowingContact : Behaviour
+internal sealed class ThrowingContact : Behaviour, IContactHandler
 {
-    protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("trigger fault");
+    void IContactHandler.OnTriggerEnter(Collider other) => throw new InvalidOperationException("trigger fault");
 
-    protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("collision fault");
+    void IContactHandler.OnCollisionEnter(Collision collision) => throw new InvalidOperationException("collision fault");
 }
