@@ -1,7 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using Gallop.Engine;
+using Gallop.Engine.Core;
+using Gallop.Engine.Hosting;
 using Gallop.Game.Platform.Offline;
-using Gallop.Game;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
+using Gallop.Game.Scenes;
 
 namespace Gallop.Bench;
 

@@ -1,7 +1,8 @@
 using Gallop.Bot;
-using Gallop.Engine;
-using Gallop.Game;
+using Gallop.Desktop.Hosting;
+using Gallop.Engine.Core;
 using Gallop.Game.Platform.Offline;
+using Gallop.Game.Scenes;
 
 namespace Gallop.Desktop;
 

@@ -1,3 +1,6 @@
+using Gallop.Engine.Core;
+using Gallop.Engine.Replay;
+
 namespace Gallop.Engine;
 
 /// <summary>

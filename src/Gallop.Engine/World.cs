@@ -1,4 +1,12 @@
 using System.Runtime.CompilerServices;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Audio;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Engine.Platform;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
 
 namespace Gallop.Engine;
 

@@ -1,3 +1,8 @@
+using Gallop.Engine.Audio;
+using Gallop.Engine.Core;
+using Gallop.Engine.Platform;
+using Gallop.Engine.Storage;
+
 namespace Gallop.Engine;
 
 public sealed class WorldOptions

@@ -1,4 +1,4 @@
-using Gallop.Game;
+using Gallop.Game.Content.Icons;
 using Raylib_cs;
 
 namespace Gallop.Icon;

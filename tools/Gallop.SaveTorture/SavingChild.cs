@@ -1,5 +1,5 @@
 using System.Globalization;
-using Gallop.Engine;
+using Gallop.Engine.Storage;
 
 namespace Gallop.SaveTorture;
 

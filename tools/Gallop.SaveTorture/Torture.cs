@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Gallop.Engine;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
 
 namespace Gallop.SaveTorture;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using Gallop.Desktop.Rendering;
+using Gallop.Engine.Rendering;
+using Raylib_cs;
 
 namespace Gallop.RenderBench.Baseline;
 

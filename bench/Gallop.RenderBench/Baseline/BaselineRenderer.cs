@@ -1,7 +1,8 @@
 using System.Numerics;
-using Gallop.Engine;
-using Raylib_cs;
 using Gallop.Desktop.Rendering;
+using Gallop.Engine;
+using Gallop.Engine.Rendering;
+using Raylib_cs;
 
 namespace Gallop.RenderBench.Baseline;
 
@@ -21,10 +22,10 @@ internal sealed unsafe class BaselineRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly BaselineProgram lit;
     private readonly BaselineProgram instanced;
-    private readonly Dictionary<(int MeshId, Engine.Material Material), Batch> batches = [];
+    private readonly Dictionary<(int MeshId, Engine.Rendering.Material Material), Batch> batches = [];
     private readonly List<Batch> active = [];
     private readonly List<TransparentItem> transparent = [];
-    private readonly List<(int, Engine.Material)> staleBatches = new(64);
+    private readonly List<(int, Engine.Rendering.Material)> staleBatches = new(64);
     private readonly CanvasRenderer canvases;
     private int frame;
 
@@ -76,7 +77,7 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         instanced.Dispose();
     }
 
-    private static void DrawSky(RenderSettings settings, Engine.Camera camera, int width, int height)
+    private static void DrawSky(RenderSettings settings, Engine.Rendering.Camera camera, int width, int height)
     {
         // The gradient ends at the horizon line of the camera's pitch; below it the horizon colour goes on.
         var forward = camera.Transform.Forward;
@@ -90,7 +91,7 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         }
     }
 
-    private void DrawScene(World world, Engine.Camera camera, int width, int height)
+    private void DrawScene(World world, Engine.Rendering.Camera camera, int width, int height)
     {
         var settings = world.RenderSettings;
         var t = camera.Transform;
@@ -228,7 +229,7 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private Raylib_cs.Texture2D TextureOf(Engine.Material material) =>
+    private Raylib_cs.Texture2D TextureOf(Engine.Rendering.Material material) =>
         material.Texture != null ? textures.Get(material.Texture, frame) : TextureCache.White;
 
     private void Sweep()
@@ -251,11 +252,11 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         staleBatches.Clear();
     }
 
-    private sealed class Batch(Engine.Mesh mesh, Engine.Material material)
+    private sealed class Batch(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material)
     {
-        public Engine.Mesh Mesh { get; } = mesh;
+        public Engine.Rendering.Mesh Mesh { get; } = mesh;
 
-        public Engine.Material Material { get; } = material;
+        public Engine.Rendering.Material Material { get; } = material;
 
         // Roomy from the start, so a batch seldom grows (and allocates) in the middle of a run.
         public Matrix4x4[] Transforms = new Matrix4x4[64];
@@ -275,7 +276,7 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         }
     }
 
-    private readonly record struct TransparentItem(Engine.Mesh Mesh, Engine.Material Material, Matrix4x4 Transform, float DistanceSquared)
+    private readonly record struct TransparentItem(Engine.Rendering.Mesh Mesh, Engine.Rendering.Material Material, Matrix4x4 Transform, float DistanceSquared)
     {
         public static readonly IComparer<TransparentItem> FarthestFirst = Comparer<TransparentItem>.Create((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
     }

@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
-using Gallop.Engine;
+using Gallop.Desktop.Hosting;
+using Gallop.Engine.Audio;
+using Gallop.Engine.Core;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Audio;

@@ -1,7 +1,7 @@
 using System.CommandLine;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>Parses the command line into <see cref="LaunchSettings"/>.</summary>
 public static class CommandLineOptions
@@ -60,7 +60,7 @@ public static class CommandLineOptions
         });
         var replay = new Option<string?>("--replay")
         {
-            Description = "Play a recorded run (" + Gallop.Engine.RecordedRun.FileExtension + " file; the data folder keeps the last one): in the window from a little before its last death, or with --headless all of it, printing its summary",
+            Description = "Play a recorded run (" + Gallop.Engine.Replay.RecordedRun.FileExtension + " file; the data folder keeps the last one): in the window from a little before its last death, or with --headless all of it, printing its summary",
             HelpName = "FILE",
         };
         replay.AcceptLegalFilePathsOnly();

@@ -1,7 +1,8 @@
 using Gallop.Desktop.Platform;
-using Gallop.Engine;
+using Gallop.Engine.Replay;
+using Gallop.Engine.Storage;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// Readies the data folder before anything is loaded: makes it, takes its lock and proves that

@@ -1,6 +1,9 @@
 using Gallop.Engine;
+using Gallop.Engine.Core;
+using Gallop.Engine.Replay;
+using Gallop.Engine.Storage;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>The program: command line, display check, data folder, logging, then the window or the headless run.</summary>
 public static class DesktopApp

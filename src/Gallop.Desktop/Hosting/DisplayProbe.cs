@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// Tells whether a window can be opened. Raylib's GLFW dies of a segmentation fault when it cannot

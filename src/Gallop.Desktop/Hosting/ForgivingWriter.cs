@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// The console as the game writes it: a console that cannot be written (a full disk, /dev/full, a

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Gallop.Desktop.Input;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// Paces the window's frames in place of raylib's own wait, which sleeps through the frame's spare

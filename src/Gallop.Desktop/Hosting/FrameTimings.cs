@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// Per-frame costs in a preallocated ring: the whole frame and its update, draw and present parts

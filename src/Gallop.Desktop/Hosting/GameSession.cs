@@ -1,7 +1,11 @@
-using Gallop.Engine;
 using Gallop.Desktop.Platform;
+using Gallop.Engine;
+using Gallop.Engine.Audio;
+using Gallop.Engine.Core;
+using Gallop.Engine.Replay;
+using Gallop.Engine.Storage;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// Creates the world both hosts run: scenes, seed, sound, settings store, launch options, and the

@@ -1,8 +1,10 @@
 using System.Diagnostics;
-using Gallop.Engine;
+using Gallop.Engine.Audio;
+using Gallop.Engine.Core;
+using Gallop.Engine.Replay;
 using Gallop.Game.Platform;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>Runs the scenes with no window and no sound: fixed 1/60 s frames, as fast as the machine goes.</summary>
 internal static class HeadlessRunner

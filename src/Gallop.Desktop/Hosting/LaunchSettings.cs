@@ -1,4 +1,4 @@
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchSettings

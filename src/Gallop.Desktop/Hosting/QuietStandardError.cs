@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>Points file descriptor 2 at /dev/null until disposed, for native code that prints what the game reports better itself.</summary>
 internal sealed class QuietStandardError : IDisposable

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// Turns Ctrl+C, SIGTERM and a closed terminal into a request to leave the frame loop, so settings

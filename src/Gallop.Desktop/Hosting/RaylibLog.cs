@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Raylib_cs;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>Routes raylib's own log lines (warnings and errors only) into the engine's log.</summary>
 internal static unsafe class RaylibLog

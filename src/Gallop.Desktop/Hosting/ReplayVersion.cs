@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>The build a replay file belongs to: the game's version with its source revision, as the build stamps it.</summary>
 internal static class ReplayVersion

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Gallop.Engine;
+using Gallop.Engine.Core;
+using Gallop.Engine.Replay;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// A death shown again in the window: a second world re-simulates the recording, undrawn up to a

@@ -4,7 +4,7 @@ using Gallop.Desktop.Rendering;
 using Gallop.Engine;
 using Raylib_cs;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// One line along the top edge of the window while the session saves nothing, so the player knows

@@ -3,9 +3,10 @@ using System.Numerics;
 using Gallop.Desktop.Input;
 using Gallop.Desktop.Rendering;
 using Gallop.Engine;
+using Gallop.Engine.Core;
 using Raylib_cs;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// The window's part of a frame, which the world's frame driver calls in its place: the input poll

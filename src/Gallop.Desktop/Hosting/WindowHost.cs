@@ -3,10 +3,12 @@ using Gallop.Desktop.Audio;
 using Gallop.Desktop.Input;
 using Gallop.Desktop.Rendering;
 using Gallop.Engine;
+using Gallop.Engine.Core;
+using Gallop.Engine.Replay;
 using Gallop.Game.Platform;
 using Raylib_cs;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// The window: paces the frames and runs each through the world's frame driver, with the window's

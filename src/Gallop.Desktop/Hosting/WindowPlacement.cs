@@ -1,4 +1,4 @@
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>Where the window was and how big, in screen coordinates; the size is that of the windowed mode.</summary>
 internal readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Gallop.Engine;
+using Gallop.Engine.Storage;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// The window's placement between runs, in "window.json" in the data folder: the desktop host's own

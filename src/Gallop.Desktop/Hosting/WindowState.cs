@@ -1,8 +1,8 @@
 using System.Numerics;
-using Gallop.Engine;
+using Gallop.Engine.Storage;
 using Raylib_cs;
 
-namespace Gallop.Desktop;
+namespace Gallop.Desktop.Hosting;
 
 /// <summary>
 /// The open window's placement: restored from the data folder at start (clamped onto the screens

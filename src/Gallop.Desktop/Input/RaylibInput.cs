@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Input;

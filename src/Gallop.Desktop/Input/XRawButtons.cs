@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 
 namespace Gallop.Desktop.Input;
 

@@ -1,4 +1,4 @@
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Gallop.Engine.Platform;
 using Gallop.Game.Platform;
 

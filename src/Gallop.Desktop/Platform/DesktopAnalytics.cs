@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Gallop.Engine;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
 using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;

@@ -1,4 +1,4 @@
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;

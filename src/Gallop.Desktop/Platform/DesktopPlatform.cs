@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Gallop.Engine.Platform;
 using Gallop.Game.Platform;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Gallop.Engine;
+using Gallop.Engine.Storage;
 
 namespace Gallop.Desktop.Platform;
 

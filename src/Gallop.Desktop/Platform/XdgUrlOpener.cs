@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Gallop.Engine.Platform;
 
 namespace Gallop.Desktop.Platform;

@@ -1,4 +1,5 @@
 using Gallop.Engine;
+using Gallop.Engine.UI;
 
 namespace Gallop.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Rendering;

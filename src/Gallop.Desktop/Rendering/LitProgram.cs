@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Engine.Rendering;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Rendering;

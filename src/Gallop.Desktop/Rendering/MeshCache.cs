@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Rendering;
@@ -16,7 +16,7 @@ internal sealed class MeshCache : IDisposable
     public int Uploads => cache.Uploads;
 
     /// <summary>The uploaded parts of <paramref name="mesh"/>; empty when it has nothing to draw or failed to upload.</summary>
-    public GpuMesh Get(Engine.Mesh mesh, int frame)
+    public GpuMesh Get(Engine.Rendering.Mesh mesh, int frame)
     {
         if (!cache.TryGet(mesh.Id, mesh.Version, frame, out var parts))
         {
@@ -32,7 +32,7 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose() => cache.Dispose();
 
-    private unsafe GpuMesh Upload(Engine.Mesh mesh)
+    private unsafe GpuMesh Upload(Engine.Rendering.Mesh mesh)
     {
         try
         {

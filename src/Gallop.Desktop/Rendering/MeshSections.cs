@@ -1,5 +1,6 @@
 using System.Numerics;
-using Gallop.Engine;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
 namespace Gallop.Desktop.Rendering;
 

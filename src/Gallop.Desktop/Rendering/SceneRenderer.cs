@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gallop.Engine;
+using Gallop.Engine.Rendering;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Rendering;
@@ -24,7 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram instanced;
     private readonly LitProgram plain;
     private readonly LitProgram plainInstanced;
-    private readonly Dictionary<(int MeshId, Engine.Material Material, bool Plain), Batch> batches = new(512);
+    private readonly Dictionary<(int MeshId, Engine.Rendering.Material Material, bool Plain), Batch> batches = new(512);
 
     // Batches of meshes no longer drawn serve the meshes that come into view next.
     private readonly Stack<Batch> spareBatches = new();
@@ -33,7 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Batch> active = new(512);
     private readonly List<TransparentItem> transparent = new(128);
 
-    private readonly List<(int, Engine.Material, bool)> staleBatches = new(64);
+    private readonly List<(int, Engine.Rendering.Material, bool)> staleBatches = new(64);
     private readonly CanvasRenderer canvases;
     private readonly GlFrame gl = new();
     private int frame;
@@ -122,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// test on, so only the pixels nothing else covers are shaded, and it stands in for clearing
     /// the colour buffer.
     /// </summary>
-    private static void DrawSky(RenderSettings settings, Engine.Camera camera, int width, int height)
+    private static void DrawSky(RenderSettings settings, Engine.Rendering.Camera camera, int width, int height)
     {
         var forward = camera.Transform.Forward;
         var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
@@ -165,7 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(x + w, y, z);
     }
 
-    private void DrawScene(World world, Engine.Camera camera, int width, int height)
+    private void DrawScene(World world, Engine.Rendering.Camera camera, int width, int height)
     {
         var settings = world.RenderSettings;
         var t = camera.Transform;
@@ -252,7 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         active.Sort(NearestFirst);
     }
 
-    private void AddSections(MeshSections.Section[] parts, Engine.Material material, in Matrix4x4 m, in ViewFrustum frustum, float drawDistance)
+    private void AddSections(MeshSections.Section[] parts, Engine.Rendering.Material material, in Matrix4x4 m, in ViewFrustum frustum, float drawDistance)
     {
         foreach (var s in parts)
         {
@@ -273,7 +274,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void AddOpaque(Engine.Mesh mesh, Engine.Material material, in Matrix4x4 m, float distanceSquared, bool beyondDetail)
+    private void AddOpaque(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, in Matrix4x4 m, float distanceSquared, bool beyondDetail)
     {
         // Beyond the detail distance a texture shows only its mean colour, which needs no texture.
         var plainDraw = (beyondDetail || tuning.NoTextures) && material.Texture != null;
@@ -300,7 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batch.Add(GlSpace.RaylibModel(m));
     }
 
-    private Batch NewBatch(Engine.Mesh mesh, Engine.Material material, bool plainDraw)
+    private Batch NewBatch(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, bool plainDraw)
     {
         var batch = spareBatches.TryPop(out var spare) ? spare : new Batch();
         batch.Reset(mesh, material, plainDraw);
@@ -398,10 +399,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private Raylib_cs.Texture2D TextureOf(Engine.Material material) =>
+    private Raylib_cs.Texture2D TextureOf(Engine.Rendering.Material material) =>
         material.Texture != null ? textures.Get(material.Texture, frame) : TextureCache.White;
 
-    private Vector4 MeanOf(Engine.Material material) =>
+    private Vector4 MeanOf(Engine.Rendering.Material material) =>
         material.Texture != null ? textures.MeanOf(material.Texture, frame) : Vector4.One;
 
     private void Sweep()
@@ -431,9 +432,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private sealed class Batch
     {
-        public Engine.Mesh Mesh { get; private set; } = null!;
+        public Engine.Rendering.Mesh Mesh { get; private set; } = null!;
 
-        public Engine.Material Material { get; private set; } = null!;
+        public Engine.Rendering.Material Material { get; private set; } = null!;
 
         /// <summary>Drawn untextured, in the texture's mean colour.</summary>
         public bool Plain { get; private set; }
@@ -448,7 +449,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         /// <summary>Squared distance from the eye to the nearest copy this frame, for drawing nearest first.</summary>
         public float Nearest;
 
-        public void Reset(Engine.Mesh mesh, Engine.Material material, bool plain)
+        public void Reset(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, bool plain)
         {
             Mesh = mesh;
             Material = material;
@@ -467,7 +468,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private readonly record struct TransparentItem(Engine.Mesh Mesh, Engine.Material Material, Matrix4x4 Transform, float DistanceSquared)
+    private readonly record struct TransparentItem(Engine.Rendering.Mesh Mesh, Engine.Rendering.Material Material, Matrix4x4 Transform, float DistanceSquared)
     {
         // A comparison rather than a comparer: sorting by a comparer makes a delegate of it every call.
         public static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 
 namespace Gallop.Desktop.Rendering;
 
@@ -20,7 +20,7 @@ internal sealed class SectionCache
     public SectionCache(MeshSections.Options options) => this.options = options;
 
     /// <summary>The sections of <paramref name="mesh"/>, or null when it is drawn whole.</summary>
-    public MeshSections.Section[]? Get(Engine.Mesh mesh, int frame)
+    public MeshSections.Section[]? Get(Engine.Rendering.Mesh mesh, int frame)
     {
         // Entries are values in the dictionary, so that asking about a mesh seen first makes no garbage.
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, mesh.Id, out var exists);
@@ -56,7 +56,7 @@ internal sealed class SectionCache
     }
 
     // Apart from Get, whose every call would otherwise allocate the lambda's captured state.
-    private static Task<MeshSections.Section[]> StartCutting(Engine.Mesh mesh, MeshSections.Options options) =>
+    private static Task<MeshSections.Section[]> StartCutting(Engine.Rendering.Mesh mesh, MeshSections.Options options) =>
         Task.Run(() => MeshSections.Build(mesh, options));
 
     public void Sweep(int frame)

@@ -1,4 +1,4 @@
-using Gallop.Engine;
+using Gallop.Engine.Rendering;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Rendering;
@@ -20,16 +20,16 @@ internal sealed class TextureCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public Raylib_cs.Texture2D Get(Engine.Texture2D texture, int frame) => Fetch(texture, frame).Texture;
+    public Raylib_cs.Texture2D Get(Engine.Rendering.Texture2D texture, int frame) => Fetch(texture, frame).Texture;
 
     /// <summary>The texture's average colour: what it looks like from far enough away that no detail shows.</summary>
-    public System.Numerics.Vector4 MeanOf(Engine.Texture2D texture, int frame) => Fetch(texture, frame).Mean;
+    public System.Numerics.Vector4 MeanOf(Engine.Rendering.Texture2D texture, int frame) => Fetch(texture, frame).Mean;
 
     public void Sweep(int frame) => cache.Sweep(frame);
 
     public void Dispose() => cache.Dispose();
 
-    private UploadedTexture Fetch(Engine.Texture2D texture, int frame)
+    private UploadedTexture Fetch(Engine.Rendering.Texture2D texture, int frame)
     {
         if (!cache.TryGet(texture.Id, texture.Version, frame, out var gpu))
         {
@@ -40,7 +40,7 @@ internal sealed class TextureCache : IDisposable
         return gpu;
     }
 
-    private static System.Numerics.Vector4 Mean(Engine.Texture2D texture)
+    private static System.Numerics.Vector4 Mean(Engine.Rendering.Texture2D texture)
     {
         var sum = System.Numerics.Vector4.Zero;
         var p = texture.Pixels;
@@ -52,7 +52,7 @@ internal sealed class TextureCache : IDisposable
         return p.Length >= 4 ? sum / (255f * (p.Length / 4)) : System.Numerics.Vector4.One;
     }
 
-    private static unsafe Raylib_cs.Texture2D Upload(Engine.Texture2D texture)
+    private static unsafe Raylib_cs.Texture2D Upload(Engine.Rendering.Texture2D texture)
     {
         // Repeated surface textures (the ground) fade to their mean colour with distance in the
         // lighting shader, so they cannot shimmer far away and need no mipmaps: choosing a mip

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Audio;
 
 /// <summary>Plays one clip at a time through the world's audio backend.</summary>
 public sealed class AudioSource : Behaviour

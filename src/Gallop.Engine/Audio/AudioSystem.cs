@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Audio;
 
 /// <summary>The world's audio: its backend, its sources and a record of what was played.</summary>
 public sealed class AudioSystem

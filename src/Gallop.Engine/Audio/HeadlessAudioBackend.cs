@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Audio;
 
 /// <summary>
 /// No sound: tracks playback by clip length and real time, so that "is playing" answers as a

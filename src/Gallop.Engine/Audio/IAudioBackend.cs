@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Audio;
 
 /// <summary>Plays sources; the desktop's real device or the headless one.</summary>
 public interface IAudioBackend

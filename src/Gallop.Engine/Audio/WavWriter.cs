@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Audio;
 
 /// <summary>Encodes float samples as a 16-bit PCM WAV file: in memory for the audio backend to load, or to a file to audition a clip.</summary>
 public static class WavWriter

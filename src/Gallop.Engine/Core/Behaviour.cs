@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle: <c>Awake</c> when it joins the scene, <c>Start</c> once just before
@@ -84,16 +84,6 @@ public abstract class Behaviour : Component
 
     /// <summary>Once, when the game quits, just before its final save (see <see cref="World.Quit"/>); not on a scene load.</summary>
     protected internal virtual void OnApplicationQuit()
-    {
-    }
-
-    /// <summary>A trigger collider started to overlap one of this object's colliders.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    /// <summary>A solid collider started to touch one of this object's colliders.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision)
     {
     }
 

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// The behaviours of a world on their way through the frame: those waiting for their Start, and

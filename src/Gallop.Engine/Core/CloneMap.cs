@@ -4,7 +4,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// Maps template objects and components to their copies while a hierarchy is instantiated, and

@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
-/// <summary>Anything attached to a <see cref="Engine.GameObject"/>.</summary>
+/// <summary>Anything attached to a <see cref="Engine.Core.GameObject"/>.</summary>
 [DynamicallyAccessedMembers(CloneMap.Reflected)]
 public abstract class Component
 {
@@ -57,6 +57,11 @@ public abstract class Component
 
     /// <summary>Called when the component joins a live scene (not a template).</summary>
     internal virtual void OnRegistered(World world)
+    {
+    }
+
+    /// <summary>Called when its transform moves after a component here asked to hear of it (a collider the contact step set aside).</summary>
+    internal virtual void TransformMoved()
     {
     }
 

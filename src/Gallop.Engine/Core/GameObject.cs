@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// A named node of the scene tree, with a transform and components. Objects made while a template
@@ -100,7 +100,7 @@ public sealed class GameObject
 
     public Component AddComponent(Component component)
     {
-        if (component is Engine.Transform)
+        if (component is Engine.Core.Transform)
         {
             throw new InvalidOperationException("An object has exactly one transform.");
         }
@@ -280,7 +280,7 @@ public sealed class GameObject
 
     public static void Destroy(Component? c)
     {
-        if (c == null || c.IsDestroyed || c is Engine.Transform)
+        if (c == null || c.IsDestroyed || c is Engine.Core.Transform)
         {
             return;
         }
@@ -412,7 +412,7 @@ public sealed class GameObject
         map.Add(source.Transform, copy.Transform);
         foreach (var c in source.components)
         {
-            if (c is Engine.Transform || c.IsDestroyed)
+            if (c is Engine.Core.Transform || c.IsDestroyed)
             {
                 continue;
             }
@@ -441,7 +441,7 @@ public sealed class GameObject
         World.Retag(this, Untagged, tag);
         foreach (var c in components)
         {
-            if (c is not Engine.Transform)
+            if (c is not Engine.Core.Transform)
             {
                 World.RegisterComponent(c);
             }

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>What a host adds to a frame: the input it sampled, and the picture it draws.</summary>
 public interface IFrameHost

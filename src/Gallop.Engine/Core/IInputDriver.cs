@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// A player in code (an autopilot): at the start of every frame, after the host has polled the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 public static class Input
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// What the host sampled this frame: one pointer (mouse or first touch) in pixels with the origin

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>What the host was asked for on its command line that the game itself acts on.</summary>
 public sealed class LaunchOptions

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// The one logging facade. Lines go to every global sink (console, log file) and, on a thread that

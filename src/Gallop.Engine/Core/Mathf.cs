@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>The float helpers the game's formulas are written in.</summary>
 public static class Mathf

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>Calls behaviour methods by name, as timed calls, animation events and buttons do.</summary>
 internal static class MethodCalls

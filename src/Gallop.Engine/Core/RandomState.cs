@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// The world's one random generator. A seed override (the --seed option, or a test) seeds the

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// Resources by name: texts, from registered assemblies' embedded resources or added directly, and

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// List removal by reference, for the engine's registries: what List.Remove and IndexOf do for

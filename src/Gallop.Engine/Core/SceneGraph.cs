@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// A world's scene objects as the lookups see them: the root objects in creation order, and an

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>The scenes a game offers, each a builder by index.</summary>
 public sealed class SceneRegistry

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>Timed calls by name and routines, both counted in scaled game time.</summary>
 public sealed class Scheduler

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// Text from outside (a file, an argument) made safe to print: control and format characters (an

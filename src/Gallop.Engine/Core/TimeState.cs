@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>The clock of one world. Game time is scaled; a frame's real time is capped first.</summary>
 public sealed class TimeState

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object in the left-handed, y-up space (x right, z forward).
@@ -448,10 +448,7 @@ public sealed class Transform : Component
         var components = GameObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider c)
-            {
-                c.Unpark();
-            }
+            components[i].TransformMoved();
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>
 /// Tells which of a fixed set of transforms may have moved (by themselves or through a parent,

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>Resume once the frame has been rendered.</summary>
 public sealed class WaitForEndOfFrame

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>Resume after the next fixed step's <c>FixedUpdate</c>s.</summary>
 public sealed class WaitForFixedUpdate

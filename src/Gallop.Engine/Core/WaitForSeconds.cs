@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>Resume after this many seconds of scaled game time.</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Core;
 
 /// <summary>The slots a world keeps for its <see cref="WorldLocal{T}"/> values, one per declared local.</summary>
 internal sealed class WorldLocals

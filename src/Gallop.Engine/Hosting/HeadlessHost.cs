@@ -1,6 +1,9 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Platform;
+using Gallop.Engine.Storage;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Hosting;
 
 /// <summary>
 /// Runs a game with no window: builds a scene, steps frames at a chosen real frame time, feeds

@@ -1,3 +1,5 @@
+using Gallop.Engine.Core;
+
 namespace Gallop.Engine.Platform;
 
 /// <summary>

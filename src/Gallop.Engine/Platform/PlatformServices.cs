@@ -1,6 +1,4 @@
-using Gallop.Engine.Platform;
-
-namespace Gallop.Engine;
+namespace Gallop.Engine.Platform;
 
 /// <summary>
 /// The outside world as the engine sees it: the clock, fetched text and opening a link, the queue

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Rendering;
 
 /// <summary>A view into the scene. The enabled camera of highest depth on an active object is drawn.</summary>
 public sealed class Camera : Behaviour

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Rendering;
 
 public enum FilterMode
 {

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Rendering;
 
 /// <summary>The sun (directional, shining along the object's +z) or a small point light.</summary>
 public sealed class Light : Behaviour

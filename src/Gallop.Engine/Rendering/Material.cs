@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Rendering;
 
 /// <summary>How a surface looks: a colour, optionally a texture, lit or unlit. Shared between renderers.</summary>
 public sealed class Material(string name, Color color)

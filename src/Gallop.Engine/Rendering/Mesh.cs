@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Rendering;
 
 /// <summary>
 /// Triangle geometry in an object's local space. Meshes are shared between objects and uploaded by

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Rendering;
 
 /// <summary>
 /// Generated low-poly meshes. Every builder is pure: it returns a new <see cref="Mesh"/> with

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Rendering;
 
 /// <summary>Draws the object's <see cref="MeshFilter"/> mesh with a material.</summary>
 public sealed class MeshRenderer : Behaviour

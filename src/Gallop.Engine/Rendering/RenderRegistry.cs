@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Rendering;
 
 /// <summary>What the renderer draws: every live renderer, camera and light of the scene.</summary>
 public sealed class RenderRegistry

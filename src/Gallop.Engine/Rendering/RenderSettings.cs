@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Rendering;
 
 /// <summary>Scene-wide look: ambient light, fog toward the horizon, the sky gradient.</summary>
 public sealed class RenderSettings

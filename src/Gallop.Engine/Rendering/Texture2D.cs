@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Rendering;
 
 /// <summary>An RGBA8 picture made in code (noise, stripes, icons, sprites).</summary>
 public sealed class Texture2D

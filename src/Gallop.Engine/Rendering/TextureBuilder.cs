@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Rendering;
 
 /// <summary>
 /// Generated pictures: noise for ground and bark, stripes, gradients, and round blobs for shadows

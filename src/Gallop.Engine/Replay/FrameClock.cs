@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Replay;
 
 /// <summary>
 /// The platform's clock for a recorded run: it starts at the wall-clock moment the run began and

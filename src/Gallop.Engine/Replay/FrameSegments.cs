@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Replay;
 
 /// <summary>
 /// Walks a recording's frames a stretch at a time: a frame with changes, or a whole run of frames

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Storage;
+
+namespace Gallop.Engine.Replay;
 
 /// <summary>A settings store kept in memory only: a replayed run plays on a copy and never writes the player's file.</summary>
 public sealed class MemoryPrefs(IReadOnlyDictionary<string, int> values) : IPrefsPersistence

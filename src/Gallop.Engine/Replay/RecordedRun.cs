@@ -1,6 +1,8 @@
 using System.Text;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Replay;
 
 /// <summary>
 /// A finished or running recording: the header, the encoded frames and the frames of the deaths.

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Replay;
 
 /// <summary>A growing byte buffer with the few encodings a replay uses (varints, zigzag, raw floats).</summary>
 internal sealed class ReplayBytes(int capacity = 16 * 1024)

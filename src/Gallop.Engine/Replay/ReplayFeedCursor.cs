@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Replay;
 
 /// <summary>Walks a recording's frames one by one, keeping the current frame's full input.</summary>
 internal sealed class ReplayFeedCursor(RecordedRun run)

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Replay;
 
 /// <summary>
 /// What reached a world from outside in one frame: the real frame time and the input as the host

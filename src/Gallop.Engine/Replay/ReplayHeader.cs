@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Replay;
 
 /// <summary>What a recorded run started from: the game's build, the seed, the clock, the launch options, the settings store.</summary>
 public sealed class ReplayHeader

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Replay;
 
 /// <summary>Reads what <see cref="ReplayBytes"/> wrote; running past the end is a damaged file.</summary>
 internal ref struct ReplayReader(ReadOnlySpan<byte> data)

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Replay;
 
 /// <summary>
 /// Records a world's run as it happens: its header (seed, clock, settings) and, each frame, what

@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Gallop.Engine.Audio;
+using Gallop.Engine.Core;
 using Gallop.Engine.Platform;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Replay;
 
 /// <summary>
 /// A recorded run simulated again in a world of its own: same seed, same settings (a copy in

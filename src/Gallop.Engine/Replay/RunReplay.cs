@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Replay;
 
 /// <summary>What the game knows of the recording of its run: where the deaths are, and whether it can be shown again.</summary>
 public static class RunReplay

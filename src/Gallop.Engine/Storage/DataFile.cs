@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Storage;
 
 /// <summary>
 /// One of the small files the game keeps in its data folder beside the settings (the window's place,

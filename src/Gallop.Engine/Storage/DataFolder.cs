@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Storage;
 
 /// <summary>Where the desktop game keeps the player's data.</summary>
 public static class DataFolder

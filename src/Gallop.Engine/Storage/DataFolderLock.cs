@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Storage;
 
 /// <summary>
 /// One game at a time writes a data folder: the first holds an advisory lock on a file there for as

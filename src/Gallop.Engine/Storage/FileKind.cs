@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Storage;
 
 /// <summary>What a path names, as the file system reports it.</summary>
 public enum FileKind

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Storage;
 
 /// <summary>
 /// The log file. A write that fails (a full disk) stops the file for good, with one line on the

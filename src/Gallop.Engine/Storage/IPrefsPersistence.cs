@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Storage;
 
 /// <summary>Where a <see cref="PrefsStore"/> keeps its values between launches.</summary>
 public interface IPrefsPersistence

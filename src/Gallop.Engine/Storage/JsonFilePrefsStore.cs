@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Storage;
 
 /// <summary>
 /// Keeps the settings in one JSON object (<c>prefs.json</c>) of keys to 32-bit integers. A save

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Storage;
 
 /// <summary>
 /// The few file calls .NET does not offer: opening without blocking on a FIFO, asking what kind of

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Storage;
 
 /// <summary>The game's view of the settings store.</summary>
 public static class PlayerPrefs

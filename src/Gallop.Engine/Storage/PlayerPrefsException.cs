@@ -1,3 +1,3 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.Storage;
 
 public sealed class PlayerPrefsException(string message) : Exception(message);

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Storage;
 
 /// <summary>
 /// The settings file's text: one JSON object of keys to 32-bit integers, a key a line, sorted.

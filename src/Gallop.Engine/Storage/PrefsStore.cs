@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.Storage;
 
 /// <summary>
 /// The persistent settings: integers by key. Writes are visible at once; <see cref="Save"/> makes

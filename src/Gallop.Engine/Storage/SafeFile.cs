@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.Storage;
 
 /// <summary>
 /// Reading and writing the game's own files as outside input. A read takes only a regular file of

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.UI;
 
 /// <summary>
 /// Calls a method by name on <see cref="Target"/> when the pointer is pressed and released over it.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.UI;
 
 /// <summary>
 /// The root of a tree of UI elements (its own object and its children). A screen-space canvas covers

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.UI;
 
 public enum CanvasRenderMode
 {

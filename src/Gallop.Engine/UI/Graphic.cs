@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.UI;
 
 /// <summary>Something a canvas draws within its element's rectangle, and a target for the pointer.</summary>
 public abstract class Graphic : Behaviour

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Rendering;
+
+namespace Gallop.Engine.UI;
 
 /// <summary>A sprite, or a plain colour rectangle, filling its element's rectangle.</summary>
 public sealed class Image : Graphic

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.UI;
 
 /// <summary>
 /// Places a UI element within its parent's rectangle. Anchors pick points (or, when they differ, a

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.UI;
 
 /// <summary>A line or block of text laid out within its element's rectangle.</summary>
 public sealed class Text : Graphic

@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.UI;
 
 /// <summary>Where text sits within its rectangle (or around its point, for world text).</summary>
 public enum TextAnchor

@@ -1,4 +1,6 @@
-namespace Gallop.Engine;
+using Gallop.Engine.Core;
+
+namespace Gallop.Engine.UI;
 
 /// <summary>
 /// Text placed in the 3D scene at its transform, readable when the camera looks along the object's +z.

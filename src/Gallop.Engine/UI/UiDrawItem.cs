@@ -1,4 +1,4 @@
-namespace Gallop.Engine;
+namespace Gallop.Engine.UI;
 
 /// <summary>
 /// One graphic to draw: its rectangle in screen pixels (origin bottom left, y up) and the pixels per

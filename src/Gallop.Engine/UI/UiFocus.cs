@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus for every <see cref="Button"/>, with nothing for a panel to do.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in screen pixels, origin bottom left, y up.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

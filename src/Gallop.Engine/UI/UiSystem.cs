@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Engine;
+namespace Gallop.Engine.UI;
 
 /// <summary>
 /// Lays out the screen-space canvases, lists what they draw, and turns pointer presses and releases

@@ -1,6 +1,11 @@
 using System.Collections;
+using Gallop.Engine.Audio;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Audio;
 
 /// <summary>
 /// Owns every sound source. Others ask for a sound by its enumeration value; the mute settings are

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Gallop.Engine.UI;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Common;
 
 /// <summary>
 /// A reused character buffer for texts rebuilt many times a second (counters, progress lines):

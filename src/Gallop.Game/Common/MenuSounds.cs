@@ -1,4 +1,4 @@
-namespace Gallop.Game;
+namespace Gallop.Game.Common;
 
 // Its values are stored in templates and compared as integers, so they are fixed.
 public enum MenuSounds

@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Engine.UI;
+
+namespace Gallop.Game.Common;
 
 /// <summary>Screen panels are never deactivated to hide them: they move out of view and back.</summary>
 public static class Panels

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Common;
 
 /// <summary>
 /// What happened in every run of this process, kept across scene loads: runs started, coins,

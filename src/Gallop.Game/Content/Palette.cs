@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+
+namespace Gallop.Game.Content;
 
 /// <summary>The game's colours and shared materials. Materials are made once a process and reused.</summary>
 internal static class Palette

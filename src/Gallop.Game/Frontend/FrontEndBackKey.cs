@@ -1,4 +1,8 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Hud;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>
 /// Escape (the back key) steps back through the front end as its back buttons do: it closes the

@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>Names the horse on show in the stable.</summary>
 public class HorseNameLabel : Behaviour

@@ -1,6 +1,13 @@
 using System.Globalization;
+using Gallop.Engine.Audio;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Progress;
+using Gallop.Game.Scenes;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Frontend;
 
 /// <summary>
 /// The horse-selection screen: three horses on show, arrows between them, their stat bars, a lock

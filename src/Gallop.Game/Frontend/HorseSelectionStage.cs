@@ -1,4 +1,10 @@
-namespace Gallop.Game;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.UI;
+using Gallop.Game.Progress;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>
 /// In the game scene the horse-selection canvas slides in like the store; the paddock with the

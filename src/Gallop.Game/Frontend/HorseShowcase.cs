@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>Keeps the horse on show busy with its idle clips.</summary>
 public class HorseShowcase : Behaviour

@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>Hides a pop-up when its clip ends (the clip's last event calls it).</summary>
 public class PopupAutoHide : Behaviour

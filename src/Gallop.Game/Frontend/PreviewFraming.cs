@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>Widens the preview camera in a tall window, so the whole horse stays in the picture.</summary>
 public class PreviewFraming : Behaviour

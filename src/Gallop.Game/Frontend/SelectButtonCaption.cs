@@ -1,4 +1,8 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.UI;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>Words the select button by its face: "RIDE" on the owned face, the price's "BUY" otherwise.</summary>
 public class SelectButtonCaption : Behaviour

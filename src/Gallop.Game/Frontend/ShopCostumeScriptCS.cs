@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Game.Progress;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>A jockey costume on the store's "Costumes" page.</summary>
 public class ShopCostumeScriptCS : SkinShopItem

@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Game.Progress;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>A horse coat on the store's "Horses" page.</summary>
 public class ShopHorsesScriptCS : SkinShopItem

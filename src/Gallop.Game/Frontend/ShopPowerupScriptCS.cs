@@ -1,6 +1,14 @@
 using System.Globalization;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Pickups;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
+using Gallop.Game.Services;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Frontend;
 
 /// <summary>
 /// One upgrade item of the store's power-ups page: Magnetism, Speed, Shield, Ressurect or

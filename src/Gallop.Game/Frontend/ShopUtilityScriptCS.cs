@@ -1,6 +1,13 @@
 using System.Globalization;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Frontend;
 
 /// <summary>An item of the world-space shop's utilities page: its buy button takes the price in coins.</summary>
 public class ShopUtilityScriptCS : Behaviour

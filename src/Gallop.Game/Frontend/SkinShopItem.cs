@@ -1,6 +1,14 @@
 using System.Globalization;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
+using Gallop.Game.Services;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Frontend;
 
 /// <summary>
 /// A store item that sells a skin: a horse coat on the "Horses" page or a jockey costume on the

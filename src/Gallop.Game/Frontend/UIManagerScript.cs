@@ -1,6 +1,17 @@
 using System.Globalization;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Audio;
+using Gallop.Game.Common;
+using Gallop.Game.Hud;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
+using Gallop.Game.Services;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Frontend;
 
 /// <summary>
 /// The front end of the game scene: the main menu, the store with its four pages and two pop-ups,

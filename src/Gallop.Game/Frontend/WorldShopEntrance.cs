@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>
 /// Stands in for the world-space main menu in the shop's test scene: opens the shop on its home

@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+
+namespace Gallop.Game.Frontend;
 
 /// <summary>Placed on buttons outside the store that lead to its more-coins page.</summary>
 public class moreCoinsHandler : Behaviour

@@ -1,6 +1,14 @@
 using System.Collections;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Pickups;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
+using Gallop.Game.Services;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Hud;
 
 /// <summary>
 /// The run's heads-up display and the clock of its progress: every 0.1 s of game time it turns the

@@ -1,4 +1,8 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Run;
+
+namespace Gallop.Game.Hud;
 
 /// <summary>
 /// The desktop's keys and window focus around a run. Escape or P press the pause button while it

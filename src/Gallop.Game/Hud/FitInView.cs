@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Hud;
 
 /// <summary>
 /// Keeps a centred panel whole on the screen in every window the game allows: where its canvas is

@@ -1,7 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Pickups;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Hud;
 
 /// <summary>
 /// The older heads-up display, drawn as text meshes in the world. The game scene uses

@@ -1,4 +1,12 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Audio;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
+using Gallop.Game.Services;
+
+namespace Gallop.Game.Hud;
 
 /// <summary>
 /// The small menus that share the run scene with the main menu: the resume countdown after a

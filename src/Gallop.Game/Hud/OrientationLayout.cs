@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Hud;
 
 /// <summary>
 /// Moves and resizes UI elements between a landscape and a portrait arrangement when the window's

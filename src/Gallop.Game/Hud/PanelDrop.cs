@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Hud;
 
 /// <summary>
 /// A notice that drops in from above and settles with a little bounce each time it is shown,

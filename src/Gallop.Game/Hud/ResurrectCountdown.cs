@@ -1,6 +1,12 @@
 using System.Numerics;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
+using Gallop.Game.Run;
+using Gallop.Game.Scenes;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Hud;
 
 /// <summary>
 /// The countdown bar shown with the resurrect offer ("ResurrectTimer"). Its animator runs one clip

@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+
+namespace Gallop.Game.Hud;
 
 /// <summary>
 /// Shows a long list (entries separated by blank lines) from a hidden source label in two columns

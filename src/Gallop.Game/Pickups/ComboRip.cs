@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Pickups;
 
 /// <summary>The coin-collection burst: a copy of the resource "ComboRipEffect" under the horse's particle pivot.</summary>
 internal static class ComboRip

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Common;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Pickups;
 
 /// <summary>
 /// A coin or power-up on the track: waits until the horse is near enough, reports the catch, then

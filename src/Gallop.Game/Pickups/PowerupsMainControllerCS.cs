@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Audio;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Pickups;
 
 /// <summary>
 /// Counts the run's coins and runs the timed power-ups: the magnet widens the coins' catch, the

@@ -1,6 +1,9 @@
 using System.Collections;
+using Gallop.Engine.Core;
+using Gallop.Game.Audio;
+using Gallop.Game.Common;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Pickups;
 
 /// <summary>Time-scale operations for the scene to call: slow motion, normal speed, gradual changes.</summary>
 public class SetTimeScale : Behaviour

@@ -1,15 +1,21 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Pickups;
 
 /// <summary>
 /// A zone of the first-run tutorial: entering it advances the tutorial step, slows the game to a
 /// near freeze, enables the controls and shows the arrow for the swipe the player must make. The
 /// matching swipe releases the freeze.
 /// </summary>
-public class SlowDownGame : Behaviour
+public class SlowDownGame : Behaviour, IContactHandler
 {
     /// <summary>The time scale of the freeze: not 0, so the scene keeps ticking.</summary>
     public const float Freeze = 0.000001f;
@@ -25,7 +31,7 @@ public class SlowDownGame : Behaviour
         hInGameScriptCS = player.GetComponent<InGameScriptCS>();
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    void IContactHandler.OnTriggerEnter(Collider other)
     {
         if (PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Pickups;
 
 /// <summary>Throws its sparks outward, lets them fall and fade, then removes itself: a spent effect.</summary>
 public class SparkBurst : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Pickups;
 
 /// <summary>Sparkles that rise round the horse, over and over, while a power-up runs.</summary>
 public class SparkleRising : Behaviour

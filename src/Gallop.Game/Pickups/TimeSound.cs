@@ -1,4 +1,8 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Game.Audio;
+using Gallop.Game.Progress;
+
+namespace Gallop.Game.Pickups;
 
 /// <summary>Plays one countdown tick, unless sound is muted.</summary>
 public class TimeSound : Behaviour

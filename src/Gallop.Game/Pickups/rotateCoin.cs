@@ -1,10 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Pickups;
 
 /// <summary>Spins a coin, and plays its collection clip with a burst of sparks the first time the horse's hit box runs through it.</summary>
-public class rotateCoin : Behaviour
+public class rotateCoin : Behaviour, IContactHandler
 {
     public GameObject? pivot;
     public bool onetime;
@@ -18,7 +21,7 @@ public class rotateCoin : Behaviour
 
     protected override void Update() => Transform.Rotate(new Vector3(0f, 200f * Time.DeltaTime, 0f));
 
-    protected override void OnTriggerEnter(Collider other)
+    void IContactHandler.OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag("PlayerCollider") || onetime)
         {

@@ -1,4 +1,11 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Audio;
+using Gallop.Game.Common;
+using Gallop.Game.Hud;
+using Gallop.Game.Run;
+
+namespace Gallop.Game.Progress;
 
 /// <summary>
 /// Lifetime achievements over the same kinds of feat as missions. Progress is written to the

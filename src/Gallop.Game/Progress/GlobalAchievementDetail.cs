@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Game.Common;
+
+namespace Gallop.Game.Progress;
 
 /// <summary>One achievement of the list; kept by value in the achievements array.</summary>
 public struct GlobalAchievementDetail

@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Game.Common;
+
+namespace Gallop.Game.Progress;
 
 /// <summary>One mission of the list: what it asks, how many, of which kind of feat.</summary>
 public class MissionDetail

@@ -1,4 +1,10 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Hud;
+using Gallop.Game.Run;
+
+namespace Gallop.Game.Progress;
 
 /// <summary>
 /// Three active missions from a fixed rotation. Feats are counted per run (the counters start at 0

@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Engine.Storage;
+
+namespace Gallop.Game.Progress;
 
 /// <summary>
 /// Booleans in the settings store, kept as plain integers (1 true, 0 false) so that a flag written

@@ -1,4 +1,4 @@
-namespace Gallop.Game;
+namespace Gallop.Game.Progress;
 
 /// <summary>
 /// Every key the game keeps in the settings store, named once. All values are 32-bit integers;

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Progress;
 
 /// <summary>
 /// Reads the mission and achievement lists: lines split at line feeds, three lines an entry

@@ -1,4 +1,4 @@
-namespace Gallop.Game;
+namespace Gallop.Game.Progress;
 
 /// <summary>Counters kept in the settings store stop at the largest integer rather than wrap negative.</summary>
 public static class StoredCounter

@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+
+namespace Gallop.Game.Run;
 
 /// <summary>The end of the opening camera sweep hands the view to the main camera.</summary>
 public class ActivateMainCamera : Behaviour

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Run;
 
 /// <summary>
 /// The run camera: follows the horse from behind and above, swings with the track's heading, tilts

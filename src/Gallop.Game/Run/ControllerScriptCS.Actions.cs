@@ -1,4 +1,11 @@
-namespace Gallop.Game;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Replay;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
+
+namespace Gallop.Game.Run;
 
 // Jumping, diving, ducking, lane-change animations, stumbles and the death scene.
 public partial class ControllerScriptCS

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Run;
 
 // Putting the horse back on its feet after a death, and words for what it was doing when it hit something.
 public partial class ControllerScriptCS

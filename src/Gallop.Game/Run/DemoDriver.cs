@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+
+namespace Gallop.Game.Run;
 
 /// <summary>For demos and screenshots: with --play it presses play on the first frame of the game scene.</summary>
 public class DemoDriver : Behaviour

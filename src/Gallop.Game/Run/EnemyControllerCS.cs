@@ -1,6 +1,9 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Game.Audio;
+using Gallop.Game.Common;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Run;
 
 /// <summary>
 /// The chasing big cat: closes in at the start and after every stumble, drops back after a while,

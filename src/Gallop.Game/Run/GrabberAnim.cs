@@ -1,7 +1,11 @@
-namespace Gallop.Game;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+
+namespace Gallop.Game.Run;
 
 /// <summary>An obstacle that comes alive when the horse touches it: its default clip plays.</summary>
-public class GrabberAnim : Behaviour
+public class GrabberAnim : Behaviour, IContactHandler
 {
-    protected override void OnCollisionEnter(Collision collision) => GetComponent<Animation>()?.Play();
+    void IContactHandler.OnCollisionEnter(Collision collision) => GetComponent<Animation>()?.Play();
 }

@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+
+namespace Gallop.Game.Run;
 
 /// <summary>The end of the opening gate animation starts the run.</summary>
 public class LaunchGame : Behaviour

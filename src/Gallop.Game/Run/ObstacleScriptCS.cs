@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+
+namespace Gallop.Game.Run;
 
 /// <summary>Marks an obstacle template with what kind of element it is and how often it is picked.</summary>
 public class ObstacleScriptCS : Behaviour

@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+
+namespace Gallop.Game.Run;
 
 /// <summary>The splash scene's only behaviour: it loads the game scene at once.</summary>
 public class PlaySplash : Behaviour

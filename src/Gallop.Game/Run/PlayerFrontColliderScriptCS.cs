@@ -1,7 +1,12 @@
-namespace Gallop.Game;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+using Gallop.Game.Track;
+
+namespace Gallop.Game.Run;
 
 /// <summary>The horse's front hit box: any collision here is a deadly head-on hit.</summary>
-public class PlayerFrontColliderScriptCS : Behaviour
+public class PlayerFrontColliderScriptCS : Behaviour, IContactHandler
 {
     public PlayerSidesColliderScriptCS? hPlayerSidesColliderScriptCS;
     public InGameScriptCS? hInGameScriptCS;
@@ -14,7 +19,7 @@ public class PlayerFrontColliderScriptCS : Behaviour
         hInGameScriptCS = GameObject.Find("Player")!.GetComponent<InGameScriptCS>();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void IContactHandler.OnCollisionEnter(Collision collision)
     {
         // Two boxes met in the same step are one death, not two death sequences and two offers.
         if (hInGameScriptCS!.isEnergyZero())

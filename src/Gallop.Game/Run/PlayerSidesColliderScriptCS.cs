@@ -1,7 +1,11 @@
-namespace Gallop.Game;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+
+namespace Gallop.Game.Run;
 
 /// <summary>The horse's side hit box: a collision here is a glancing blow that makes it stumble.</summary>
-public class PlayerSidesColliderScriptCS : Behaviour
+public class PlayerSidesColliderScriptCS : Behaviour, IContactHandler
 {
     public InGameScriptCS? hInGameScriptCS;
     public PlayerFrontColliderScriptCS? hPlayerFrontColliderScriptCS;
@@ -18,7 +22,7 @@ public class PlayerSidesColliderScriptCS : Behaviour
         ownCollider = GetComponent<Collider>();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void IContactHandler.OnCollisionEnter(Collision collision)
     {
         if (hInGameScriptCS!.CurrentEnergy < 1)
         {

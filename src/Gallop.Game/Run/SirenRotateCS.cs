@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Run;
 
 /// <summary>Spins its object about its own vertical axis, speeding up smoothly (the gate lantern).</summary>
 public class SirenRotateCS : Behaviour

@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+
+namespace Gallop.Game.Run;
 
 /// <summary>Turns the movement of the primary pointer into at most one swipe direction per touch.</summary>
 public class SwipeControlsCS : Behaviour

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Run;
 
 /// <summary>
 /// The tutorial's swipe arrow on screen. The tutorial turns it about z to point the way to swipe;

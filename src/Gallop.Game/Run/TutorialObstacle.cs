@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Game.Progress;
+
+namespace Gallop.Game.Run;
 
 /// <summary>
 /// One of the tutorial meadow's fixed obstacles. A first run starts on two meadows; once the

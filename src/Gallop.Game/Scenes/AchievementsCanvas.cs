@@ -1,7 +1,11 @@
 using System.Numerics;
-using static Gallop.Game.UiKit;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Icons;
+using Gallop.Game.Hud;
+using static Gallop.Game.Scenes.UiKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The achievements panel ("AchievementsCanvas") opened from the main menu: the whole list with

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The run camera ("Main Camera", off until the opening sweep ends) and the opening camera

@@ -1,7 +1,13 @@
 using System.Numerics;
-using static Gallop.Game.UiKit;
+using Gallop.Engine.Animations;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
+using Gallop.Game.Hud;
+using Gallop.Game.Run;
+using Gallop.Game.Scenes.Frontend;
+using static Gallop.Game.Scenes.UiKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The game scene's screens: the main menu, the in-run HUD, the pause menu, the game-over panel, the

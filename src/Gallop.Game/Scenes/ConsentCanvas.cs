@@ -1,7 +1,11 @@
 using System.Numerics;
-using static Gallop.Game.UiKit;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
+using Gallop.Game.Services;
+using static Gallop.Game.Scenes.UiKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The consent screen over everything else of the game scene: a dimmed backdrop that keeps the menu

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Content.Models;
+using Gallop.Game.Pickups;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The run's small effects: the coin burst "ComboRipEffect" (a resource, copied per burst), the

@@ -1,6 +1,15 @@
 using System.Numerics;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Common;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Models;
+using Gallop.Game.Pickups;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The element templates the generator pools: nine obstacles, the coin and the three power-ups.

@@ -1,6 +1,18 @@
 using System.Numerics;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Models;
+using Gallop.Game.Content.Textures;
+using Gallop.Game.Frontend;
+using Gallop.Game.Hud;
+using Gallop.Game.Pickups;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
+using Gallop.Game.Track;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// Builds scene 1: the main menu, the store and the run together. Objects are made in the order

@@ -1,6 +1,16 @@
 using System.Globalization;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Hud;
+using Gallop.Game.Pickups;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
+using Gallop.Game.Scenes.Frontend;
+using Gallop.Game.Track;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>The game's scenes by index: 0 the splash, 1 the game (menu, store and run), 2 horse selection.</summary>
 public static class GameScenes

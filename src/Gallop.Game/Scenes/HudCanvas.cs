@@ -1,7 +1,15 @@
 using System.Numerics;
-using static Gallop.Game.UiKit;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Icons;
+using Gallop.Game.Hud;
+using Gallop.Game.Pickups;
+using Gallop.Game.Run;
+using static Gallop.Game.Scenes.UiKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The in-run heads-up display ("GamePlayCanvas"): coins and distance at the top left with the

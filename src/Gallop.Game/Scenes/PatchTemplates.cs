@@ -1,6 +1,13 @@
 using System.Numerics;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Models;
+using Gallop.Game.Pickups;
+using Gallop.Game.Track;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The four track patches, "Patch_Forest_1" to "Patch_Forest_4" (the fourth is the tutorial's

@@ -1,7 +1,12 @@
 using System.Numerics;
-using static Gallop.Game.UiKit;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Icons;
+using Gallop.Game.Hud;
+using static Gallop.Game.Scenes.UiKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>The pause menu ("PauseCanvas"): the three active missions with their progress, resume and home.</summary>
 internal static class PauseCanvas

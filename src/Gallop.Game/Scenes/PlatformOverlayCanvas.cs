@@ -1,7 +1,11 @@
 using System.Numerics;
-using static Gallop.Game.UiKit;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
+using Gallop.Game.Services;
+using static Gallop.Game.Scenes.UiKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The platform's layer above every screen of a scene: the house-ad card, the exit dialog, the

@@ -1,7 +1,12 @@
 using System.Numerics;
-using static Gallop.Game.UiKit;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Icons;
+using Gallop.Game.Pickups;
+using static Gallop.Game.Scenes.UiKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>The HUD's power-up meter: "PowerUpBg" with the shrinking "PowerUpBar" and the running power-up's icon.</summary>
 internal static class PowerUpMeter

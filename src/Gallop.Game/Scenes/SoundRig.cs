@@ -1,6 +1,9 @@
+using Gallop.Engine.Audio;
+using Gallop.Engine.Core;
+using Gallop.Game.Audio;
 using Gallop.Game.Content.Sounds;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>The "SoundManager" object: one source per sound of every enumeration, in enumeration order.</summary>
 internal static class SoundRig

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Content;
+using Gallop.Game.Run;
+using Gallop.Game.Services;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>Scene 0: the title on a plain sky for the one frame before the game scene loads.</summary>
 internal static class SplashScene

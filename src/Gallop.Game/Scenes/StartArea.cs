@@ -1,7 +1,13 @@
 using System.Numerics;
-using static Gallop.Game.ModelKit;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Models;
+using Gallop.Game.Run;
+using static Gallop.Game.Content.Models.ModelKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// Where every run begins: the castle the horse rides out of (tagged "Castle", hidden once the run

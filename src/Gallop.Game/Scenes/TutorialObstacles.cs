@@ -1,6 +1,9 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Game.Run;
+using Gallop.Game.Track;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The meadow's four lessons each end in a real obstacle, just past where the zone brings the game

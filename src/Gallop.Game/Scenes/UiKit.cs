@@ -1,6 +1,9 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes;
 
 /// <summary>Shorthand for building the game's canvases: panels, labels and buttons on a 1280x720 reference.</summary>
 internal static class UiKit

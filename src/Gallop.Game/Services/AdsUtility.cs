@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Net;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Services;
 
 /// <summary>
 /// Ad placement and a few system services: interstitials (every third request on placement 0), the

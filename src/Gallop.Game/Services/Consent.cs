@@ -1,6 +1,11 @@
 using System.Collections;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Services;
 
 /// <summary>
 /// The consent screen: asks the player to accept or decline tracking and personalised ads, stores

@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Storage;
+using Gallop.Game.Progress;
+
+namespace Gallop.Game.Services;
 
 /// <summary>
 /// Every analytics event of the game, each guarded so that a failing service never interrupts the

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Services;
 
 /// <summary>
 /// Keeps one reminder pending: every start cancels it and schedules a fresh one <see cref="Hours"/>

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Services;
 
 /// <summary>
 /// Draws what the platform asks to show where its services don't draw for themselves: toasts,

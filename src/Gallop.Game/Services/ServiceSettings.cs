@@ -1,4 +1,6 @@
-namespace Gallop.Game;
+using Gallop.Game.Scenes.Frontend;
+
+namespace Gallop.Game.Services;
 
 /// <summary>
 /// The build's outbound addresses and service names, in one place so that a release changes them

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Services;
 
 /// <summary>
 /// Breaks outside text into lines for a label, which breaks at line feeds only: words are kept

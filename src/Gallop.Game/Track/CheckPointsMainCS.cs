@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Track;
 
 /// <summary>
 /// Holds the centre lines of the current and the next patch, turns the horse's distance along the

@@ -1,4 +1,7 @@
-namespace Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+
+namespace Gallop.Game.Track;
 
 /// <summary>One element template's pool: its copies in ring order, its weight and kind.</summary>
 public struct Element

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+using Gallop.Game.Pickups;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Track;
 
 /// <summary>
 /// Puts obstacles, coin rows and power-ups on the track. It walks a patch's centre line by

@@ -1,4 +1,4 @@
-namespace Gallop.Game;
+namespace Gallop.Game.Track;
 
 /// <summary>
 /// Keeps every stretch of generated track passable. One lane, the way through, is kept free of

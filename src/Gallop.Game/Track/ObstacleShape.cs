@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Track;
 
 /// <summary>
 /// An obstacle's solid box as the eye reads it, in its own frame (x along the track, y up from the

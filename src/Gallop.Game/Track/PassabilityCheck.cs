@@ -1,4 +1,4 @@
-namespace Gallop.Game;
+namespace Gallop.Game.Track;
 
 /// <summary>
 /// Whether a person could ride a stretch of laid-out track: from any lane at its start to its end,

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Track;
 
 /// <summary>
 /// The endless chain of track patches: at most three alive (behind, under and ahead of the horse),

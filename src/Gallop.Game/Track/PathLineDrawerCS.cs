@@ -1,6 +1,7 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Track;
 
 /// <summary>
 /// Carries one patch's baked centre line: 53 control points spaced evenly along the curve through

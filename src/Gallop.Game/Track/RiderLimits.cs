@@ -1,4 +1,4 @@
-namespace Gallop.Game;
+namespace Gallop.Game.Track;
 
 /// <summary>
 /// What a person on the horse can do, in seconds, as the runner really moves (50 physics steps a

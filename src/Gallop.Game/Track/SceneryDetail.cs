@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Track;
 
 /// <summary>
 /// Shows each stretch of a patch's scenery whole near the camera and thinned beyond

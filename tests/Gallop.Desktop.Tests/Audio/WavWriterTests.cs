@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Gallop.Engine;
+using Gallop.Engine.Audio;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Tests.Audio;

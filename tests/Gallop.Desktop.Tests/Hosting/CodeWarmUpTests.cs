@@ -1,4 +1,5 @@
 using System.Runtime;
+using Gallop.Desktop.Hosting;
 
 namespace Gallop.Desktop.Tests.Hosting;
 

@@ -1,3 +1,5 @@
+using Gallop.Desktop.Hosting;
+
 namespace Gallop.Desktop.Tests.Hosting;
 
 public class CommandLineTests

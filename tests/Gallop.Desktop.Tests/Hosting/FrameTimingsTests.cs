@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gallop.Desktop.Hosting;
 
 namespace Gallop.Desktop.Tests.Hosting;
 

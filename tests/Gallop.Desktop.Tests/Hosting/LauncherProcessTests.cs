@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Gallop.Engine;
+using Gallop.Desktop.Hosting;
+using Gallop.Engine.Replay;
+using Gallop.Engine.Storage;
 
 namespace Gallop.Desktop.Tests.Hosting;
 
@@ -52,7 +54,7 @@ public sealed class LauncherProcessTests : IDisposable
         Assert.True(file == "ads.json" || File.Exists(path), "the game did not write " + file + " again");
     }
 
-    [Gallop.Desktop.Tests.Window.DisplayFact]
+    [Gallop.Desktop.Tests.Rendering.DisplayFact]
     public void A_window_json_that_is_no_regular_file_is_set_aside_and_written_again_at_exit()
     {
         var path = Path.Combine(data.FullName, "window.json");
@@ -270,7 +272,7 @@ public sealed class LauncherProcessTests : IDisposable
         }
     }
 
-    [Gallop.Desktop.Tests.Window.DisplayFact]
+    [Gallop.Desktop.Tests.Rendering.DisplayFact]
     public void An_old_or_missing_OpenGL_gets_the_needs_OpenGL_3_3_line_and_exit_1_not_a_segfault()
     {
         // raylib's GLFW failed to make its context and the process died of SIGSEGV (exit 139).

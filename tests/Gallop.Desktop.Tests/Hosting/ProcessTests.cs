@@ -1,3 +1,5 @@
+using Gallop.Desktop.Hosting;
+
 namespace Gallop.Desktop.Tests.Hosting;
 
 /// <summary>The built executable, run as a player would run it.</summary>

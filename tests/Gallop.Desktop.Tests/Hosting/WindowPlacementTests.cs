@@ -1,4 +1,5 @@
-using Gallop.Engine;
+using Gallop.Desktop.Hosting;
+using Gallop.Engine.Core;
 
 namespace Gallop.Desktop.Tests.Hosting;
 

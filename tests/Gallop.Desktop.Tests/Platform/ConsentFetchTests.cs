@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Gallop.Desktop.Platform;
-using Gallop.Engine;
-using Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Game.Services;
 
 namespace Gallop.Desktop.Tests.Platform;
 

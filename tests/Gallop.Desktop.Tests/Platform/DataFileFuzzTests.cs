@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Gallop.Desktop.Hosting;
 using Gallop.Desktop.Platform;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Gallop.Engine.Platform;
 using Random = System.Random;
 

@@ -1,6 +1,8 @@
 using Gallop.Desktop.Platform;
 using Gallop.Engine;
-using Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.Platform;
+using Gallop.Game.Scenes;
 
 namespace Gallop.Desktop.Tests.Platform;
 

@@ -1,5 +1,5 @@
 using Gallop.Desktop.Platform;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Gallop.Engine.Platform;
 
 namespace Gallop.Desktop.Tests.Platform;

@@ -1,6 +1,7 @@
 using Gallop.Desktop.Platform;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 using Gallop.Engine.Platform;
+using Gallop.Engine.Storage;
 
 namespace Gallop.Desktop.Tests.Platform;
 
@@ -191,7 +192,7 @@ public sealed class DesktopStandInTests : IDisposable
         var game = DesktopGameWorld.Start(Create(), () => PlayerPrefs.SetInt("ConsentValue", 2));
         game.Step(3);
 
-        var lines = game.Find("ToastText").GetComponent<Gallop.Engine.Text>()!.Value.Split('\n');
+        var lines = game.Find("ToastText").GetComponent<Gallop.Engine.UI.Text>()!.Value.Split('\n');
         Assert.Equal(3, lines.Length);
         Assert.All(lines, l => Assert.InRange(l.Length, 1, 48));
         Assert.EndsWith("…", lines[^1], StringComparison.Ordinal);

@@ -1,7 +1,12 @@
 using Gallop.Desktop.Platform;
-using Gallop.Engine.Platform;
 using Gallop.Engine;
-using Gallop.Game;
+using Gallop.Engine.Core;
+using Gallop.Engine.Platform;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Hud;
+using Gallop.Game.Run;
+using Gallop.Game.Services;
 
 namespace Gallop.Desktop.Tests.Platform;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Gallop.Desktop.Platform;
-using Gallop.Engine;
+using Gallop.Engine.Core;
 
 namespace Gallop.Desktop.Tests.Platform;
 

@@ -1,4 +1,6 @@
-namespace Gallop.Desktop.Tests.Window;
+using Gallop.Desktop.Hosting;
+
+namespace Gallop.Desktop.Tests.Rendering;
 
 /// <summary>A test that opens a real window: skipped where there is no display to open it on.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gallop.Desktop.Rendering;
-using Gallop.Engine;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
 namespace Gallop.Desktop.Tests.Rendering;
 

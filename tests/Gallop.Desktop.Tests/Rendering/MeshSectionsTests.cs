@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gallop.Desktop.Rendering;
-using Gallop.Engine;
-using Gallop.Game;
+using Gallop.Engine.Hosting;
+using Gallop.Engine.Platform;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Scenes;
 
 namespace Gallop.Desktop.Tests.Rendering;
 

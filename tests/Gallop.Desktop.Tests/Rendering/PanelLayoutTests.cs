@@ -1,15 +1,18 @@
+using Gallop.Desktop.Hosting;
 using Gallop.Desktop.Platform;
 using Gallop.Desktop.Rendering;
 using Gallop.Desktop.Tests.Platform;
-using Gallop.Engine.Platform;
 using Gallop.Engine;
-using Gallop.Game;
+using Gallop.Engine.Platform;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Run;
 using Raylib_cs;
-using Image = Gallop.Engine.Image;
-using Text = Gallop.Engine.Text;
-using Transform = Gallop.Engine.Transform;
+using Image = Gallop.Engine.UI.Image;
+using Text = Gallop.Engine.UI.Text;
+using Transform = Gallop.Engine.Core.Transform;
 
-namespace Gallop.Desktop.Tests.Window;
+namespace Gallop.Desktop.Tests.Rendering;
 
 /// <summary>
 /// Every panel a player meets, laid out at the window sizes the game allows, with its words measured

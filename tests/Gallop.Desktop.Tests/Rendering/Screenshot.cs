@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Gallop.Desktop.Tests.Window;
+namespace Gallop.Desktop.Tests.Rendering;
 
 /// <summary>The pixels of a PNG written by the game, read back through raylib (no window needed).</summary>
 internal sealed class Screenshot

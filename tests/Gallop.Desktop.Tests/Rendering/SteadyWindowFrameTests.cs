@@ -1,9 +1,16 @@
+using Gallop.Desktop.Hosting;
 using Gallop.Desktop.Rendering;
 using Gallop.Engine;
-using Gallop.Game;
+using Gallop.Engine.Audio;
+using Gallop.Engine.Core;
+using Gallop.Game.Hud;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
+using Gallop.Game.Scenes;
+using Gallop.Game.Track;
 using Raylib_cs;
 
-namespace Gallop.Desktop.Tests.Window;
+namespace Gallop.Desktop.Tests.Rendering;
 
 /// <summary>
 /// A steady frame of a run in the real window, renderer and UI painter included, makes no garbage:

@@ -1,4 +1,4 @@
-namespace Gallop.Desktop.Tests.Window;
+namespace Gallop.Desktop.Tests.Rendering;
 
 /// <summary>Raylib has one window per process: the tests that open one run one after another.</summary>
 [CollectionDefinition(Name)]

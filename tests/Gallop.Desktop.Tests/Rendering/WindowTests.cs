@@ -1,7 +1,11 @@
 using System.Numerics;
-using Gallop.Engine;
+using Gallop.Desktop.Hosting;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
 
-namespace Gallop.Desktop.Tests.Window;
+namespace Gallop.Desktop.Tests.Rendering;
 
 /// <summary>
 /// The real window and renderer, under a display (xvfb-run in CI). Small windows, no multisampling.

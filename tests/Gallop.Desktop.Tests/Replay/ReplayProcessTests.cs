@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Gallop.Desktop.Hosting;
 using Gallop.Desktop.Tests.Hosting;
-using Gallop.Engine;
+using Gallop.Engine.Replay;
 
 namespace Gallop.Desktop.Tests.Replay;
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Gallop.Engine.Audio;
 
 namespace Gallop.Engine.Tests.Audio;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
 
 namespace Gallop.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gallop.Engine.Core;
 
 namespace Gallop.Engine.Tests.Core;
 

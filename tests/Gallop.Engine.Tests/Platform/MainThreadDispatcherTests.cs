@@ -1,3 +1,4 @@
+using Gallop.Engine.Core;
 using Gallop.Engine.Platform;
 
 namespace Gallop.Engine.Tests.Platform;

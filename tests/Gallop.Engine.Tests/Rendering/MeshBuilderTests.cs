@@ -1,4 +1,6 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
 namespace Gallop.Engine.Tests.Rendering;
 

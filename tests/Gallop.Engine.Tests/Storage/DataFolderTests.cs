@@ -1,3 +1,5 @@
+using Gallop.Engine.Storage;
+
 namespace Gallop.Engine.Tests.Storage;
 
 public sealed class DataFolderTests

@@ -1,3 +1,6 @@
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+
 namespace Gallop.Engine.Tests.Storage;
 
 public sealed class PrefsStoreTests

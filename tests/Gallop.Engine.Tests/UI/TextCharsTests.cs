@@ -1,3 +1,5 @@
+using Gallop.Engine.UI;
+
 namespace Gallop.Engine.Tests.UI;
 
 public class TextCharsTests

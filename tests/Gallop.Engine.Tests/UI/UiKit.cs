@@ -1,4 +1,6 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
 
 namespace Gallop.Engine.Tests.UI;
 

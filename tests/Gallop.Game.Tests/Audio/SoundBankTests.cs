@@ -1,4 +1,5 @@
 using System.Reflection;
+using Gallop.Engine.Audio;
 using Gallop.Game.Content.Sounds;
 
 namespace Gallop.Game.Tests.Audio;

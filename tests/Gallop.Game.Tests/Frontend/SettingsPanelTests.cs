@@ -1,4 +1,8 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Game.Frontend;
+using Gallop.Game.Scenes.Frontend;
+using Gallop.Game.Services;
+using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Frontend;
 

@@ -1,6 +1,11 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Frontend;
+using Gallop.Game.Scenes;
+using Gallop.Game.Tests.Run;
 
-namespace Gallop.Game.Tests.FrontEnd;
+namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>The game scene in its main menu, with the handles the front-end tests read.</summary>
 internal sealed class Store

@@ -1,4 +1,10 @@
-namespace Gallop.Game.Tests.FrontEnd;
+using Gallop.Engine.Hosting;
+using Gallop.Engine.Platform;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Scenes;
+
+namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>What a purchase, an equip or a selection leaves in the settings store, and nothing more.</summary>
 public sealed class StoredKeysTests

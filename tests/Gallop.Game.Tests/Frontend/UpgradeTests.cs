@@ -1,5 +1,9 @@
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Frontend;
+using Gallop.Game.Pickups;
 
-namespace Gallop.Game.Tests.FrontEnd;
+namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>The five upgrade items of the store's power-ups page.</summary>
 public sealed class UpgradeTests

@@ -1,6 +1,17 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Hosting;
+using Gallop.Engine.Platform;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Frontend;
+using Gallop.Game.Progress;
+using Gallop.Game.Scenes;
+using Gallop.Game.Scenes.Frontend;
 
-namespace Gallop.Game.Tests.FrontEnd;
+namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>The world-space shop in its test scene, tapped through the HUD camera as a player would.</summary>
 public sealed class WorldShopTests

@@ -1,4 +1,9 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
+using Gallop.Game.Services;
+using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Hud;
 

@@ -1,4 +1,11 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Hud;
+using Gallop.Game.Pickups;
+using Gallop.Game.Progress;
+using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Hud;
 

@@ -1,4 +1,8 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Frontend;
+using Gallop.Game.Hud;
+using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Hud;
 

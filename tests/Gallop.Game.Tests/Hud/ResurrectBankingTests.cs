@@ -1,4 +1,8 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Pickups;
+using Gallop.Game.Progress;
+using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Hud;
 

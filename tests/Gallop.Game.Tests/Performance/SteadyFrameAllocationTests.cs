@@ -1,5 +1,6 @@
 using Gallop.Engine.Tests;
-using Gallop.Game.Tests.RunController;
+using Gallop.Game.Hud;
+using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Performance;
 

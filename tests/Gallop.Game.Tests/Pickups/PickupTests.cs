@@ -1,7 +1,12 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Pickups;
+using Gallop.Game.Tests.Run;
+using Gallop.Game.Tests.Track;
 
-namespace Gallop.Game.Tests.Elements;
+namespace Gallop.Game.Tests.Pickups;
 
 /// <summary>Coins and power-ups caught by distance, flown in, hidden; the power-up timers.</summary>
 public sealed class PickupTests
@@ -9,7 +14,7 @@ public sealed class PickupTests
     /// <summary>A run with the horse held still (its runner switched off), so distances stay as set.</summary>
     private static LiveRun StandingStill()
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         live.Step(10);
         live.Do(() => live.Runner.Enabled = false);
         return live;
@@ -133,7 +138,7 @@ public sealed class PickupTests
     [Fact]
     public void A_second_sprint_during_the_first_still_eases_back_to_the_pace_from_before_the_first()
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         live.Step(60);
         var runner = live.Runner;
         var p = live.Powerups();

@@ -1,3 +1,5 @@
+using Gallop.Engine.Core;
+using Gallop.Engine.Hosting;
 using Gallop.Engine.Platform;
 
 namespace Gallop.Game.Tests.Platform;

@@ -1,3 +1,8 @@
+using Gallop.Engine.Core;
+using Gallop.Engine.Platform;
+using Gallop.Engine.Storage;
+using Gallop.Game.Progress;
+
 namespace Gallop.Game.Tests.Progress;
 
 public sealed class PlayerPrefsXTests

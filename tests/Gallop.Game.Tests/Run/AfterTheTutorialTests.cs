@@ -1,7 +1,12 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
+using Gallop.Game.Run;
+using Gallop.Game.Track;
 
-namespace Gallop.Game.Tests.Input;
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>A new rider through the real meadow, on the real track: the first seconds after the last lesson.</summary>
 public sealed class AfterTheTutorialTests

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.Storage;
+using Gallop.Game.Run;
+using Gallop.Game.Track;
 
-namespace Gallop.Game.Tests.Chase;
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>The run camera's shake and the castle, and the opening that hands the view to it.</summary>
 public sealed class CameraTests

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game.Tests.Chase;
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>The big cat's chase: closing in, dropping back, catching a stumbling horse.</summary>
 public sealed class ChaserTests

@@ -1,6 +1,6 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
 
-namespace Gallop.Game.Tests.Movement;
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>Ten minutes of running on the real scene, as a player would leave it running.</summary>
 public sealed class LongRunTests

@@ -1,4 +1,9 @@
-namespace Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Game.Audio;
+using Gallop.Game.Common;
+using Gallop.Game.Hud;
+
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>Pausing and resuming a run from the keyboard, and when the window loses the focus.</summary>
 public class PauseKeyTests

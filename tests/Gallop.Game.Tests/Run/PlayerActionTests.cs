@@ -1,7 +1,11 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
 
-namespace Gallop.Game.Tests.Actions;
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>Jumps, ducks, lane changes in the air and the death scene, on the running horse.</summary>
 public sealed class PlayerActionTests

@@ -1,4 +1,14 @@
-namespace Gallop.Game.Tests.RunController;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Pickups;
+using Gallop.Game.Progress;
+using Gallop.Game.Scenes;
+using Gallop.Game.Track;
+
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>The run's states on the live scene: death and resurrect, game over, pause and resume, the way in.</summary>
 public sealed class RunControllerTests

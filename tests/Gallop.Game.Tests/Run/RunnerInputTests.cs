@@ -1,7 +1,13 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Pickups;
+using Gallop.Game.Progress;
+using Gallop.Game.Track;
 
-namespace Gallop.Game.Tests.Input;
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>What the horse does with swipes and keys: buffered actions, lanes, the tutorial and the steering scheme.</summary>
 public sealed class RunnerInputTests

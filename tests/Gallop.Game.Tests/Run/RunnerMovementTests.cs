@@ -1,7 +1,10 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Track;
 
-namespace Gallop.Game.Tests.Movement;
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>The horse along the track: start, speed, lanes, tilt steering and the ground under it.</summary>
 public sealed class RunnerMovementTests

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
 
-namespace Gallop.Game.Tests.Input;
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>Swipes on a 1080-pixel-wide phone screen, read back from what the horse did with them.</summary>
 public sealed class SwipeRecognitionTests

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Engine.Storage;
+using Gallop.Game.Progress;
 
-namespace Gallop.Game.Tests.Input;
+namespace Gallop.Game.Tests.Run;
 
 /// <summary>The first run's tutorial on the real tutorial patch, played with keys, swipes and wrong keys.</summary>
 public class TutorialKeyTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gallop.Bot;
 
-namespace Gallop.Game.Tests.Elements;
+namespace Gallop.Game.Tests.Scenes;
 
 /// <summary>The autopilot's memory of where elements stand: kept only while the element and both centre lines are as they were.</summary>
 public sealed class TrackSpotsTests

@@ -1,5 +1,10 @@
+using Gallop.Engine.Core;
 using Gallop.Engine.Platform;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Storage;
+using Gallop.Game.Common;
+using Gallop.Game.Scenes;
+using Gallop.Game.Services;
+using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Services;
 

@@ -1,6 +1,8 @@
 using Gallop.Bot;
+using Gallop.Engine.Hosting;
 using Gallop.Engine.Platform;
 using Gallop.Game.Platform.Offline;
+using Gallop.Game.Scenes;
 
 namespace Gallop.Game.Tests.Services;
 

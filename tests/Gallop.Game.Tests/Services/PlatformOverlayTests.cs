@@ -1,4 +1,7 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Game.Scenes;
+using Gallop.Game.Services;
+using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Services;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Engine.Hosting;
+using Gallop.Engine.Platform;
+using Gallop.Game.Scenes;
+using Gallop.Game.Tests.Run;
+using Gallop.Game.Track;
 
 namespace Gallop.Game.Tests.Track;
 

@@ -1,6 +1,10 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Game.Common;
+using Gallop.Game.Run;
+using Gallop.Game.Scenes;
+using Gallop.Game.Tests.Run;
+using Gallop.Game.Track;
 
-namespace Gallop.Game.Tests.Elements;
+namespace Gallop.Game.Tests.Track;
 
 /// <summary>Hundreds of real fills of the next patch, each checked for a way through.</summary>
 public sealed class FairnessTests
@@ -43,7 +47,7 @@ public sealed class FairnessTests
                     }
 
                     var shape = ObstacleShape.Of(c.GameObject);
-                    var (fraction, offset) = Track.OnNextPatch(keeper, c.Position);
+                    var (fraction, offset) = TrackPlacement.OnNextPatch(keeper, c.Position);
                     var s = fraction * CheckPointsMainCS.fNextPathLength;
                     foreach (var pit in pits)
                     {

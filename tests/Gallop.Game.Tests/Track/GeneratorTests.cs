@@ -1,7 +1,13 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Hosting;
+using Gallop.Engine.Platform;
+using Gallop.Game.Common;
+using Gallop.Game.Pickups;
+using Gallop.Game.Progress;
+using Gallop.Game.Scenes;
+using Gallop.Game.Tests.Run;
 
-namespace Gallop.Game.Tests.Elements;
+namespace Gallop.Game.Tests.Track;
 
 /// <summary>The element generator on the real scene: the seed, the draw, the groups, the pools and fairness.</summary>
 public sealed class GeneratorTests
@@ -25,7 +31,7 @@ public sealed class GeneratorTests
     [Fact]
     public void The_draw_weighs_by_frequency_skips_power_ups_once_one_is_placed_and_forces_one_every_few_patches()
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         var g = live.Generator();
         live.World.MakeCurrent();
         var firstPowerup = g.iObstacleCount;
@@ -85,7 +91,7 @@ public sealed class GeneratorTests
     [Fact]
     public void Groups_return_their_steps_and_stop_at_the_patch_end()
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         var g = live.Generator();
         live.World.MakeCurrent();
         int Placed(int n) => g.elements[n].tPrefabHandle.Count(t => t.Position.X > -500f);
@@ -112,7 +118,7 @@ public sealed class GeneratorTests
     [Fact]
     public void Pools_hold_4f_plus_1_obstacles_f_plus_1_power_ups_11f_plus_1_coins_and_are_used_in_ring_order()
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         var g = live.Generator();
         live.World.MakeCurrent();
         var total = 0;

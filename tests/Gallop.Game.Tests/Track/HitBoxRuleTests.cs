@@ -1,6 +1,8 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+using Gallop.Game.Tests.Run;
 
-namespace Gallop.Game.Tests.Elements;
+namespace Gallop.Game.Tests.Track;
 
 /// <summary>
 /// Which of the horse's boxes meets an obstacle first: the front one whenever the horse runs
@@ -79,7 +81,7 @@ public sealed class HitBoxRuleTests
 
     private static LiveRun UpToSpeed()
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         live.StepUntil(() => live.Runner.fCurrentForwardSpeed > 2.8f, "the horse never got up to speed", 600);
         // The chaser has dropped back after its opening rush, so a stumble is not yet a catch.
         live.Enemy.iEnemyState = 0;

@@ -1,13 +1,20 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+using Gallop.Game.Pickups;
+using Gallop.Game.Run;
+using Gallop.Game.Scenes;
+using Gallop.Game.Tests.Run;
 
-namespace Gallop.Game.Tests.Elements;
+namespace Gallop.Game.Tests.Track;
 
 /// <summary>The obstacles' and the horse's boxes on the real track: what each move gets past, and how.</summary>
 public sealed class ObstacleGeometryTests
 {
     private static LiveRun UpToSpeed()
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         live.StepUntil(() => live.Runner.fCurrentForwardSpeed > 2.8f, "the horse never got up to speed", 600);
         return live;
     }
@@ -100,7 +107,7 @@ public sealed class ObstacleGeometryTests
     [Fact]
     public void Only_ground_is_on_the_ground_layer_and_pickups_carry_no_solid_box()
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         live.World.MakeCurrent();
         var all = live.World.Roots.SelectMany(r => r.GetComponentsInChildren<Collider>(includeInactive: true)).ToList();
         Assert.All(all.Where(c => c.GameObject.Layer == PatchTemplates.GroundLayer), c => Assert.Equal("Ground", c.GameObject.Name));

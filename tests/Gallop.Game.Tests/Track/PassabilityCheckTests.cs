@@ -1,4 +1,6 @@
-namespace Gallop.Game.Tests.Elements;
+using Gallop.Game.Track;
+
+namespace Gallop.Game.Tests.Track;
 
 /// <summary>The rider's check on small stretches whose answer a person can see at once.</summary>
 public sealed class PassabilityCheckTests

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+using Gallop.Game.Progress;
+using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Track;
 

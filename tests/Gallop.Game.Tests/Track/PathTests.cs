@@ -1,5 +1,6 @@
 using System.Numerics;
-using Gallop.Game.Tests.RunController;
+using Gallop.Game.Tests.Run;
+using Gallop.Game.Track;
 
 namespace Gallop.Game.Tests.Track;
 

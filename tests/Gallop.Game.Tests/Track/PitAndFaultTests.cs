@@ -1,6 +1,11 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Scenes;
+using Gallop.Game.Tests.Run;
+using Gallop.Game.Track;
 
-namespace Gallop.Game.Tests.Elements;
+namespace Gallop.Game.Tests.Track;
 
 /// <summary>Pits end in the death sequence; deaths and resurrects leave the horse on its feet; the hit boxes' switching.</summary>
 public sealed class PitAndFaultTests
@@ -8,7 +13,7 @@ public sealed class PitAndFaultTests
     /// <summary>The horse set down a little before the first pit of the patch under it.</summary>
     private static LiveRun BeforeAPit(int seed)
     {
-        var live = Track.Started(seed);
+        var live = TrackPlacement.Started(seed);
         live.StepUntil(() => live.Runner.fCurrentForwardSpeed > 2.8f, "never up to speed", 600);
         var patch = live.Host.Get<PatchesRandomizerCS>("Player").getCurrentPatch()!.Name;
         var index = int.Parse(patch.Replace("Patch_Forest_", "").Replace("(Clone)", "")) - 1;
@@ -67,7 +72,7 @@ public sealed class PitAndFaultTests
     [Fact]
     public void A_pit_drains_a_tenth_of_the_energy_each_frame_down_to_nine_and_not_while_paused()
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         var pits = live.Host.Get<PitsMainControllerCS>("Player");
         live.Do(() => live.Run.pauseGame());
         live.Do(pits.setPitValues);
@@ -89,7 +94,7 @@ public sealed class PitAndFaultTests
     [InlineData(true)]
     public void A_death_in_mid_air_leaves_the_horse_on_the_ground_silent_and_a_resurrect_runs_at_its_pace(bool caught)
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         live.StepUntil(() => live.Runner.fCurrentForwardSpeed > 2.8f, "never up to speed", 600);
         live.Host.PressKey(KeyCode.UpArrow);
         live.StepUntil(() => live.Runner.bInJump && live.Runner.fCurrentUpwardVelocity > 0f, "never jumped", 30);
@@ -123,7 +128,7 @@ public sealed class PitAndFaultTests
     [Fact]
     public void The_hit_boxes_switch_as_the_table_says_for_hits_resurrects_and_power_ups()
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         live.Step(30);
         // Standing still, so that no pit comes along in the minute this takes.
         live.Do(() => live.Runner.Enabled = false);

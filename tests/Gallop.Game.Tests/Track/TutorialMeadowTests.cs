@@ -1,7 +1,10 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Engine.Storage;
+using Gallop.Game.Progress;
+using Gallop.Game.Tests.Run;
+using Gallop.Game.Track;
 using Xunit.Abstractions;
 
-namespace Gallop.Game.Tests.Elements;
+namespace Gallop.Game.Tests.Track;
 
 /// <summary>The first run's meadow: empty of generated elements, one fixed obstacle after each lesson.</summary>
 public sealed class TutorialMeadowTests(ITestOutputHelper output)

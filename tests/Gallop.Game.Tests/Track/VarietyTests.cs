@@ -1,7 +1,12 @@
-using Gallop.Game.Tests.RunController;
+using Gallop.Game.Common;
+using Gallop.Game.Pickups;
+using Gallop.Game.Run;
+using Gallop.Game.Scenes;
+using Gallop.Game.Tests.Run;
+using Gallop.Game.Track;
 using Xunit.Abstractions;
 
-namespace Gallop.Game.Tests.Elements;
+namespace Gallop.Game.Tests.Track;
 
 /// <summary>Many real fills of the next patch, at every speed of the ramp: what is placed, and whether a person could ride it.</summary>
 public sealed class VarietyTests(ITestOutputHelper output)
@@ -65,7 +70,7 @@ public sealed class VarietyTests(ITestOutputHelper output)
     [InlineData(new[] { 0 }, false)]
     public void The_account_of_a_death_says_when_no_rider_could_have_got_through(int[] lanes, bool walled)
     {
-        var live = Track.Started();
+        var live = TrackPlacement.Started();
         foreach (var lane in lanes)
         {
             live.Place("Rock", 400f, lane);
@@ -138,7 +143,7 @@ public sealed class VarietyTests(ITestOutputHelper output)
             var name = c.GameObject.Name.Replace("(Clone)", "");
             obstacles[name] = obstacles.GetValueOrDefault(name) + 1;
             var shape = ObstacleShape.Of(c.GameObject);
-            var (fraction, offset) = Track.OnNextPatch(keeper, c.Position);
+            var (fraction, offset) = TrackPlacement.OnNextPatch(keeper, c.Position);
             var lane = -(int)MathF.Round(offset / 15f);
             var along = start + fraction * length;
             var mask = marker.obstacleAreaType == ElementType.MultiLaneObstacle ? 0b111 : 1 << (lane + 1);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Icons;
 
 /// <summary>
 /// The game's icon for desktops and launchers: the HUD's horseshoe on a rounded square of forest

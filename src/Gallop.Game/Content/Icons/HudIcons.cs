@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Icons;
 
 /// <summary>
 /// The small pictures beside the HUD's numbers: a coin, a horseshoe for distance, a trophy for the

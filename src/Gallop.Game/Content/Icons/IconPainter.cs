@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Icons;
 
 /// <summary>
 /// Paints small anti-aliased pictures (menu icons, badges) from shapes given as signed distances

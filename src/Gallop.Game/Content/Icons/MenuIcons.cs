@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Gallop.Game.IconPainter;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using static Gallop.Game.Content.Icons.IconPainter;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Icons;
 
 /// <summary>The front end's pictures: switch faces, the gear, coins, the lock and the arrows. Made once a process.</summary>
 internal static class MenuIcons

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Icons;
 
 /// <summary>The three power-up icons of the HUD meter, drawn once a process: magnet, shield, sprint.</summary>
 internal static class PowerUpIcons

@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Gallop.Game.ModelKit;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using static Gallop.Game.Content.Models.ModelKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Models;
 
 /// <summary>
 /// The track's obstacles and pickups, each one vertex-coloured mesh, made once a process. In each

@@ -1,7 +1,10 @@
 using System.Numerics;
-using static Gallop.Game.ModelKit;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using static Gallop.Game.Content.Models.ModelKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Models;
 
 /// <summary>
 /// The horse and its jockey, facing +x, hooves 5 units below the model's origin (the runner keeps

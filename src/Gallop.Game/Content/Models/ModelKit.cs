@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Models;
 
 /// <summary>Small helpers for building clip-animated models out of generated meshes.</summary>
 internal static class ModelKit

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Models;
 
 /// <summary>
 /// A pit's chasm: the road and verges are missing between two rows of the ground, and in the gap

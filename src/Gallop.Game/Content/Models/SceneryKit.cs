@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Models;
 
 /// <summary>Low-poly trees, rocks, bushes and fence parts, each one vertex-coloured mesh, made once a process.</summary>
 internal static class SceneryKit

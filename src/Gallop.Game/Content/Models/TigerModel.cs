@@ -1,7 +1,10 @@
 using System.Numerics;
-using static Gallop.Game.ModelKit;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using static Gallop.Game.Content.Models.ModelKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Models;
 
 /// <summary>The chasing big cat, "Tiger_03", facing +x with its paws on its origin. Clips: "run", "jump", "attack".</summary>
 internal static class TigerModel

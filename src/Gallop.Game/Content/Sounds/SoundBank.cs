@@ -1,3 +1,5 @@
+using Gallop.Engine.Audio;
+
 namespace Gallop.Game.Content.Sounds;
 
 /// <summary>

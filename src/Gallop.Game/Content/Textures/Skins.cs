@@ -1,6 +1,9 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Frontend;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Content.Textures;
 
 /// <summary>
 /// The horse coats and jockey silks, generated once a process, and the materials a scene paints

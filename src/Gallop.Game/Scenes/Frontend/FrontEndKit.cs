@@ -1,7 +1,13 @@
 using System.Numerics;
-using static Gallop.Game.UiKit;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Icons;
+using static Gallop.Game.Scenes.UiKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes.Frontend;
 
 /// <summary>Building blocks of the front end's screens, on top of <see cref="UiKit"/>.</summary>
 internal static class FrontEndKit

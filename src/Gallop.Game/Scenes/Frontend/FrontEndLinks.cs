@@ -1,4 +1,4 @@
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes.Frontend;
 
 /// <summary>Where the main menu's outbound buttons lead: settings of the build.</summary>
 internal static class FrontEndLinks

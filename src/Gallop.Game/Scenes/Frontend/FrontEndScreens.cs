@@ -1,6 +1,11 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Game.Common;
+using Gallop.Game.Frontend;
+using Gallop.Game.Hud;
+using Gallop.Game.Run;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes.Frontend;
 
 /// <summary>The game scene's front end: the main menu, the store and the horse-selection screen.</summary>
 internal static class FrontEndScreens

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Models;
+using Gallop.Game.Frontend;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes.Frontend;
 
 /// <summary>The horse on show in its paddock, with the camera that looks at it side-on.</summary>
 internal static class HorsePaddock

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Gallop.Engine.Audio;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
 using Gallop.Game.Content.Sounds;
+using Gallop.Game.Frontend;
+using Gallop.Game.Progress;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes.Frontend;
 
 /// <summary>Scene 2: the horse-selection screen on its own, with the menu's music.</summary>
 internal static class HorseSelectionScene

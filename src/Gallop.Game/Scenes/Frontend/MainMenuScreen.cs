@@ -1,8 +1,15 @@
 using System.Numerics;
-using static Gallop.Game.FrontEndKit;
-using static Gallop.Game.UiKit;
+using Gallop.Engine.Core;
+using Gallop.Engine.UI;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Icons;
+using Gallop.Game.Frontend;
+using Gallop.Game.Hud;
+using Gallop.Game.Run;
+using static Gallop.Game.Scenes.Frontend.FrontEndKit;
+using static Gallop.Game.Scenes.UiKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes.Frontend;
 
 /// <summary>
 /// "MainMenuCanvas": the title, play, the store, the horses, missions and achievements, the

@@ -1,9 +1,19 @@
 using System.Globalization;
 using System.Numerics;
-using static Gallop.Game.FrontEndKit;
-using static Gallop.Game.UiKit;
+using Gallop.Engine.Animations;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Icons;
+using Gallop.Game.Content.Textures;
+using Gallop.Game.Frontend;
+using Gallop.Game.Progress;
+using static Gallop.Game.Scenes.Frontend.FrontEndKit;
+using static Gallop.Game.Scenes.UiKit;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes.Frontend;
 
 /// <summary>
 /// "StoreCanvas": a header with the back button and the coin counter, the category header of the

@@ -1,6 +1,14 @@
 using System.Numerics;
+using Gallop.Engine.Collisions;
+using Gallop.Engine.Core;
+using Gallop.Engine.Rendering;
+using Gallop.Engine.UI;
+using Gallop.Game.Common;
+using Gallop.Game.Content;
+using Gallop.Game.Content.Models;
+using Gallop.Game.Frontend;
 
-namespace Gallop.Game;
+namespace Gallop.Game.Scenes.Frontend;
 
 /// <summary>
 /// A test scene for the world-space shop, which no menu of the game leads to: the game scene with

@@ -1,9 +1,0 @@
-namespace Gallop.Engine;
-
-/// <summary>A component the animation system advances once a frame.</summary>
-internal interface IAnimated
-{
-    bool IsActiveAndEnabled { get; }
-
-    void Advance(float deltaTime);
-}

@@ -1,0 +1,7 @@
+namespace Gallop.Engine.Collisions;
+
+internal enum ShapeKind
+{
+    Box,
+    Mesh,
+}

@@ -1,7 +1,0 @@
-namespace Gallop.Engine;
-
-internal enum ShapeKind
-{
-    Box,
-    Mesh,
-}
