@@ -1,10 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Gallop.Bot;
-using Gallop.Engine.Hosting;
-using Gallop.Game.Platform.Offline;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
 
 namespace Gallop.Bench;
 

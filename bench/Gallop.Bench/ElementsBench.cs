@@ -1,16 +1,5 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
-using Gallop.Bot;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Hosting;
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Platform.Offline;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-using Gallop.Game.Track;
 
 namespace Gallop.Bench;
 

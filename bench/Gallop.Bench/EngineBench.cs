@@ -1,12 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Gallop.Engine;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Platform.Offline;
 
 namespace Gallop.Bench;
 

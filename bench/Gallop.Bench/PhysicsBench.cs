@@ -1,10 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Gallop.Engine;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Platform.Offline;
 
 namespace Gallop.Bench;
 

@@ -1,6 +1,3 @@
-using Gallop.Desktop.Rendering;
-using Gallop.Engine;
-
 namespace Gallop.RenderBench;
 
 /// <summary>One renderer under test, drawing the benchmark's world.</summary>

@@ -1,12 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Gallop.Desktop.Hosting;
-using Gallop.Desktop.Rendering;
-using Gallop.Engine;
-using Gallop.Engine.Audio;
-using Gallop.Game.Progress;
-using Gallop.Game.Scenes;
-using Gallop.RenderBench.Baseline;
 using Raylib_cs;
 
 namespace Gallop.RenderBench;

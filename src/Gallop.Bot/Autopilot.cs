@@ -1,14 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-using Gallop.Game.Services;
-using Gallop.Game.Track;
 
 namespace Gallop.Bot;
 

@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Scenes;
-
 namespace Gallop.Bot;
 
 /// <summary>Puts the autopilot into the game scene of the worlds launched with it, after the scene is built.</summary>

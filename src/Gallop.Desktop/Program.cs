@@ -1,9 +1,3 @@
-using Gallop.Bot;
-using Gallop.Desktop.Hosting;
-using Gallop.Engine.Core;
-using Gallop.Game.Platform.Offline;
-using Gallop.Game.Scenes;
-
 namespace Gallop.Desktop;
 
 public static class Program

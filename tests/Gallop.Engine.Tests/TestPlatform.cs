@@ -1,5 +1,3 @@
-using Gallop.Engine.Platform;
-
 namespace Gallop.Engine.Tests;
 
 /// <summary>The outside world of an engine test's world: offline, on a clock that moves only when told.</summary>

@@ -1,5 +1,3 @@
-using Gallop.Engine.Core;
-
 namespace Gallop.Engine.Tests;
 
 /// <summary>A world whose scene 0 is built by the given code, loaded and current on this thread.</summary>

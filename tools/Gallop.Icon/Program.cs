@@ -1,4 +1,3 @@
-using Gallop.Game.Content.Icons;
 using Raylib_cs;
 
 namespace Gallop.Icon;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gallop.Engine.Storage;
 
 namespace Gallop.SaveTorture;
 

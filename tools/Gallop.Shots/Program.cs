@@ -1,12 +1,3 @@
-using Gallop.Desktop.Hosting;
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-using Gallop.Game.Scenes.Frontend;
-using Gallop.Game.Track;
-
 namespace Gallop.Shots;
 
 /// <summary>

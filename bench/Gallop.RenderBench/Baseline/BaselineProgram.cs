@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Desktop.Rendering;
-using Gallop.Engine.Rendering;
 using Raylib_cs;
 
 namespace Gallop.RenderBench.Baseline;

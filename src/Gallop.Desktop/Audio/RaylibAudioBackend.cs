@@ -1,7 +1,4 @@
 using System.Runtime.InteropServices;
-using Gallop.Desktop.Hosting;
-using Gallop.Engine.Audio;
-using Gallop.Engine.Core;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Audio;

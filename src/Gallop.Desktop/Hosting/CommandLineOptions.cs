@@ -1,5 +1,4 @@
 using System.CommandLine;
-using Gallop.Engine.Core;
 
 namespace Gallop.Desktop.Hosting;
 

@@ -1,7 +1,3 @@
-using Gallop.Desktop.Platform;
-using Gallop.Engine.Replay;
-using Gallop.Engine.Storage;
-
 namespace Gallop.Desktop.Hosting;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Gallop.Engine;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
-using Gallop.Engine.Storage;
-
 namespace Gallop.Desktop.Hosting;
 
 /// <summary>The program: command line, display check, data folder, logging, then the window or the headless run.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Gallop.Desktop.Input;
 
 namespace Gallop.Desktop.Hosting;
 

@@ -1,7 +1,3 @@
-using Gallop.Engine;
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
-
 namespace Gallop.Desktop.Hosting;
 
 /// <summary>What the host needs of the game it runs: its scenes and the few hooks around them.</summary>

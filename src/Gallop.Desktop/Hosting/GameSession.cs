@@ -1,10 +1,3 @@
-using Gallop.Desktop.Platform;
-using Gallop.Engine;
-using Gallop.Engine.Audio;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
-using Gallop.Engine.Storage;
-
 namespace Gallop.Desktop.Hosting;
 
 /// <summary>

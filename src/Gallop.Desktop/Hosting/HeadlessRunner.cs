@@ -1,8 +1,4 @@
 using System.Diagnostics;
-using Gallop.Engine.Audio;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
-using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Hosting;
 

@@ -1,7 +1,3 @@
-using Gallop.Engine;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
-
 namespace Gallop.Desktop.Hosting;
 
 /// <summary>The recording of the session, kept in the data folder as last-run.gallop-replay for a player to send.</summary>

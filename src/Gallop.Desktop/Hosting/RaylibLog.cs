@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Gallop.Engine.Core;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Hosting;

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Gallop.Engine;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
 
 namespace Gallop.Desktop.Hosting;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Gallop.Desktop.Rendering;
-using Gallop.Engine;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Hosting;

@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Gallop.Desktop.Input;
-using Gallop.Desktop.Rendering;
-using Gallop.Engine;
-using Gallop.Engine.Core;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Hosting;

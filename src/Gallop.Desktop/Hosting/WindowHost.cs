@@ -1,11 +1,4 @@
 using System.Diagnostics;
-using Gallop.Desktop.Audio;
-using Gallop.Desktop.Input;
-using Gallop.Desktop.Rendering;
-using Gallop.Engine;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
-using Gallop.Game.Platform;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Hosting;

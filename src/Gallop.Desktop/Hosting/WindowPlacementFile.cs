@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Gallop.Engine.Storage;
 
 namespace Gallop.Desktop.Hosting;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Storage;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Hosting;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Input;

@@ -1,7 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
-using Gallop.Game.Platform;
-
 namespace Gallop.Desktop.Platform;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Gallop.Game.Platform;
-
 namespace Gallop.Desktop.Platform;
 
 /// <summary>What the desktop's house ads want on screen, for the game to draw.</summary>

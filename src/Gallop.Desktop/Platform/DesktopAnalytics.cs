@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 

@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Platform;
-
 namespace Gallop.Desktop.Platform;
 
 /// <summary>

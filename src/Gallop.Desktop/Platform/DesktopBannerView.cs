@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Platform;
-
 namespace Gallop.Desktop.Platform;
 
 public sealed class DesktopBannerView(BannerFrame frame, Action<DesktopBannerView> changed) : IBannerView

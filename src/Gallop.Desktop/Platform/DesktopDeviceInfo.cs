@@ -1,5 +1,4 @@
 using System.Net.NetworkInformation;
-using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 

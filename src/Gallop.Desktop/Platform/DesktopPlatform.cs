@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
-using Gallop.Game.Platform;
 
 namespace Gallop.Desktop.Platform;
 

@@ -1,8 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
 
 namespace Gallop.Desktop.Platform;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Gallop.Engine.Storage;
 
 namespace Gallop.Desktop.Platform;
 

@@ -1,7 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
 
 namespace Gallop.Desktop.Platform;
 

@@ -1,6 +1,3 @@
-using Gallop.Engine;
-using Gallop.Engine.UI;
-
 namespace Gallop.Desktop.Rendering;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Gallop.Engine.Core;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Rendering;

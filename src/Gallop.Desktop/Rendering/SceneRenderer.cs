@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Engine;
-using Gallop.Engine.Rendering;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Rendering;

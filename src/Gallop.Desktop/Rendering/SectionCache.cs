@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Gallop.Engine.Core;
 
 namespace Gallop.Desktop.Rendering;
 

@@ -1,4 +1,3 @@
-using Gallop.Engine.Rendering;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Rendering;

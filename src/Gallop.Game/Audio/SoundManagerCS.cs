@@ -1,9 +1,4 @@
 using System.Collections;
-using Gallop.Engine.Audio;
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
 
 namespace Gallop.Game.Audio;
 

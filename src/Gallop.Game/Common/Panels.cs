@@ -1,5 +1,3 @@
-using Gallop.Engine.UI;
-
 namespace Gallop.Game.Common;
 
 /// <summary>Screen panels are never deactivated to hide them: they move out of view and back.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Gallop.Engine.Core;
 
 namespace Gallop.Game.Common;
 

@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-
 namespace Gallop.Game.Content;
 
 /// <summary>The game's colours and shared materials. Materials are made once a process and reused.</summary>

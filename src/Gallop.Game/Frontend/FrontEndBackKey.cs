@@ -1,7 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Hud;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>Names the horse on show in the stable.</summary>

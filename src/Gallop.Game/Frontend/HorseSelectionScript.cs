@@ -1,11 +1,4 @@
 using System.Globalization;
-using Gallop.Engine.Audio;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Progress;
-using Gallop.Game.Scenes;
 
 namespace Gallop.Game.Frontend;
 

@@ -1,9 +1,3 @@
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.UI;
-using Gallop.Game.Progress;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>Keeps the horse on show busy with its idle clips.</summary>

@@ -1,5 +1,3 @@
-using Gallop.Engine.Core;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>Hides a pop-up when its clip ends (the clip's last event calls it).</summary>

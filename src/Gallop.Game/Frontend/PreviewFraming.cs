@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>Widens the preview camera in a tall window, so the whole horse stays in the picture.</summary>

@@ -1,7 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.UI;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>Words the select button by its face: "RIDE" on the owned face, the price's "BUY" otherwise.</summary>

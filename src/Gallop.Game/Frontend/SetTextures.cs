@@ -1,8 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Game.Progress;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>Paints the horse's coat and the jockey's silks from the stored choices when the game scene starts.</summary>

@@ -1,5 +1,3 @@
-using Gallop.Game.Progress;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>A jockey costume on the store's "Costumes" page.</summary>

@@ -1,5 +1,3 @@
-using Gallop.Game.Progress;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>A horse coat on the store's "Horses" page.</summary>

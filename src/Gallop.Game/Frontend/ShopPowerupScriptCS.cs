@@ -1,12 +1,4 @@
 using System.Globalization;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Services;
 
 namespace Gallop.Game.Frontend;
 

@@ -1,15 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Audio;
-using Gallop.Game.Common;
-using Gallop.Game.Hud;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
 
 namespace Gallop.Game.Frontend;
 

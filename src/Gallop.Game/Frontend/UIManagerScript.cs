@@ -1,15 +1,4 @@
 using System.Globalization;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Audio;
-using Gallop.Game.Common;
-using Gallop.Game.Hud;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Services;
 
 namespace Gallop.Game.Frontend;
 

@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>

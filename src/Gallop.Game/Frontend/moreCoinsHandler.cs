@@ -1,5 +1,3 @@
-using Gallop.Engine.Core;
-
 namespace Gallop.Game.Frontend;
 
 /// <summary>Placed on buttons outside the store that lead to its more-coins page.</summary>

@@ -1,11 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
 
 namespace Gallop.Game.Hud;
 

@@ -1,11 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Audio;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Services;
-
 namespace Gallop.Game.Hud;
 
 /// <summary>

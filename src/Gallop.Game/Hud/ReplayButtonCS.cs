@@ -1,7 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
-using Gallop.Engine.UI;
-
 namespace Gallop.Game.Hud;
 
 /// <summary>The game-over panel's Replay button: there only when the host recorded the run and can show its last death.</summary>

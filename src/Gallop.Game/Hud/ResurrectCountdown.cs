@@ -1,10 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Content;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
 
 namespace Gallop.Game.Hud;
 

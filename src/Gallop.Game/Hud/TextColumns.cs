@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-
 namespace Gallop.Game.Hud;
 
 /// <summary>

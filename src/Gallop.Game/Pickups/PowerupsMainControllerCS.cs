@@ -1,14 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Audio;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
 
 namespace Gallop.Game.Pickups;
 

@@ -1,7 +1,4 @@
 using System.Collections;
-using Gallop.Engine.Core;
-using Gallop.Game.Audio;
-using Gallop.Game.Common;
 
 namespace Gallop.Game.Pickups;
 

@@ -1,12 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
 
 namespace Gallop.Game.Pickups;
 

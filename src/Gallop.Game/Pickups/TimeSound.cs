@@ -1,7 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Audio;
-using Gallop.Game.Progress;
-
 namespace Gallop.Game.Pickups;
 
 /// <summary>Plays one countdown tick, unless sound is muted.</summary>

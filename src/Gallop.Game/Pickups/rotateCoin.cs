@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
 
 namespace Gallop.Game.Pickups;
 

@@ -1,5 +1,3 @@
-using Gallop.Engine.Platform;
-
 namespace Gallop.Game.Platform;
 
 /// <summary>The game's services read off a world's platform, as if they were its own members.</summary>

@@ -1,5 +1,3 @@
-using Gallop.Engine.Core;
-
 namespace Gallop.Game.Platform;
 
 /// <summary>Facts about the device and this build. Screen size and density are in <see cref="Screen"/>.</summary>

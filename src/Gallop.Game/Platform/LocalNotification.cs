@@ -1,5 +1,3 @@
-using Gallop.Engine.Core;
-
 namespace Gallop.Game.Platform;
 
 /// <summary>Everything a local notification carries. Platforms render what they can of it.</summary>

@@ -1,5 +1,3 @@
-using Gallop.Game.Common;
-
 namespace Gallop.Game.Progress;
 
 /// <summary>One achievement of the list; kept by value in the achievements array.</summary>

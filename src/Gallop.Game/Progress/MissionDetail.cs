@@ -1,5 +1,3 @@
-using Gallop.Game.Common;
-
 namespace Gallop.Game.Progress;
 
 /// <summary>One mission of the list: what it asks, how many, of which kind of feat.</summary>

@@ -1,9 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Hud;
-using Gallop.Game.Run;
-
 namespace Gallop.Game.Progress;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Gallop.Engine.Storage;
-
 namespace Gallop.Game.Progress;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gallop.Engine.Core;
 
 namespace Gallop.Game.Progress;
 

@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-
 namespace Gallop.Game.Run;
 
 /// <summary>The end of the opening camera sweep hands the view to the main camera.</summary>

@@ -1,10 +1,3 @@
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-
 namespace Gallop.Game.Run;
 
 // Jumping, diving, ducking, lane-change animations, stumbles and the death scene.

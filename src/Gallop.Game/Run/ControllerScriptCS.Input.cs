@@ -1,8 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-
 namespace Gallop.Game.Run;
 
 // Swipes, keys, the one buffered action and the first-run tutorial's input rules.

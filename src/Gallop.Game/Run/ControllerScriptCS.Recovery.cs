@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
 
 namespace Gallop.Game.Run;
 

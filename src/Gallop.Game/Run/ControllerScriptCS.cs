@@ -1,14 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Audio;
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Run;
 

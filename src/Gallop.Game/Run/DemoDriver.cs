@@ -1,5 +1,3 @@
-using Gallop.Engine.Core;
-
 namespace Gallop.Game.Run;
 
 /// <summary>For demos and screenshots: with --play it presses play on the first frame of the game scene.</summary>

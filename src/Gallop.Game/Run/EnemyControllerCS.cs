@@ -1,7 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Game.Audio;
-using Gallop.Game.Common;
 
 namespace Gallop.Game.Run;
 

@@ -1,7 +1,3 @@
-using Gallop.Engine.Animations;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-
 namespace Gallop.Game.Run;
 
 /// <summary>An obstacle that comes alive when the horse touches it: its default clip plays.</summary>

@@ -1,17 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Audio;
-using Gallop.Game.Common;
-using Gallop.Game.Frontend;
-using Gallop.Game.Hud;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Services;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Run;
 

@@ -1,5 +1,3 @@
-using Gallop.Engine.Core;
-
 namespace Gallop.Game.Run;
 
 /// <summary>The end of the opening gate animation starts the run.</summary>

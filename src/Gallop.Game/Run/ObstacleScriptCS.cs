@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-
 namespace Gallop.Game.Run;
 
 /// <summary>Marks an obstacle template with what kind of element it is and how often it is picked.</summary>

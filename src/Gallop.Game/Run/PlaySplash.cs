@@ -1,5 +1,3 @@
-using Gallop.Engine.Core;
-
 namespace Gallop.Game.Run;
 
 /// <summary>The splash scene's only behaviour: it loads the game scene at once.</summary>

@@ -1,8 +1,3 @@
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-using Gallop.Game.Track;
-
 namespace Gallop.Game.Run;
 
 /// <summary>The horse's front hit box: any collision here is a deadly head-on hit.</summary>

@@ -1,7 +1,3 @@
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-
 namespace Gallop.Game.Run;
 
 /// <summary>The horse's side hit box: a collision here is a glancing blow that makes it stumble.</summary>

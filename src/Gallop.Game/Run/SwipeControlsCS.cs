@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-
 namespace Gallop.Game.Run;
 
 /// <summary>Turns the movement of the primary pointer into at most one swipe direction per touch.</summary>

@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Progress;
-
 namespace Gallop.Game.Run;
 
 /// <summary>

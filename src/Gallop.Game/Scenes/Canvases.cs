@@ -1,10 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.UI;
-using Gallop.Game.Content;
-using Gallop.Game.Hud;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes.Frontend;
 using static Gallop.Game.Scenes.UiKit;
 
 namespace Gallop.Game.Scenes;

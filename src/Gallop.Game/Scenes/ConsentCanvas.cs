@@ -1,8 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Content;
-using Gallop.Game.Services;
 using static Gallop.Game.Scenes.UiKit;
 
 namespace Gallop.Game.Scenes;

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Content.Models;
-using Gallop.Game.Pickups;
 
 namespace Gallop.Game.Scenes;
 

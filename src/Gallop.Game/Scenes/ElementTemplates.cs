@@ -1,13 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Common;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Models;
-using Gallop.Game.Pickups;
-using Gallop.Game.Run;
 
 namespace Gallop.Game.Scenes;
 

@@ -1,12 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.UI;
-using Gallop.Game.Common;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Icons;
-using Gallop.Game.Hud;
-using Gallop.Game.Run;
 using static Gallop.Game.Scenes.UiKit;
 
 namespace Gallop.Game.Scenes;

@@ -1,16 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Models;
-using Gallop.Game.Content.Textures;
-using Gallop.Game.Frontend;
-using Gallop.Game.Hud;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Scenes;
 

@@ -1,14 +1,4 @@
 using System.Globalization;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Hud;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes.Frontend;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Scenes;
 

@@ -1,9 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Icons;
-using Gallop.Game.Hud;
 using static Gallop.Game.Scenes.UiKit;
 
 namespace Gallop.Game.Scenes;

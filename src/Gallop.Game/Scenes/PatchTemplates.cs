@@ -1,11 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Models;
-using Gallop.Game.Pickups;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Scenes;
 

@@ -1,8 +1,3 @@
-using Gallop.Engine.Audio;
-using Gallop.Engine.Core;
-using Gallop.Game.Audio;
-using Gallop.Game.Content.Sounds;
-
 namespace Gallop.Game.Scenes;
 
 /// <summary>The "SoundManager" object: one source per sound of every enumeration, in enumeration order.</summary>

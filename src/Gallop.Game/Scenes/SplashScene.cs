@@ -1,9 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Content;
-using Gallop.Game.Run;
-using Gallop.Game.Services;
 
 namespace Gallop.Game.Scenes;
 

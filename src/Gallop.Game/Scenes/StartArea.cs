@@ -1,10 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Models;
-using Gallop.Game.Run;
 using static Gallop.Game.Content.Models.ModelKit;
 
 namespace Gallop.Game.Scenes;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Game.Run;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Scenes;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Content;
 
 namespace Gallop.Game.Scenes;
 

@@ -1,9 +1,5 @@
 using System.Globalization;
 using System.Net;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
 
 namespace Gallop.Game.Services;
 

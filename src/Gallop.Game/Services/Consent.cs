@@ -1,9 +1,4 @@
 using System.Collections;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
 
 namespace Gallop.Game.Services;
 

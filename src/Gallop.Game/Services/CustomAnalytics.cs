@@ -1,6 +1,3 @@
-using Gallop.Engine.Storage;
-using Gallop.Game.Progress;
-
 namespace Gallop.Game.Services;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Gallop.Game.Scenes.Frontend;
-
 namespace Gallop.Game.Services;
 
 /// <summary>

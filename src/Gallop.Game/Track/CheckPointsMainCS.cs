@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Game.Run;
 
 namespace Gallop.Game.Track;
 

@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-
 namespace Gallop.Game.Track;
 
 /// <summary>One element template's pool: its copies in ring order, its weight and kind.</summary>

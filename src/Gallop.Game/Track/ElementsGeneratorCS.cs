@@ -1,9 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Run;
 
 namespace Gallop.Game.Track;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
 
 namespace Gallop.Game.Track;
 

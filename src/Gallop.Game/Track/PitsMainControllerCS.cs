@@ -1,7 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-using Gallop.Game.Run;
-
 namespace Gallop.Game.Track;
 
 /// <summary>Holds the one fact that the horse is falling into a pit, and drains its energy while it falls.</summary>

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Gallop.Engine.Audio;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Tests.Audio;

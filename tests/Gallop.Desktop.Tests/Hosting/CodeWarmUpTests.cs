@@ -1,5 +1,4 @@
 using System.Runtime;
-using Gallop.Desktop.Hosting;
 
 namespace Gallop.Desktop.Tests.Hosting;
 

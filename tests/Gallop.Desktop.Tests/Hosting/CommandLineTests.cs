@@ -1,5 +1,3 @@
-using Gallop.Desktop.Hosting;
-
 namespace Gallop.Desktop.Tests.Hosting;
 
 public class CommandLineTests

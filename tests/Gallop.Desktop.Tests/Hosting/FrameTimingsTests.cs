@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Gallop.Desktop.Hosting;
 
 namespace Gallop.Desktop.Tests.Hosting;
 

@@ -1,8 +1,4 @@
 using System.Text.Json;
-using Gallop.Desktop.Hosting;
-using Gallop.Engine;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
 
 namespace Gallop.Desktop.Tests.Hosting;
 

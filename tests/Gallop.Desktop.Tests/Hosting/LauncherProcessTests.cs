@@ -1,8 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Gallop.Desktop.Hosting;
-using Gallop.Engine.Replay;
-using Gallop.Engine.Storage;
 
 namespace Gallop.Desktop.Tests.Hosting;
 

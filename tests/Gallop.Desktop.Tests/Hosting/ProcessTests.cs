@@ -1,5 +1,3 @@
-using Gallop.Desktop.Hosting;
-
 namespace Gallop.Desktop.Tests.Hosting;
 
 /// <summary>The built executable, run as a player would run it.</summary>

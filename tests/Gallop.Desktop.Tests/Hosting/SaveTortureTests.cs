@@ -1,5 +1,3 @@
-using Gallop.SaveTorture;
-
 namespace Gallop.Desktop.Tests.Hosting;
 
 /// <summary>

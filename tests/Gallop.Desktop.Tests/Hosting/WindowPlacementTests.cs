@@ -1,6 +1,3 @@
-using Gallop.Desktop.Hosting;
-using Gallop.Engine.Core;
-
 namespace Gallop.Desktop.Tests.Hosting;
 
 public sealed class WindowPlacementTests : IDisposable

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Desktop.Input;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Tests.Input;

@@ -1,11 +1,4 @@
 using System.Numerics;
-using Gallop.Desktop.Input;
-using Gallop.Engine.Core;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Storage;
-using Gallop.Game.Progress;
-using Gallop.Game.Scenes;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Tests.Input;

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Gallop.Desktop.Platform;
-using Gallop.Engine.Core;
-using Gallop.Game.Services;
 
 namespace Gallop.Desktop.Tests.Platform;
 

@@ -1,9 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Gallop.Desktop.Hosting;
-using Gallop.Desktop.Platform;
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
 using Random = System.Random;
 
 namespace Gallop.Desktop.Tests.Platform;

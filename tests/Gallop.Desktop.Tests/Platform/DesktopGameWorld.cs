@@ -1,9 +1,3 @@
-using Gallop.Desktop.Platform;
-using Gallop.Engine;
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
-using Gallop.Game.Scenes;
-
 namespace Gallop.Desktop.Tests.Platform;
 
 /// <summary>The real game scene on the desktop's own platform services, stepped without a window.</summary>

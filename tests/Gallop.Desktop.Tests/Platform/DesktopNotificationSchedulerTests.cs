@@ -1,7 +1,3 @@
-using Gallop.Desktop.Platform;
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
-
 namespace Gallop.Desktop.Tests.Platform;
 
 public sealed class DesktopNotificationSchedulerTests : IDisposable

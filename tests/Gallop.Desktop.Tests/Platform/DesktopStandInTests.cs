@@ -1,8 +1,3 @@
-using Gallop.Desktop.Platform;
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Storage;
-
 namespace Gallop.Desktop.Tests.Platform;
 
 public sealed class DesktopStandInTests : IDisposable

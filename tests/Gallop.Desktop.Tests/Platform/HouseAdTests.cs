@@ -1,13 +1,3 @@
-using Gallop.Desktop.Platform;
-using Gallop.Engine;
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Hud;
-using Gallop.Game.Run;
-using Gallop.Game.Services;
-
 namespace Gallop.Desktop.Tests.Platform;
 
 /// <summary>The desktop's house ads as a player meets them in the game scene.</summary>

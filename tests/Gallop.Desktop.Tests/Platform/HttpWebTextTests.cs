@@ -1,6 +1,3 @@
-using Gallop.Desktop.Platform;
-using Gallop.Engine.Platform;
-
 namespace Gallop.Desktop.Tests.Platform;
 
 public sealed class HttpWebTextTests : IAsyncLifetime

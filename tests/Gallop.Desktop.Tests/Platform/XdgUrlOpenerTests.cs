@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Gallop.Desktop.Platform;
-using Gallop.Engine.Core;
 
 namespace Gallop.Desktop.Tests.Platform;
 

@@ -1,5 +1,3 @@
-using Gallop.Desktop.Hosting;
-
 namespace Gallop.Desktop.Tests.Rendering;
 
 /// <summary>A table of cases that each open a real window: skipped where there is no display to open it on.</summary>

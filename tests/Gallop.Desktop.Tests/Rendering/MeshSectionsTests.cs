@@ -1,9 +1,4 @@
 using System.Numerics;
-using Gallop.Desktop.Rendering;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Scenes;
 
 namespace Gallop.Desktop.Tests.Rendering;
 

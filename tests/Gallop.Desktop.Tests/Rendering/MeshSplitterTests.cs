@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Desktop.Rendering;
-using Gallop.Engine.Rendering;
 
 namespace Gallop.Desktop.Tests.Rendering;
 

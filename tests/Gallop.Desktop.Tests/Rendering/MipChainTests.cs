@@ -1,5 +1,3 @@
-using Gallop.Desktop.Rendering;
-
 namespace Gallop.Desktop.Tests.Rendering;
 
 public class MipChainTests

@@ -1,12 +1,3 @@
-using Gallop.Desktop.Hosting;
-using Gallop.Desktop.Platform;
-using Gallop.Desktop.Rendering;
-using Gallop.Desktop.Tests.Platform;
-using Gallop.Engine;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Run;
 using Raylib_cs;
 using Image = Gallop.Engine.UI.Image;
 using Text = Gallop.Engine.UI.Text;

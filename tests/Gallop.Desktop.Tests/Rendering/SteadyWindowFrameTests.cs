@@ -1,13 +1,3 @@
-using Gallop.Desktop.Hosting;
-using Gallop.Desktop.Rendering;
-using Gallop.Engine;
-using Gallop.Engine.Audio;
-using Gallop.Engine.Core;
-using Gallop.Game.Hud;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-using Gallop.Game.Track;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Tests.Rendering;

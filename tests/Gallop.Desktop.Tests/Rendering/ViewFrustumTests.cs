@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Desktop.Rendering;
 
 namespace Gallop.Desktop.Tests.Rendering;
 

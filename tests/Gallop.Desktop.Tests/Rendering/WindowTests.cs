@@ -1,9 +1,4 @@
 using System.Numerics;
-using Gallop.Desktop.Hosting;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
 
 namespace Gallop.Desktop.Tests.Rendering;
 

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Gallop.Desktop.Hosting;
-using Gallop.Desktop.Tests.Hosting;
-using Gallop.Engine.Replay;
 
 namespace Gallop.Desktop.Tests.Replay;
 

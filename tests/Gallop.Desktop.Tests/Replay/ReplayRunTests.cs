@@ -1,10 +1,3 @@
-using Gallop.Desktop.Hosting;
-using Gallop.Engine;
-using Gallop.Engine.Audio;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
-using Gallop.Engine.Storage;
-using Gallop.Game.Platform.Offline;
 using Xunit.Abstractions;
 
 namespace Gallop.Desktop.Tests.Replay;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
 
 namespace Gallop.Engine.Tests.Animations;
 

@@ -1,6 +1,3 @@
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-
 namespace Gallop.Engine.Tests.Animations;
 
 public sealed class AnimationEventTests

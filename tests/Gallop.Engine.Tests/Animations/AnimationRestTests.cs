@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
 
 namespace Gallop.Engine.Tests.Animations;
 

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Gallop.Engine.Audio;
 
 namespace Gallop.Engine.Tests.Audio;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
 using static Gallop.Engine.Tests.Collisions.PhysicsScene;
 using PhysicsApi = Gallop.Engine.Collisions.Physics;
 

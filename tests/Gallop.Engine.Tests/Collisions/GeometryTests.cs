@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
 using static Gallop.Engine.Tests.Collisions.PhysicsScene;
 using PhysicsApi = Gallop.Engine.Collisions.Physics;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
 using static Gallop.Engine.Tests.Collisions.LinecastTests;
 using static Gallop.Engine.Tests.Collisions.PhysicsScene;
 using PhysicsApi = Gallop.Engine.Collisions.Physics;

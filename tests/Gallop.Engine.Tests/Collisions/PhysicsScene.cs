@@ -1,7 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
 
 namespace Gallop.Engine.Tests.Collisions;
 

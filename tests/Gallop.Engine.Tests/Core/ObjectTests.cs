@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
 
 namespace Gallop.Engine.Tests.Core;
 

@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-
 namespace Gallop.Engine.Tests.Core;
 
 /// <summary>Removal by reference must leave a list as List.Remove leaves it.</summary>

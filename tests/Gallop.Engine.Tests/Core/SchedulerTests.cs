@@ -1,5 +1,4 @@
 using System.Collections;
-using Gallop.Engine.Core;
 
 namespace Gallop.Engine.Tests.Core;
 

@@ -1,5 +1,3 @@
-using Gallop.Engine.Core;
-
 namespace Gallop.Engine.Tests.Core;
 
 public class TerminalTextTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
 
 namespace Gallop.Engine.Tests.Core;
 

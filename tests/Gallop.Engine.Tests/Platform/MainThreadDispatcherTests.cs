@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
-
 namespace Gallop.Engine.Tests.Platform;
 
 public class MainThreadDispatcherTests

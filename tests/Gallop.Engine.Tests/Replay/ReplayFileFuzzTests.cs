@@ -1,8 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
-using Gallop.Engine.Storage;
 
 namespace Gallop.Engine.Tests.Replay;
 

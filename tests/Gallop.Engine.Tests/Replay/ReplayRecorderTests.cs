@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Replay;
 using Xunit.Abstractions;
 
 namespace Gallop.Engine.Tests.Replay;

@@ -1,5 +1,3 @@
-using Gallop.Engine.Storage;
-
 namespace Gallop.Engine.Tests.Storage;
 
 public sealed class DataFolderTests

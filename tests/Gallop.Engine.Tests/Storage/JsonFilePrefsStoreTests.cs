@@ -2,8 +2,6 @@ using System.Collections;
 using System.Runtime.Versioning;
 using System.Text;
 using System.Text.Json;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
 
 namespace Gallop.Engine.Tests.Storage;
 

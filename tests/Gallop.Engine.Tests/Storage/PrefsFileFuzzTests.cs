@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
 
 namespace Gallop.Engine.Tests.Storage;
 

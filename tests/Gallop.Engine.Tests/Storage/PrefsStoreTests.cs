@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-
 namespace Gallop.Engine.Tests.Storage;
 
 public sealed class PrefsStoreTests

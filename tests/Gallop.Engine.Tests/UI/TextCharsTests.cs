@@ -1,5 +1,3 @@
-using Gallop.Engine.UI;
-
 namespace Gallop.Engine.Tests.UI;
 
 public class TextCharsTests

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
 using static Gallop.Engine.Tests.UI.UiKit;
 
 namespace Gallop.Engine.Tests.UI;

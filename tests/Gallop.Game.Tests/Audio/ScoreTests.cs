@@ -1,5 +1,3 @@
-using Gallop.Game.Content.Sounds;
-
 namespace Gallop.Game.Tests.Audio;
 
 public class ScoreTests

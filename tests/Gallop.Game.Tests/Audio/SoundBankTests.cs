@@ -1,6 +1,4 @@
 using System.Reflection;
-using Gallop.Engine.Audio;
-using Gallop.Game.Content.Sounds;
 
 namespace Gallop.Game.Tests.Audio;
 

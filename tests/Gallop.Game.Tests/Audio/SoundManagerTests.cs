@@ -1,9 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Audio;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Audio;
 
 /// <summary>The sound manager on the live scene: mute flags, repeat rules, stopping, and the hoofbeats.</summary>

@@ -1,11 +1,4 @@
 using System.Numerics;
-using Gallop.Bot;
-using Gallop.Engine.Core;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
 
 namespace Gallop.Game.Tests.Determinism;
 

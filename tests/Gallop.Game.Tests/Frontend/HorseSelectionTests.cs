@@ -1,15 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Content.Textures;
-using Gallop.Game.Frontend;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-
 namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>Scene 2, the horse-selection screen: browsing, buying at the price shown, riding.</summary>

@@ -1,14 +1,3 @@
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Content.Icons;
-using Gallop.Game.Frontend;
-using Gallop.Game.Hud;
-using Gallop.Game.Progress;
-using Gallop.Game.Scenes;
-
 namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>The main menu, the store's navigation and pop-ups, its back button and the rewarded video.</summary>

@@ -1,9 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Frontend;
-using Gallop.Game.Scenes.Frontend;
-using Gallop.Game.Services;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>The gear's settings panel: every button there does something a player can see.</summary>

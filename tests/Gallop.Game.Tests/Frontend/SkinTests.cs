@@ -1,9 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Game.Content.Textures;
-using Gallop.Game.Frontend;
-
 namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>Horse coats and jockey silks in the store: ownership, equipping, and the painting at scene start.</summary>

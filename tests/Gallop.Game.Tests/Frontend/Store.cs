@@ -1,10 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Frontend;
-using Gallop.Game.Scenes;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>The game scene in its main menu, with the handles the front-end tests read.</summary>

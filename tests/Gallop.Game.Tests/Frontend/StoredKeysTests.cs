@@ -1,9 +1,3 @@
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Scenes;
-
 namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>What a purchase, an equip or a selection leaves in the settings store, and nothing more.</summary>

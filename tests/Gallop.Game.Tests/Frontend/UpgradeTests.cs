@@ -1,8 +1,3 @@
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Frontend;
-using Gallop.Game.Pickups;
-
 namespace Gallop.Game.Tests.Frontend;
 
 /// <summary>The five upgrade items of the store's power-ups page.</summary>

@@ -1,15 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Common;
-using Gallop.Game.Frontend;
-using Gallop.Game.Progress;
-using Gallop.Game.Scenes;
-using Gallop.Game.Scenes.Frontend;
 
 namespace Gallop.Game.Tests.Frontend;
 

@@ -1,10 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-using Gallop.Game.Services;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Hud;
 
 /// <summary>The game-over panel's ways on: RUN AGAIN rides straight off, MENU (or Escape) goes to the main menu.</summary>

@@ -1,12 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Common;
-using Gallop.Game.Hud;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Hud;
 
 /// <summary>The heads-up display on the live scene: its progress clock, the best and rival distances, the notices and the game-over banking.</summary>

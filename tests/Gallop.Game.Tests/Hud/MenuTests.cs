@@ -1,9 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Frontend;
-using Gallop.Game.Hud;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Hud;
 
 /// <summary>The in-run menus on the live scene: the resume countdown, the missions and achievements panels and the back key.</summary>

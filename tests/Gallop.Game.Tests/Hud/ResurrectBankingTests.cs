@@ -1,9 +1,3 @@
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Hud;
 
 /// <summary>A run that comes back from the dead banks each of its coins once, however it came back.</summary>

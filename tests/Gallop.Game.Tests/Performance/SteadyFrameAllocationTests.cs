@@ -1,7 +1,3 @@
-using Gallop.Engine.Tests;
-using Gallop.Game.Hud;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Performance;
 
 /// <summary>

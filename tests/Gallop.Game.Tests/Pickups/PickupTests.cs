@@ -1,10 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Tests.Run;
-using Gallop.Game.Tests.Track;
 
 namespace Gallop.Game.Tests.Pickups;
 

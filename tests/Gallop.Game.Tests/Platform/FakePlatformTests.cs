@@ -1,7 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-
 namespace Gallop.Game.Tests.Platform;
 
 public class FakePlatformTests

@@ -1,10 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Hud;
-using Gallop.Game.Progress;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Progress;
 
 /// <summary>Lifetime achievements on the live scene: stored counters, freezing, the start-up text and its announcement.</summary>

@@ -1,8 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Progress;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Progress;
 
 /// <summary>Broken or empty lists load up to the bad entry with one log line, and the game plays on.</summary>

@@ -1,6 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Scenes;
-
 namespace Gallop.Game.Tests.Progress;
 
 /// <summary>The game's resources with the mission or achievement list replaced.</summary>

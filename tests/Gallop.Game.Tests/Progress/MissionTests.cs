@@ -1,10 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Hud;
-using Gallop.Game.Progress;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Progress;
 
 /// <summary>Missions on the live scene: the rotation, the counters, the drop-down and the stored slots.</summary>

@@ -1,8 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Storage;
-using Gallop.Game.Progress;
-
 namespace Gallop.Game.Tests.Progress;
 
 public sealed class PlayerPrefsXTests

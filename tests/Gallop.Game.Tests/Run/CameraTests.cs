@@ -1,10 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Game.Run;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Tests.Run;
 

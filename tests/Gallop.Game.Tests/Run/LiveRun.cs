@@ -1,16 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Audio;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Audio;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Tests.Run;
 

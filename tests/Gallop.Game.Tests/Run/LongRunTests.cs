@@ -1,5 +1,3 @@
-using Gallop.Engine.Core;
-
 namespace Gallop.Game.Tests.Run;
 
 /// <summary>Ten minutes of running on the real scene, as a player would leave it running.</summary>

@@ -1,8 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Audio;
-using Gallop.Game.Common;
-using Gallop.Game.Hud;
-
 namespace Gallop.Game.Tests.Run;
 
 /// <summary>Pausing and resuming a run from the keyboard, and when the window loses the focus.</summary>

@@ -1,9 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
 
 namespace Gallop.Game.Tests.Run;
 

@@ -1,13 +1,3 @@
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Scenes;
-using Gallop.Game.Track;
-
 namespace Gallop.Game.Tests.Run;
 
 /// <summary>The run's states on the live scene: death and resurrect, game over, pause and resume, the way in.</summary>

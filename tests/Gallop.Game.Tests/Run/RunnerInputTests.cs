@@ -1,11 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Tests.Run;
 

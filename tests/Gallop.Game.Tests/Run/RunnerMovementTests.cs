@@ -1,8 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Tests.Run;
 

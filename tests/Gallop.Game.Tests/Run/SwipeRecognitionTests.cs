@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
 
 namespace Gallop.Game.Tests.Run;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Progress;
 
 namespace Gallop.Game.Tests.Run;
 

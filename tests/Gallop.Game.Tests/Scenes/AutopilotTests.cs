@@ -1,13 +1,3 @@
-using Gallop.Bot;
-using Gallop.Engine.Core;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-
 namespace Gallop.Game.Tests.Scenes;
 
 /// <summary>The player in code on a fresh profile: through the tutorial by drags, then riding by keys.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gallop.Bot;
 
 namespace Gallop.Game.Tests.Scenes;
 

@@ -1,9 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Storage;
-using Gallop.Game.Common;
-using Gallop.Game.Services;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Services;
 
 public class AdsTests

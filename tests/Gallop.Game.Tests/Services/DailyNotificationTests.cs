@@ -1,9 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Game.Scenes;
-using Gallop.Game.Services;
-
 namespace Gallop.Game.Tests.Services;
 
 public class DailyNotificationTests

@@ -1,9 +1,3 @@
-using Gallop.Bot;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Game.Platform.Offline;
-using Gallop.Game.Scenes;
-
 namespace Gallop.Game.Tests.Services;
 
 /// <summary>

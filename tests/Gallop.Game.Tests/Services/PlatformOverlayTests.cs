@@ -1,8 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Scenes;
-using Gallop.Game.Services;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Services;
 
 public class PlatformOverlayTests

@@ -1,10 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Game.Scenes;
-using Gallop.Game.Tests.Run;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Tests.Track;
 

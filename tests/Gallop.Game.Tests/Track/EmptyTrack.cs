@@ -1,9 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Tests.Track;
 

@@ -1,9 +1,3 @@
-using Gallop.Game.Common;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-using Gallop.Game.Tests.Run;
-using Gallop.Game.Track;
-
 namespace Gallop.Game.Tests.Track;
 
 /// <summary>Hundreds of real fills of the next patch, each checked for a way through.</summary>

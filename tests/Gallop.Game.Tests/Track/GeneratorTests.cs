@@ -1,11 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Hosting;
-using Gallop.Engine.Platform;
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Progress;
-using Gallop.Game.Scenes;
-using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Track;
 

@@ -1,7 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Track;
 
 /// <summary>

@@ -1,12 +1,3 @@
-using Gallop.Engine.Animations;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-using Gallop.Game.Tests.Run;
-
 namespace Gallop.Game.Tests.Track;
 
 /// <summary>The obstacles' and the horse's boxes on the real track: what each move gets past, and how.</summary>

@@ -1,5 +1,3 @@
-using Gallop.Game.Track;
-
 namespace Gallop.Game.Tests.Track;
 
 /// <summary>The rider's check on small stretches whose answer a person can see at once.</summary>

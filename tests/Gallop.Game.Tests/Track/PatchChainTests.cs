@@ -1,8 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-using Gallop.Game.Progress;
-using Gallop.Game.Tests.Run;
 
 namespace Gallop.Game.Tests.Track;
 

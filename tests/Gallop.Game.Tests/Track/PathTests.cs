@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Game.Tests.Run;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Tests.Track;
 

@@ -1,10 +1,3 @@
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Common;
-using Gallop.Game.Scenes;
-using Gallop.Game.Tests.Run;
-using Gallop.Game.Track;
-
 namespace Gallop.Game.Tests.Track;
 
 /// <summary>Pits end in the death sequence; deaths and resurrects leave the horse on its feet; the hit boxes' switching.</summary>

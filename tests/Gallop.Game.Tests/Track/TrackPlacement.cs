@@ -1,8 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Game.Pickups;
-using Gallop.Game.Tests.Run;
-using Gallop.Game.Track;
 
 namespace Gallop.Game.Tests.Track;
 

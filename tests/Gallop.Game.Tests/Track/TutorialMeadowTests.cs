@@ -1,7 +1,3 @@
-using Gallop.Engine.Storage;
-using Gallop.Game.Progress;
-using Gallop.Game.Tests.Run;
-using Gallop.Game.Track;
 using Xunit.Abstractions;
 
 namespace Gallop.Game.Tests.Track;

@@ -1,9 +1,3 @@
-using Gallop.Game.Common;
-using Gallop.Game.Pickups;
-using Gallop.Game.Run;
-using Gallop.Game.Scenes;
-using Gallop.Game.Tests.Run;
-using Gallop.Game.Track;
 using Xunit.Abstractions;
 
 namespace Gallop.Game.Tests.Track;

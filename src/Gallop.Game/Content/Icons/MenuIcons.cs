@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
 using static Gallop.Game.Content.Icons.IconPainter;
 
 namespace Gallop.Game.Content.Icons;

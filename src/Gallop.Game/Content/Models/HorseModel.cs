@@ -1,7 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
 using static Gallop.Game.Content.Models.ModelKit;
 
 namespace Gallop.Game.Content.Models;

@@ -1,5 +1,3 @@
-using Gallop.Engine.Audio.Synth;
-
 namespace Gallop.Game.Content.Sounds;
 
 /// <summary>Pickups and interface: coin, power-up, button, countdown tick.</summary>

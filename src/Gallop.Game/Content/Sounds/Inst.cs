@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Gallop.Engine.Audio.Synth;
 
 namespace Gallop.Game.Content.Sounds;
 

@@ -1,5 +1,3 @@
-using Gallop.Engine.Audio.Synth;
-
 namespace Gallop.Game.Content.Sounds;
 
 /// <summary>Main menu: a calm folk tune in G major at 90 bpm, plucked melody over picked chords, soft pad and bass.</summary>

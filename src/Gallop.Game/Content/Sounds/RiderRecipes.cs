@@ -1,5 +1,3 @@
-using Gallop.Engine.Audio.Synth;
-
 namespace Gallop.Game.Content.Sounds;
 
 /// <summary>The jockey's calls, sung by the formant voice.</summary>

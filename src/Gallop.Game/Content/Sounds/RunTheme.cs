@@ -1,5 +1,3 @@
-using Gallop.Engine.Audio.Synth;
-
 namespace Gallop.Game.Content.Sounds;
 
 /// <summary>The run: a driving A minor tune at 140 bpm, galloping bass and drums, a reedy lead.</summary>

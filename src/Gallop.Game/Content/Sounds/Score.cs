@@ -1,5 +1,3 @@
-using Gallop.Engine.Audio.Synth;
-
 namespace Gallop.Game.Content.Sounds;
 
 /// <summary>Reads tunes written as text, e.g. "D5:1 G5:.5 r:.5 | ...", and names chords.</summary>

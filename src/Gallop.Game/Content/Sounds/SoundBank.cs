@@ -1,5 +1,3 @@
-using Gallop.Engine.Audio;
-
 namespace Gallop.Game.Content.Sounds;
 
 /// <summary>

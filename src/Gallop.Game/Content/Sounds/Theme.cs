@@ -1,5 +1,3 @@
-using Gallop.Engine.Audio.Synth;
-
 namespace Gallop.Game.Content.Sounds;
 
 /// <summary>Shared last steps that turn a rendered tune into a seamless loop at background level.</summary>

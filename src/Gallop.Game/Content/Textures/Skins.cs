@@ -1,7 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Frontend;
 
 namespace Gallop.Game.Content.Textures;
 

@@ -1,5 +1,3 @@
-using Gallop.Engine.Platform;
-
 namespace Gallop.Game.Platform.Offline;
 
 /// <summary>Starts at once (at the next drain) and always has a video, which never plays to its end.</summary>

@@ -1,5 +1,3 @@
-using Gallop.Engine.Platform;
-
 namespace Gallop.Game.Platform.Offline;
 
 /// <summary>

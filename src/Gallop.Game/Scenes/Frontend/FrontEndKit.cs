@@ -1,10 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.UI;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Icons;
 using static Gallop.Game.Scenes.UiKit;
 
 namespace Gallop.Game.Scenes.Frontend;

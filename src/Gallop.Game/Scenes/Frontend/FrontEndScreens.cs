@@ -1,9 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Game.Common;
-using Gallop.Game.Frontend;
-using Gallop.Game.Hud;
-using Gallop.Game.Run;
 
 namespace Gallop.Game.Scenes.Frontend;
 

@@ -1,9 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Models;
-using Gallop.Game.Frontend;
 
 namespace Gallop.Game.Scenes.Frontend;
 

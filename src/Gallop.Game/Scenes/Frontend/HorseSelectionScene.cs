@@ -1,10 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Audio;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Game.Content.Sounds;
-using Gallop.Game.Frontend;
-using Gallop.Game.Progress;
 
 namespace Gallop.Game.Scenes.Frontend;
 

@@ -1,15 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Audio;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.Storage;
-using Gallop.Engine.UI;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Icons;
-using Gallop.Game.Content.Sounds;
-using Gallop.Game.Content.Textures;
-using Gallop.Game.Frontend;
-using Gallop.Game.Progress;
 using static Gallop.Game.Scenes.Frontend.FrontEndKit;
 using static Gallop.Game.Scenes.UiKit;
 

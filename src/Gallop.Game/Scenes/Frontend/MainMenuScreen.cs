@@ -1,11 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Core;
-using Gallop.Engine.UI;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Icons;
-using Gallop.Game.Frontend;
-using Gallop.Game.Hud;
-using Gallop.Game.Run;
 using static Gallop.Game.Scenes.Frontend.FrontEndKit;
 using static Gallop.Game.Scenes.UiKit;
 

@@ -1,15 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Gallop.Engine.Animations;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.UI;
-using Gallop.Game.Common;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Icons;
-using Gallop.Game.Content.Textures;
-using Gallop.Game.Frontend;
-using Gallop.Game.Progress;
 using static Gallop.Game.Scenes.Frontend.FrontEndKit;
 using static Gallop.Game.Scenes.UiKit;
 

@@ -1,12 +1,4 @@
 using System.Numerics;
-using Gallop.Engine.Collisions;
-using Gallop.Engine.Core;
-using Gallop.Engine.Rendering;
-using Gallop.Engine.UI;
-using Gallop.Game.Common;
-using Gallop.Game.Content;
-using Gallop.Game.Content.Models;
-using Gallop.Game.Frontend;
 
 namespace Gallop.Game.Scenes.Frontend;
 
