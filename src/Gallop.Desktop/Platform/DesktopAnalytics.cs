@@ -46,7 +46,7 @@ public sealed class DesktopAnalytics(string path, TimeProvider clock) : IAnalyti
         }
 
         buffer.WriteByte((byte)'\n');
-        var shown = LogText.OneLine(name) + (parameter is null ? "" : " " + LogText.OneLine(parameter) + "=" + LogText.OneLine(number?.ToString(CultureInfo.InvariantCulture) ?? text));
+        var shown = TerminalText.Escape(name, int.MaxValue) + (parameter is null ? "" : " " + TerminalText.Escape(parameter, int.MaxValue) + "=" + TerminalText.Escape(number?.ToString(CultureInfo.InvariantCulture) ?? text ?? "", int.MaxValue));
         try
         {
             lock (gate)

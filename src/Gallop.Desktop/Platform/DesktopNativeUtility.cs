@@ -44,7 +44,7 @@ public sealed class DesktopNativeUtility : INativeUtility
             message = string.Concat(message.AsSpan(0, cut), "…");
         }
 
-        Log.Info("Toast: " + LogText.OneLine(message));
+        Log.Info("Toast: " + TerminalText.Escape(message, int.MaxValue));
         if (toasts.Count == MaxWaitingToasts)
         {
             toasts.Dequeue();

@@ -71,7 +71,7 @@ public sealed class XdgUrlOpener : IUrlOpener
         var decision = Decide(url);
         if (!decision.Allowed)
         {
-            Log.Warning($"Url: refused to open \"{LogText.OneLine(url)}\": {decision.Reason}");
+            Log.Warning($"Url: refused to open \"{TerminalText.Escape(url, int.MaxValue)}\": {decision.Reason}");
             return false;
         }
 

@@ -57,7 +57,7 @@ public sealed class DataFile
             catch (Exception ex) when (ex is System.Text.Json.JsonException or FormatException or InvalidOperationException
                 or KeyNotFoundException or ArgumentException or OverflowException or NotSupportedException)
             {
-                problem = "it does not read (" + OneLine(ex.Message) + ")";
+                problem = "it does not read (" + TerminalText.Escape(ex.Message) + ")";
             }
         }
 
@@ -97,11 +97,8 @@ public sealed class DataFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{label}: couldn't save {FilePath}: {OneLine(ex.Message)}");
+            Log.Warning($"{label}: couldn't save {FilePath}: {TerminalText.Escape(ex.Message)}");
             return false;
         }
     }
-
-    private static string OneLine(string text) =>
-        text.Length > 200 ? string.Concat(text.AsSpan(0, 200), "…").ReplaceLineEndings(" ") : text.ReplaceLineEndings(" ");
 }
