@@ -91,6 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!tuning.SkipUi)
         {
             canvases.DrawScreen(world, height);
+            canvases.ReadyAhead(world);
         }
 
         Stats.Uploads = meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade - uploaded;
