@@ -64,7 +64,7 @@ internal sealed class ReplayView
         return new ReplayView(session, host, from, run.FrameCount)
         {
             caughtUp = from == 0,
-            watchTitle = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{entry.Metres} m  {entry.Coins} coins"),
+            watchTitle = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"WATCH   {entry.Metres} m   {entry.Coins} coins"),
         };
     }
 
