@@ -8,8 +8,8 @@ namespace Gallop.Desktop.Platform;
 /// The board of best rides in the data folder: leaderboard.json lists them, and each keeps the
 /// session's recording up to its game over as leaderboard-ID.gallop-replay beside it. An entry that
 /// falls off the board loses its replay; files of the board that no entry names are removed when the
-/// list is read whole. A damaged or hostile list is set aside and the board starts empty, and then
-/// no replay is removed. Replays are read when asked for, once each.
+/// list is read whole. A damaged or hostile list is set aside and the board starts empty; its
+/// replays are set aside with it, never removed. Replays are read when asked for, once each.
 /// </summary>
 public sealed class DesktopRunBoard : IRunBoard
 {
@@ -165,9 +165,19 @@ public sealed class DesktopRunBoard : IRunBoard
         var named = lists.Entries.Select(e => e.Replay).ToHashSet(StringComparer.Ordinal);
         foreach (var (path, id) in BoardReplays())
         {
-            // A new entry never takes the name of a file left behind (say, by a list set aside).
+            // A new entry never takes the name of a file left behind.
             nextId = Math.Max(nextId, id + 1);
-            if (!damaged && !file.WritesOff && !named.Contains(Path.GetFileName(path)))
+            if (file.WritesOff || named.Contains(Path.GetFileName(path)))
+            {
+                continue;
+            }
+
+            if (damaged)
+            {
+                // The replays of a list set aside go aside with it, kept and no longer the board's.
+                SafeFile.SetAside(path, clock, out _);
+            }
+            else
             {
                 Remove(Path.GetFileName(path));
             }
@@ -214,16 +224,36 @@ public sealed class DesktopRunBoard : IRunBoard
             return (null, "this ride was not recorded");
         }
 
-        try
+        var path = Path.Combine(folder, entry.Replay);
+        var problem = SafeFile.TryRead(path, RecordedRun.MaxFileBytes, out var bytes);
+        if (problem == null && bytes == null)
         {
-            var run = RecordedRun.Load(Path.Combine(folder, entry.Replay), gameVersion);
-            return entry.EndFrame < run.FrameCount ? (run, null) : (null, "its replay is shorter than the ride");
+            problem = "its replay file is missing";
         }
-        catch (ReplayFileException ex)
+        else if (problem != null)
         {
-            Log.Warning($"Leaderboard: ride {entry.Id}'s replay is unavailable. {ex.Message}");
-            return (null, ex.Message);
+            problem = "its replay file cannot be used because " + problem;
         }
+        else
+        {
+            try
+            {
+                var run = RecordedRun.Read(bytes, gameVersion);
+                if (entry.EndFrame < run.FrameCount)
+                {
+                    return (run, null);
+                }
+
+                problem = "its replay is shorter than the ride";
+            }
+            catch (ReplayFileException ex)
+            {
+                problem = ex.Message;
+            }
+        }
+
+        Log.Warning($"Leaderboard: the replay of ride {entry.Id} ({path}) is unavailable: {problem}");
+        return (null, problem);
     }
 
     private byte[] Serialize() => JsonSerializer.SerializeToUtf8Bytes(
