@@ -115,10 +115,19 @@ public class LeaderboardScript : Behaviour
     public static string DetailLine(BoardEntry e)
     {
         var b = new StringBuilder();
-        b.Append(e.Date.ToString("d MMM yyyy", CultureInfo.InvariantCulture));
+        var date = DateOnly.FromDateTime(e.Date);
         if (e.DailyDay is { } day)
         {
-            b.Append("   DAILY ").Append(day.ToString("d MMM yyyy", CultureInfo.InvariantCulture));
+            // Ridden on its own day as a rule; a ride begun before midnight says both.
+            b.Append("DAILY ").Append(day.ToString("d MMM yyyy", CultureInfo.InvariantCulture));
+            if (day != date)
+            {
+                b.Append(", ridden ").Append(date.ToString("d MMM", CultureInfo.InvariantCulture));
+            }
+        }
+        else
+        {
+            b.Append(date.ToString("d MMM yyyy", CultureInfo.InvariantCulture));
         }
 
         var assists = new List<string>(4);
@@ -129,7 +138,7 @@ public class LeaderboardScript : Behaviour
 
         if (e.HighContrast)
         {
-            assists.Add("high contrast");
+            assists.Add("contrast");
         }
 
         if (e.ReducedMotion)
@@ -139,7 +148,7 @@ public class LeaderboardScript : Behaviour
 
         if (e.BigHudText)
         {
-            assists.Add("big HUD text");
+            assists.Add("big text");
         }
 
         if (assists.Count > 0)

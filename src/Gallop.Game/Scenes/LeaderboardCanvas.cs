@@ -37,9 +37,9 @@ internal static class LeaderboardCanvas
             button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
             button.DefaultFocus = i == 0;
             var r = row.Transform;
-            board.rowMain[i] = Label(r, name + "Main", "", 20f, Left, new Vector2(300f, 9f), new Vector2(560f, 24f), Palette.UiText, TextAnchor.MiddleLeft, bold: true);
-            board.rowDetail[i] = Label(r, name + "Detail", "", 15f, Left, new Vector2(300f, -11f), new Vector2(560f, 18f), new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft);
-            board.rowWatch[i] = Label(r, name + "Watch", "", 18f, Right, new Vector2(-70f, 0f), new Vector2(120f, 30f), Palette.UiTitle, bold: true);
+            board.rowMain[i] = Label(r, name + "Main", "", 20f, Left, new Vector2(310f, 9f), new Vector2(580f, 24f), Palette.UiText, TextAnchor.MiddleLeft, bold: true);
+            board.rowDetail[i] = Label(r, name + "Detail", "", 15f, Left, new Vector2(310f, -11f), new Vector2(580f, 18f), new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft);
+            board.rowWatch[i] = Label(r, name + "Watch", "", 17f, Right, new Vector2(-58f, 0f), new Vector2(104f, 30f), Palette.UiTitle, bold: true);
         }
 
         board.emptyText = Label(p, "BoardEmpty", "", 24f, Top, new Vector2(0f, FirstRow - 2f * RowHeight), new Vector2(640f, 40f), Palette.UiText);

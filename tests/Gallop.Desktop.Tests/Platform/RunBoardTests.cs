@@ -163,4 +163,33 @@ public sealed class RunBoardTests : IDisposable
         Assert.Equal(board.AllRuns.Select(e => e.Replay).Order(), ReplayFiles());
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(data.FullName, DesktopRunBoard.ReplayName(7) + ".bad-*"))));
     }
+
+    [Fact]
+    public void A_days_best_daily_ride_stays_on_the_board_while_it_is_the_latest_day_however_short()
+    {
+        var clock = new ManualClock(new DateTimeOffset(2027, 1, 1, 9, 0, 0, TimeSpan.Zero));
+        var board = new DesktopRunBoard(data.FullName, clock, ReplayVersion.Current);
+        BoardRun Ride(int metres, DateOnly? day = null) => new(metres, 0, 1, 100, false, false, false, day);
+        var first = new DateOnly(2027, 1, 1);
+        var second = new DateOnly(2027, 1, 2);
+        for (var i = 1; i <= 12; i++)
+        {
+            board.Submit(Ride(1000 + i, first));
+        }
+
+        Assert.Null(board.Submit(Ride(10)));
+        Assert.Equal(1012, board.BestDaily(first)!.Metres);
+        var short1 = board.Submit(Ride(50, second))!;
+        board.Submit(Ride(40, second));
+
+        Assert.Equal([50, 40, 1012, 1011, 1010, 1009, 1008, 1007, 1006, 1005], board.DailyRuns.Select(e => e.Metres));
+        Assert.Equal(short1.Id, board.BestDaily(second)!.Id);
+        Assert.DoesNotContain(board.AllRuns, e => e.Metres < 1000);
+        Assert.Null(board.BestDaily(new DateOnly(2027, 1, 3)));
+
+        var reopened = Reopened();
+        Assert.Equal(board.AllRuns, reopened.AllRuns);
+        Assert.Equal(board.DailyRuns, reopened.DailyRuns);
+        Assert.Equal("this ride was not recorded", reopened.ReplayProblem(reopened.DailyRuns[0]));
+    }
 }
