@@ -97,7 +97,7 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
 
     /// <summary>
     /// The watch bar, in pixels from the top left: the ride's title, then 1x, 2x, 4x and BACK, at the
-    /// top centre, clear of the coin and distance panels in the corners and of the pause button.
+    /// bottom centre, clear of the HUD's panels and lines.
     /// </summary>
     public static (Rectangle Box, Rectangle[] Buttons, float Text) WatchBar(int width, int height)
     {
@@ -110,9 +110,10 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
         float button = 56f * scale, gap = 8f * scale, back = 84f * scale, h = 40f * scale, text = 20f * scale;
         var w = 3 * button + back + 5 * gap;
         var x = (width - w) / 2f;
-        // In a tall window the corner panels leave the top free only below them.
-        var y = height > width ? 150f * scale : 96f * scale;
-        var box = new Rectangle(x, y, w, h + 2 * gap + text * 1.2f);
+        var boxHeight = h + 2 * gap + text * 1.2f;
+        // Low in the middle, over the track behind the horse: the HUD and the tutorial's line keep the top.
+        var y = height - boxHeight - 24f * scale;
+        var box = new Rectangle(x, y, w, boxHeight);
         var buttons = new Rectangle[4];
         for (var i = 0; i < 3; i++)
         {

@@ -96,7 +96,12 @@ public class LeaderboardScript : Behaviour
             var entry = i < shown.Count ? shown[i] : null;
             Set(rowMain, i, entry == null ? "" : MainLine(i + 1, entry));
             Set(rowDetail, i, entry == null ? "" : DetailLine(entry));
-            Set(rowWatch, i, entry == null ? "" : board.ReplayProblem(entry) == null ? "WATCH" : Unavailable);
+            var playable = entry != null && board.ReplayProblem(entry) == null;
+            Set(rowWatch, i, entry == null ? "" : playable ? "WATCH" : Unavailable);
+            if (i < rowWatch.Length && rowWatch[i] != null)
+            {
+                rowWatch[i].Color = playable ? Palette.UiTitle : new Color(1f, 1f, 1f, 0.55f);
+            }
         }
 
         if (emptyText != null)
