@@ -100,8 +100,9 @@ public sealed class DesktopRunBoard : IRunBoard
         }
 
         var written = Persist(new BoardWrite(recording == null ? null : entry.Replay, recording?.ToBytes(), Serialize(), [.. dropped.Select(e => e.Replay).Where(n => n.Length > 0)]));
+        // A session that leaves the folder alone keeps its rides' replays in memory for as long as it runs.
         replays[id] = recording == null ? (null, "this ride was not recorded")
-            : written ? (recording, null) : (null, "its replay could not be written");
+            : written || file.WritesOff ? (recording, null) : (null, "its replay could not be written");
         Log.Info($"Leaderboard: {run.Metres} m, {run.Coins} coins{(run.DailyDay is { } day ? $", daily {day:yyyy-MM-dd}" : "")} is on the board{(dropped.Count > 0 ? $"; {dropped.Count} ride(s) fell off" : "")}.");
         return entry;
     }
