@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Gallop.Game.Frontend;
 
@@ -17,6 +16,7 @@ public class LeaderboardScript : Behaviour
     public RectTransform? panel;
     public Text[] rowMain = [];
     public Text[] rowDetail = [];
+    public Text[] rowAssists = [];
     public Text[] rowWatch = [];
     public Image? allTab;
     public Image? dailyTab;
@@ -24,6 +24,7 @@ public class LeaderboardScript : Behaviour
     public bool bDailyShown;
 
     private IReadOnlyList<BoardEntry> shown = [];
+    private int tallApplied = -1;
 
     public bool IsOpen => panel != null && MathF.Abs(panel.Transform.LocalPosition.Y) < Panels.Shift / 2f;
 
@@ -37,6 +38,22 @@ public class LeaderboardScript : Behaviour
     }
 
     protected override void Start() => menus ??= GameObject.Find("MenuHandler")?.GetComponent<MenuScriptCS>();
+
+    // The rows' type grows in a tall window, where the panel is laid out on three lines a row.
+    protected override void LateUpdate()
+    {
+        var tall = Screen.Height > Screen.Width ? 1 : 0;
+        if (tall == tallApplied)
+        {
+            return;
+        }
+
+        tallApplied = tall;
+        Size(rowMain, tall == 1 ? 26f : 20f);
+        Size(rowDetail, tall == 1 ? 20f : 15f);
+        Size(rowAssists, tall == 1 ? 20f : 15f);
+        Size(rowWatch, tall == 1 ? 22f : 17f);
+    }
 
     public void showLeaderboard()
     {
@@ -95,7 +112,8 @@ public class LeaderboardScript : Behaviour
         {
             var entry = i < shown.Count ? shown[i] : null;
             Set(rowMain, i, entry == null ? "" : MainLine(i + 1, entry));
-            Set(rowDetail, i, entry == null ? "" : DetailLine(entry));
+            Set(rowDetail, i, entry == null ? "" : DateLine(entry));
+            Set(rowAssists, i, entry == null ? "" : AssistsLine(entry));
             var playable = entry != null && board.ReplayProblem(entry) == null;
             Set(rowWatch, i, entry == null ? "" : playable ? "WATCH" : Unavailable);
             if (i < rowWatch.Length && rowWatch[i] != null)
@@ -116,25 +134,14 @@ public class LeaderboardScript : Behaviour
     public static string MainLine(int rank, BoardEntry e) => string.Create(CultureInfo.InvariantCulture,
         $"{rank}.  {e.Metres} m    {e.Coins} coins    {HorseName(e.Horse)}");
 
-    /// <summary>The date, the daily mark with its day, and the assists the ride used.</summary>
-    public static string DetailLine(BoardEntry e)
-    {
-        var b = new StringBuilder();
-        var date = DateOnly.FromDateTime(e.Date);
-        if (e.DailyDay is { } day)
-        {
-            // Ridden on its own day as a rule; a ride begun before midnight says both.
-            b.Append("DAILY ").Append(day.ToString("d MMM yyyy", CultureInfo.InvariantCulture));
-            if (day != date)
-            {
-                b.Append(", ridden ").Append(date.ToString("d MMM", CultureInfo.InvariantCulture));
-            }
-        }
-        else
-        {
-            b.Append(date.ToString("d MMM yyyy", CultureInfo.InvariantCulture));
-        }
+    /// <summary>The day of the ride; for a daily ride the mark and the daily track's day.</summary>
+    public static string DateLine(BoardEntry e) => e.DailyDay is { } day
+        ? "DAILY " + day.ToString("d MMM yyyy", CultureInfo.InvariantCulture)
+        : e.Date.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
 
+    /// <summary>The assists the ride used, or nothing.</summary>
+    public static string AssistsLine(BoardEntry e)
+    {
         var assists = new List<string>(4);
         if (e.GameSpeed < 100)
         {
@@ -156,12 +163,7 @@ public class LeaderboardScript : Behaviour
             assists.Add("big text");
         }
 
-        if (assists.Count > 0)
-        {
-            b.Append("   assists: ").AppendJoin(", ", assists);
-        }
-
-        return b.ToString();
+        return assists.Count > 0 ? "assists: " + string.Join(", ", assists) : "";
     }
 
     private static string HorseName(int horse) => horse >= 1 && horse <= Skins.CoatNames.Length ? Skins.CoatNames[horse - 1] : "HORSE " + horse.ToString(CultureInfo.InvariantCulture);
@@ -171,6 +173,17 @@ public class LeaderboardScript : Behaviour
         if (i < texts.Length && texts[i] != null)
         {
             texts[i].Value = value;
+        }
+    }
+
+    private static void Size(Text[] texts, float size)
+    {
+        foreach (var t in texts)
+        {
+            if (t != null)
+            {
+                t.FontSize = size;
+            }
         }
     }
 

@@ -6,8 +6,8 @@ namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The leaderboard panel ("LeaderboardCanvas"): a tab for the ten best rides and one for the daily
-/// rides, ten rows (rank, distance, coins and horse over the date, the daily mark and the assists;
-/// WATCH or "unavailable" at the right), and BACK. Narrow enough for a portrait window as it is.
+/// rides, ten rows (rank, distance, coins and horse over the date or the daily mark and the assists;
+/// WATCH or "unavailable" at the right), and BACK. A tall window gets a tall panel of three-line rows.
 /// </summary>
 internal static class LeaderboardCanvas
 {
@@ -15,6 +15,9 @@ internal static class LeaderboardCanvas
     private const float Width = 760f;
     private const float RowHeight = 46f;
     private const float FirstRow = -160f;
+    private const float TallWidth = 700f;
+    private const float TallRowHeight = 92f;
+    private const float TallFirstRow = -210f;
 
     public static void Build()
     {
@@ -28,7 +31,12 @@ internal static class LeaderboardCanvas
 
         board.rowMain = new Text[Rows];
         board.rowDetail = new Text[Rows];
+        board.rowAssists = new Text[Rows];
         board.rowWatch = new Text[Rows];
+        // A tall window: a tall panel, each row on three lines in larger type.
+        var layout = canvas.AddComponent<OrientationLayout>();
+        layout.Add(panel.GetComponent<RectTransform>()!, Vector2.Zero, Vector2.Zero, new Vector2(Width, 700f), new Vector2(TallWidth, 1160f));
+        var dim = new Color(1f, 1f, 1f, 0.75f);
         for (var i = 0; i < Rows; i++)
         {
             var name = "BoardRow" + (i + 1);
@@ -37,9 +45,15 @@ internal static class LeaderboardCanvas
             button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
             button.DefaultFocus = i == 0;
             var r = row.Transform;
-            board.rowMain[i] = Label(r, name + "Main", "", 20f, Left, new Vector2(310f, 9f), new Vector2(580f, 24f), Palette.UiText, TextAnchor.MiddleLeft, bold: true);
-            board.rowDetail[i] = Label(r, name + "Detail", "", 15f, Left, new Vector2(310f, -11f), new Vector2(580f, 18f), new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft);
-            board.rowWatch[i] = Label(r, name + "Watch", "", 17f, Right, new Vector2(-58f, 0f), new Vector2(104f, 30f), Palette.UiTitle, bold: true);
+            var main = board.rowMain[i] = Label(r, name + "Main", "", 20f, Left, new Vector2(310f, 9f), new Vector2(580f, 24f), Palette.UiText, TextAnchor.MiddleLeft, bold: true);
+            var detail = board.rowDetail[i] = Label(r, name + "Detail", "", 15f, Left, new Vector2(125f, -11f), new Vector2(210f, 18f), dim, TextAnchor.MiddleLeft);
+            var assists = board.rowAssists[i] = Label(r, name + "Assists", "", 15f, Left, new Vector2(420f, -11f), new Vector2(360f, 18f), dim, TextAnchor.MiddleLeft);
+            var watch = board.rowWatch[i] = Label(r, name + "Watch", "", 17f, Right, new Vector2(-58f, 0f), new Vector2(104f, 30f), Palette.UiTitle, bold: true);
+            layout.Add(row.GetComponent<RectTransform>()!, new Vector2(0f, FirstRow - i * RowHeight), new Vector2(0f, TallFirstRow - i * TallRowHeight), new Vector2(Width - 40f, RowHeight - 4f), new Vector2(TallWidth - 40f, TallRowHeight - 6f));
+            layout.Add(main.GetComponent<RectTransform>()!, new Vector2(310f, 9f), new Vector2(330f, 24f), new Vector2(580f, 24f), new Vector2(620f, 32f));
+            layout.Add(detail.GetComponent<RectTransform>()!, new Vector2(125f, -11f), new Vector2(220f, -4f), new Vector2(210f, 18f), new Vector2(400f, 24f));
+            layout.Add(assists.GetComponent<RectTransform>()!, new Vector2(420f, -11f), new Vector2(330f, -28f), new Vector2(360f, 18f), new Vector2(620f, 24f));
+            layout.Add(watch.GetComponent<RectTransform>()!, new Vector2(-58f, 0f), new Vector2(-70f, -4f), new Vector2(104f, 30f), new Vector2(130f, 30f));
         }
 
         board.emptyText = Label(p, "BoardEmpty", "", 24f, Top, new Vector2(0f, FirstRow - 2f * RowHeight), new Vector2(640f, 40f), Palette.UiText);

@@ -37,7 +37,7 @@ public sealed class LeaderboardPanelTests
         Assert.False(live.Host.Get<UIManagerScript>("UIManagerObject").contentPanel!.GetBool("isSliding"));
         Assert.Contains(live.World.Platform.Fakes().Analytics.Events, e => e.Name == "show leaderboard clicked");
         Assert.Equal(["1.  900 m    10 coins    BLACK", "2.  500 m    10 coins    BLACK", "3.  300 m    10 coins    BLACK", ""], [.. Enumerable.Range(1, 4).Select(i => Row(live, i, "Main"))]);
-        Assert.Equal(["DAILY 1 Jan 2027   assists: 85% speed, contrast", "1 Jan 2027"], [Row(live, 1, "Detail"), Row(live, 2, "Detail")]);
+        Assert.Equal(["DAILY 1 Jan 2027", "assists: 85% speed, contrast", "1 Jan 2027", ""], [Row(live, 1, "Detail"), Row(live, 1, "Assists"), Row(live, 2, "Detail"), Row(live, 2, "Assists")]);
         Assert.Equal(["WATCH", LeaderboardScript.Unavailable, "WATCH", ""], [.. Enumerable.Range(1, 4).Select(i => Row(live, i, "Watch"))]);
 
         Assert.True(live.Click("DailyRunsTab"));
