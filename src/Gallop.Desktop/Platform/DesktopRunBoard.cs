@@ -156,7 +156,7 @@ public sealed class DesktopRunBoard : IRunBoard
 
     private void Load()
     {
-        var stored = file.Load(Parse, "the board starts empty", out var damaged);
+        var stored = file.Load(Parse, "the board starts empty (its replays are set aside with it)", out var damaged);
         if (stored != null)
         {
             lists.Load(stored.AllRuns, stored.DailyRuns);
