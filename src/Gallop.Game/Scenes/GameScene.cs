@@ -99,6 +99,7 @@ internal static class GameScene
         demo.AddComponent<DemoDriver>();
         new GameObject("DesktopKeys").AddComponent<DesktopKeysCS>();
         PlatformOverlayCanvas.Build();
+        new GameObject("RunBoard").AddComponent<RunBoardRecorder>();
     }
 
     private static void Look(World world)

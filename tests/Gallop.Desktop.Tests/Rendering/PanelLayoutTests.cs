@@ -51,6 +51,7 @@ public sealed class PanelLayoutTests : IDisposable
     private IEnumerable<(string State, World World)> Tour(int width, int height)
     {
         var settings = new DesktopPlatformSettings { ApplicationId = "io.gallop.test" };
+        WriteFullBoard();
         var game = DesktopGameWorld.Start(DesktopPlatform.Create(folder, settings, clock, _ => false), () =>
         {
             PlayerPrefs.SetInt("ConsentValue", 2);
@@ -71,6 +72,12 @@ public sealed class PanelLayoutTests : IDisposable
         Click("AchievementsButton");
         yield return ("achievements", game.World);
         Click("AchievementsBackButton");
+        Click("GearButton");
+        Click("LeaderboardButton");
+        yield return ("leaderboard", game.World);
+        Click("DailyRunsTab");
+        yield return ("leaderboard, daily rides", game.World);
+        Click("LeaderboardBackButton");
         Click("GearButton");
         yield return ("settings", game.World);
         Click("SocialButton");
@@ -121,6 +128,16 @@ public sealed class PanelLayoutTests : IDisposable
 
         game.Step(10);
         yield return ("game over", game.World);
+    }
+
+    /// <summary>Ten rides with the longest lines a row can show (daily, every assist), their replays missing.</summary>
+    private void WriteFullBoard()
+    {
+        var rides = Enumerable.Range(1, 10).Select(i =>
+            $"{{\"id\": {i}, \"metres\": {99999 - i}, \"coins\": 9999, \"horse\": 3, \"date\": \"2027-12-28T10:00:00Z\", \"gameSpeed\": 70, "
+            + $"\"highContrast\": true, \"reducedMotion\": true, \"bigHudText\": true, \"dailyDay\": \"2027-12-28\", \"replay\": \"leaderboard-{i}.gallop-replay\", \"startFrame\": 1, \"endFrame\": 2}}");
+        var list = string.Join(",", rides);
+        File.WriteAllText(Path.Combine(folder, DesktopRunBoard.FileName), $"{{\"version\": 1, \"nextId\": 11, \"allRuns\": [{list}], \"dailyRuns\": [{list}]}}");
     }
 
     private static IEnumerable<string> Check(string state, World world, int width, int height, FontSet fonts)
