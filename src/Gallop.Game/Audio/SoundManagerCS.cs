@@ -135,8 +135,8 @@ public class SoundManagerCS : Behaviour
     {
         if (!SoundMuted)
         {
-            var source = asCharacterSounds[(int)s];
-            source.Volume = MixLevel(source) * EffectsGain;
+            // Full loudness, as the effects volume has it.
+            asCharacterSounds[(int)s].Volume = EffectsGain;
         }
     }
 

@@ -16,6 +16,9 @@ internal static class OptionsCanvas
     private static readonly Vector2 Size = new(700f, 680f);
     private static readonly Color Faint = new(1f, 1f, 1f, 0.85f);
 
+    // Opaque: the menu's own buttons would show through.
+    private static readonly Color Opaque = Palette.UiPanelSolid with { A = 1f };
+
     public static OptionsScript Build()
     {
         var options = new GameObject("OptionsHandler").AddComponent<OptionsScript>();
@@ -23,7 +26,7 @@ internal static class OptionsCanvas
         var t = canvas.Transform;
         // Catches the pointer: nothing under the page can be clicked or focused while it shows.
         Backdrop(t, "OptionsDim", Palette.UiDim);
-        var panel = Panel(t, "OptionsPanel", Centre, Size, Vector2.Zero, Palette.UiPanelSolid);
+        var panel = Panel(t, "OptionsPanel", Centre, Size, Vector2.Zero, Opaque);
         var p = panel.Transform;
         Label(p, "OptionsTitle", "OPTIONS", 46f, Top, new Vector2(0f, -42f), new Vector2(600f, 64f), Palette.UiTitle, bold: true);
 
