@@ -163,6 +163,7 @@ public partial class ControllerScriptCS
     {
         if (TutorialStepIs(4))
         {
+            Log.Info("Tutorial finished.");
             HideArrow();
             Time.TimeScale = 1f;
             PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true);
