@@ -22,7 +22,7 @@ public static class GameOptions
 
     public static readonly OptionSpec VSync = OptionSpec.Switch(ProfileKeys.VSync, defaultValue: true);
 
-    public static readonly OptionSpec UiScale = OptionSpec.Range(ProfileKeys.UiScale, 75, 150, 25, ProfileKeys.UiScaleDefault);
+    public static readonly OptionSpec UiScale = OptionSpec.OneOf(ProfileKeys.UiScale, ProfileKeys.UiScaleDefault, 75, 100, 125, 150);
 
     public static readonly OptionSpec Msaa = OptionSpec.Switch(ProfileKeys.Msaa);
 

@@ -66,16 +66,10 @@ public sealed class OptionSpec
         return min + (int)MathF.Round((clamped - min) / (float)step) * step;
     }
 
-    /// <summary>The choice after (or before) <paramref name="value"/>, stopping at the ends of a range and wrapping round a set.</summary>
+    /// <summary>The choice after (or before) <paramref name="value"/>, stopping at either end.</summary>
     public int Step(int value, int direction)
     {
         var at = Array.IndexOf(choices, Sanitize(value));
-        var next = at + Math.Sign(direction);
-        if (IsRange)
-        {
-            return choices[Math.Clamp(next, 0, choices.Length - 1)];
-        }
-
-        return choices[(next + choices.Length) % choices.Length];
+        return choices[Math.Clamp(at + Math.Sign(direction), 0, choices.Length - 1)];
     }
 }
