@@ -36,7 +36,9 @@ internal static class Canvases
         var tutorial = Group(t, "Tutorial");
         // Narrow enough for a portrait window, between the HUD's corner panels in a wide one and below them in a tall one.
         var hint = Label(tutorial.Transform, "TutorialText", "Swipe or press that arrow key (or WASD)", 28f, Top, new Vector2(0f, -170f), new Vector2(680f, 46f), Palette.UiTitle, bold: true);
-        canvas.AddComponent<OrientationLayout>().Add(hint.GetComponent<RectTransform>()!, new Vector2(0f, -170f), new Vector2(0f, -236f));
+        var hintLayout = canvas.AddComponent<OrientationLayout>();
+        hintLayout.Add(hint.GetComponent<RectTransform>()!, new Vector2(0f, -170f), new Vector2(0f, -236f));
+        hintLayout.belowHud = true;
         hint.GameObject.AddComponent<TutorialHint>();
         // Shown only to a rider on the tutorial, and only once the run starts.
         tutorial.SetActive(false);

@@ -76,7 +76,8 @@ internal static class OptionsCanvas
 
         options.status = Label(p, "OptionsStatus", "", 20f, Bottom, new Vector2(0f, 96f), new Vector2(640f, 30f), Palette.UiTitle);
         Button(p, "OptionsBackButton", "BACK", options, nameof(OptionsScript.closeOptions), Bottom, new Vector2(0f, 44f), new Vector2(220f, 56f), fontSize: 28f);
-        panel.AddComponent<FitInView>();
+        // Clear of the menu's banner strip (a little smaller over the pause menu too, where there is none).
+        panel.AddComponent<FitInView>().bottomReserve = MainMenuScreen.BannerStrip;
 
         options.optionsCanvas = canvas.GetComponent<RectTransform>();
         Panels.Move(options.optionsCanvas, Panels.Shift);
