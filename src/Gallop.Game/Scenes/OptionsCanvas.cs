@@ -11,9 +11,10 @@ namespace Gallop.Game.Scenes;
 /// </summary>
 internal static class OptionsCanvas
 {
-    private const float RowTop = -156f;
-    private const float RowStep = 46f;
-    private static readonly Vector2 Size = new(700f, 680f);
+    private const float RowTop = -150f;
+    private const float RowStep = 44f;
+    // Short enough to sit whole above the banner strip in a 1280x720 window.
+    private static readonly Vector2 Size = new(700f, 620f);
     private static readonly Color Faint = new(1f, 1f, 1f, 0.85f);
 
     // Opaque: the menu's own buttons would show through.
@@ -74,8 +75,8 @@ internal static class OptionsCanvas
         rows.Switch(assists, "GHOST ON THE DAILY TRACK", GameOptions.HideGhost, OptionsRowKind.InvertedSwitch);
         rows.Note(assists, "A run below full speed keeps a best of its own.");
 
-        options.status = Label(p, "OptionsStatus", "", 20f, Bottom, new Vector2(0f, 96f), new Vector2(640f, 30f), Palette.UiTitle);
-        Button(p, "OptionsBackButton", "BACK", options, nameof(OptionsScript.closeOptions), Bottom, new Vector2(0f, 44f), new Vector2(220f, 56f), fontSize: 28f);
+        options.status = Label(p, "OptionsStatus", "", 20f, Bottom, new Vector2(0f, 82f), new Vector2(640f, 30f), Palette.UiTitle);
+        Button(p, "OptionsBackButton", "BACK", options, nameof(OptionsScript.closeOptions), Bottom, new Vector2(0f, 38f), new Vector2(220f, 52f), fontSize: 28f);
         // Clear of the menu's banner strip (a little smaller over the pause menu too, where there is none).
         panel.AddComponent<FitInView>().bottomReserve = MainMenuScreen.BannerStrip;
 
