@@ -203,6 +203,7 @@ internal static class WindowHost
 
         if (GlProbe.OffersMultisample(Environment.GetEnvironmentVariable("DISPLAY") ?? ""))
         {
+            Log.Info("Smooth edges (MSAA) on, as the options say.");
             return true;
         }
 

@@ -125,6 +125,22 @@ public sealed class OptionsPageTests
     }
 
     [Fact]
+    public void The_pad_s_stick_moves_the_highlight_over_the_page_and_its_A_presses()
+    {
+        var live = Opened();
+        // From SOUND, where the page puts the highlight.
+        Assert.Same(live.Button("SOUNDTab"), live.World.Ui.Focus.Focused);
+        live.Key(KeyCode.GamepadRight).Step();
+        Assert.Same(live.Button("CONTROLSTab"), live.World.Ui.Focus.Focused);
+        live.Key(KeyCode.GamepadDown).Step();
+        Assert.Same(live.Button("MUSIC VOLUMELess"), live.World.Ui.Focus.Focused);
+
+        // The pad's A arrives as Enter.
+        live.Key(KeyCode.Return).Step();
+        Assert.Equal(90, live.World.Prefs.GetInt(ProfileKeys.MusicVolume));
+    }
+
+    [Fact]
     public void Rebound_keys_steer_the_horse_and_the_old_ones_do_nothing()
     {
         var live = LiveRun.Started(() =>
