@@ -241,4 +241,16 @@ public sealed class OptionsPageTests
 
         Assert.Equal("Swipe up, or press J or W", live.Host.Find("TutorialText")!.GetComponent<Text>()!.Value);
     }
+
+    [Fact]
+    public void The_menu_s_controls_line_names_rebound_keys_and_keeps_its_words_at_the_defaults()
+    {
+        var live = LiveRun.Menu();
+        var line = live.Host.Find("Controls")!.GetComponent<Text>()!;
+        Assert.Equal(ControlsLine.Defaults, line.Value);
+
+        live.Do(() => KeyBindings.Bind(live.World.Prefs, BoundAction.Jump, 0, KeyCode.J));
+        live.Step();
+        Assert.Equal("Left/A left, Right/D right, J/W jump, Down/S duck  -  Esc/P pause", line.Value);
+    }
 }

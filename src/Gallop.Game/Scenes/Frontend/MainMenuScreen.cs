@@ -35,7 +35,8 @@ internal static class MainMenuScreen
             Button(t, name, caption, target, method, Bottom, new Vector2((i - 1.5f) * 172f, BannerStrip + 42f), new Vector2(160f, 62f), fontSize: 24f);
         }
 
-        var controls = Label(t, "Controls", "Arrows or WASD, or drag the mouse to swipe   -   Esc or P pauses", 20f, Top, new Vector2(0f, -276f), new Vector2(700f, 30f), new Color(1f, 1f, 1f, 0.85f));
+        var controls = Label(t, "Controls", ControlsLine.Defaults, 20f, Top, new Vector2(0f, -276f), new Vector2(700f, 30f), new Color(1f, 1f, 1f, 0.85f));
+        controls.GameObject.AddComponent<ControlsLine>();
 
         // A narrow window: the title and its lines move down, clear of the corner panels.
         var layout = canvas.AddComponent<OrientationLayout>();
