@@ -168,14 +168,17 @@ public sealed class OptionsPageTests
         var live = LiveRun.Started();
         live.Key(KeyCode.Escape).StepSeconds(0.5f);
         Assert.True(live.Run.bGamePaused);
-        Assert.True(live.Click("PauseOptionsButton"));
-        live.Step();
+        // Keys alone: the highlight onto OPTIONS, Enter.
+        live.Do(() => live.World.Ui.Focus.SetFocus(live.Button("PauseOptionsButton")));
+        live.Key(KeyCode.Return).Step();
         Assert.True(Page(live).isOpen);
 
         live.Key(KeyCode.Escape).StepSeconds(1f);
         Assert.False(Page(live).isOpen);
         Assert.True(live.Run.bGamePaused);
         Assert.Equal(0f, live.PanelY("PauseCanvas"));
+        // The highlight is back on the button that opened the page.
+        Assert.Same(live.Button("PauseOptionsButton"), live.World.Ui.Focus.Focused);
     }
 
     [Fact]
