@@ -36,10 +36,14 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
     public void SampleInput(InputState state)
     {
         input.Poll(state);
-        if (input.TakeFullscreenToggle())
+        // F11 or Alt+Enter, or the OPTIONS page's switch (once for both in one frame).
+        if (input.TakeFullscreenToggle() | state.FullScreenToggleRequested)
         {
             window.ToggleFullscreen();
         }
+
+        state.FullScreenToggleRequested = false;
+        state.IsFullScreen = WindowState.IsFullscreen;
     }
 
     /// <summary>Polls the window while a replay runs: the player's input reaches no world, only the way back.</summary>

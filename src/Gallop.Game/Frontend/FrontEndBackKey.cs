@@ -3,7 +3,7 @@ namespace Gallop.Game.Frontend;
 /// <summary>
 /// Escape (the back key) steps back through the front end as its back buttons do: it closes the
 /// store's pop-up, leaves a store page, the store, the horse-selection screen, the missions, the
-/// achievements or the leaderboard panel, or slides the settings panel away. While the store, the stable or the
+/// achievements or the leaderboard panel, or slides the settings panel away (the OPTIONS page over it takes the key itself). While the store, the stable or the
 /// settings panel is in view the menus are told a panel is open, so that the key does not also ask
 /// to quit (the missions and achievements panels tell them so themselves).
 /// </summary>
@@ -13,6 +13,7 @@ public class FrontEndBackKey : Behaviour
     public HorseSelectionScript? selection;
     public MenuScriptCS? menus;
     public LeaderboardScript? board;
+    public OptionsScript? options;
     private bool claimed;
 
     protected override void Start()
@@ -25,7 +26,8 @@ public class FrontEndBackKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.BackPressed)
+        // The OPTIONS page over the menu takes the back key itself.
+        if (!Input.BackPressed || (options != null && options.isOpen))
         {
             return;
         }
@@ -78,7 +80,7 @@ public class FrontEndBackKey : Behaviour
         }
 
         // The missions and achievements panels too: the settings panel's ACHIEVEMENTS opens one as it closes.
-        var open = InView(ui.storeCanvas) || InView(ui.horseSelectionCanvas) || SettingsOpen(ui) || InView(menus.missionsCanvas) || InView(menus.achievementsCanvas) || board is { IsOpen: true };
+        var open = (options != null && options.isOpen) || InView(ui.storeCanvas) || InView(ui.horseSelectionCanvas) || SettingsOpen(ui) || InView(menus.missionsCanvas) || InView(menus.achievementsCanvas) || board is { IsOpen: true };
         if (open && !claimed && !menus.isMainMenu)
         {
             claimed = true;

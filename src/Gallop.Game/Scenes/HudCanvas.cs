@@ -17,6 +17,8 @@ internal static class HudCanvas
     {
         var hud = run.GetComponent<CanvasController>()!;
         var canvas = ScreenPanel("GamePlayCanvas", 5);
+        // The player's HUD scale (OPTIONS) sizes this canvas: the menus keep the layout they were drawn for.
+        canvas.Transform.Parent!.GameObject.GetComponent<Canvas>()!.FollowsUiScale = true;
         var t = canvas.Transform;
 
         var coins = Panel(t, "CoinsBar", TopLeft, new Vector2(236f, 66f), new Vector2(142f, -52f), Shade, 33f);

@@ -80,6 +80,17 @@ public sealed class PanelLayoutTests : IDisposable
         Click("LeaderboardBackButton");
         Click("GearButton");
         yield return ("settings", game.World);
+        Click("OptionsButton");
+        foreach (var section in (string[])["SOUND", "CONTROLS", "DISPLAY", "ASSISTS"])
+        {
+            Click(section + "Tab");
+            yield return ("options, " + section.ToLowerInvariant(), game.World);
+        }
+
+        Click("CONTROLSTab");
+        Click("JUMPKey1");
+        yield return ("options, waiting for a key", game.World);
+        Click("OptionsBackButton");
         Click("SocialButton");
         yield return ("a link no browser opens", game.World);
         game.Step(400);
@@ -114,12 +125,20 @@ public sealed class PanelLayoutTests : IDisposable
         game.Do(run.pauseGame);
         game.Step(5);
         yield return ("pause", game.World);
+        Click("PauseOptionsButton");
+        Click("DISPLAYTab");
+        Click("HUD SCALEMore");
+        Click("HUD SCALEMore");
+        yield return ("options over the pause menu", game.World);
+        Click("OptionsBackButton");
         Click("ResumeButton");
         for (var i = 0; i < 600 && run.bGamePaused; i++)
         {
             game.Step();
         }
 
+        game.Step(240);
+        yield return ("run, the HUD at 150%", game.World);
         game.Do(run.collidedWithObstacle);
         for (var i = 0; i < 600 && !run.bGameOver; i++)
         {
