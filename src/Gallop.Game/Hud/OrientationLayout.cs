@@ -10,12 +10,34 @@ public class OrientationLayout : Behaviour
 {
     private readonly List<(RectTransform Rect, Vector2 Wide, Vector2 Tall, Vector2 WideSize, Vector2 TallSize)> elements = [];
     private int applied = -1;
+    private float scale = 1f;
 
     /// <summary>Registers an element with its position (and size) in each arrangement.</summary>
     public void Add(RectTransform rect, Vector2 wide, Vector2 tall, Vector2? wideSize = null, Vector2? tallSize = null) =>
         elements.Add((rect, wide, tall, wideSize ?? rect.SizeDelta, tallSize ?? wideSize ?? rect.SizeDelta));
 
     public bool IsPortrait => Screen.Height > Screen.Width;
+
+    /// <summary>
+    /// Draws every registered element this much larger, its place measured from its anchor growing
+    /// with it, so corner panels keep their margins in proportion and stay clear of each other.
+    /// </summary>
+    public void SetScale(float value)
+    {
+        if (value == scale)
+        {
+            return;
+        }
+
+        scale = value;
+        foreach (var (rect, _, _, _, _) in elements)
+        {
+            rect.Transform.LocalScale = new Vector3(value, value, 1f);
+        }
+
+        applied = -1;
+        Apply();
+    }
 
     protected override void Start() => Apply();
 
@@ -32,7 +54,7 @@ public class OrientationLayout : Behaviour
         applied = tall;
         foreach (var (rect, wide, high, wideSize, tallSize) in elements)
         {
-            rect.AnchoredPosition = tall == 1 ? high : wide;
+            rect.AnchoredPosition = (tall == 1 ? high : wide) * scale;
             rect.SizeDelta = tall == 1 ? tallSize : wideSize;
         }
     }

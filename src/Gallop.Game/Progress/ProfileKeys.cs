@@ -143,6 +143,13 @@ public static class ProfileKeys
     /// <summary>int, metres: the rival's bar, replaced by the player's once reached; absent, the run's rival distance.</summary>
     public const string HighDistanceOnlineMetres = "HighDistanceOnlineMetres";
 
+    /// <summary>
+    /// Prefix of the int keys "HighDistanceMetresAt70" and "HighDistanceMetresAt85": in metres, the best
+    /// of the runs ridden at that game speed (or slower than normal at all, the slowest counting), which
+    /// never touch the bests above; absent as <see cref="HighDistanceDefault"/>.
+    /// </summary>
+    public const string AssistedBestPrefix = "HighDistanceMetresAt";
+
     // Missions and achievements: indexed keys are the prefix and the plain decimal index.
 
     /// <summary>int: the mission handed out next; tested for presence, created as 0.</summary>
@@ -159,4 +166,23 @@ public static class ProfileKeys
 
     /// <summary>What a mission index or an achievement's progress reads as when absent.</summary>
     public const int ProgressDefault = 0;
+
+    // Options. Absent, each reads as its default; a stored value out of range reads as the default too.
+
+    /// <summary>int percent: the whole run's time scale, 70, 85 or 100; below 100 a run keeps its own best.</summary>
+    public const string GameSpeed = "GameSpeed";
+
+    public const int GameSpeedDefault = 100;
+
+    /// <summary>bool: no camera shake and no screen flashes.</summary>
+    public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>bool: obstacles outlined in colours told apart by colour-blind players, with a cue for jump, duck or steer.</summary>
+    public const string HighContrast = "HighContrast";
+
+    /// <summary>bool: the HUD's text drawn larger.</summary>
+    public const string BigHudText = "BigHudText";
+
+    /// <summary>bool: no ghost of the day's best ride on the daily track.</summary>
+    public const string HideGhost = "HideGhost";
 }

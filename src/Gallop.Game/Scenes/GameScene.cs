@@ -99,6 +99,8 @@ internal static class GameScene
         demo.AddComponent<DemoDriver>();
         new GameObject("DesktopKeys").AddComponent<DesktopKeysCS>();
         PlatformOverlayCanvas.Build();
+        // Last, so that it finds the camera and the HUD it acts on.
+        new GameObject("Assists").AddComponent<AssistsCS>();
     }
 
     private static void Look(World world)
