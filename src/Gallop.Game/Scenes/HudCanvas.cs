@@ -63,7 +63,7 @@ internal static class HudCanvas
         layout.Add(notice.GetComponent<RectTransform>()!, new Vector2(0f, -84f), new Vector2(0f, -330f));
         layout.Add(drop.GetComponent<RectTransform>()!, new Vector2(0f, -290f), new Vector2(0f, -460f));
         // The rest stay put in either shape; they are here to grow with the bigger-text assist.
-        foreach (var panel in new[] { coins, distance, best, online, t.Find("PowerUpBg")!.GameObject })
+        foreach (var panel in new[] { coins, distance, t.Find("PowerUpBg")!.GameObject })
         {
             var rect = panel.GetComponent<RectTransform>()!;
             layout.Add(rect, rect.AnchoredPosition, rect.AnchoredPosition);

@@ -19,8 +19,9 @@ public static class ObstacleMarks
     private static readonly Color Backing = Color.Hex(0x000000);
 
     private const float Edge = 0.7f;
-    private const float Cue = 2.6f;
-    private const float Stroke = 1.0f;
+    private const float Cue = 3.0f;
+    private const float Stroke = 1.1f;
+    private const float Depth = 0.8f;
 
     private static readonly Lazy<Mesh> Bar = new(() => MeshBuilder.Box(Vector3.One, null, "Mark bar"));
     private static readonly Lazy<Material> Shared = new(() => new Material("Obstacle marks", Color.White) { Unlit = true });
@@ -93,7 +94,7 @@ public static class ObstacleMarks
         }
 
         // The cue faces the rider coming along +x: on the near face, or just above a jumped obstacle.
-        var x = c.X - h.X - 0.6f;
+        var x = c.X - h.X - 1.2f;
         var y = clearance == ObstacleClearance.Jump ? c.Y + h.Y + Cue + 1.5f : c.Y;
         var lanes = half.Z > 20f ? new[] { -15f, 0f, 15f } : [0f];
         foreach (var z in lanes)
@@ -108,8 +109,10 @@ public static class ObstacleMarks
                     Chevron(parts, at, 180f, colour);
                     break;
                 default:
-                    Chevron(parts, at + new Vector3(0f, 0f, -Cue * 0.9f), -90f, colour);
-                    Chevron(parts, at + new Vector3(0f, 0f, Cue * 0.9f), 90f, colour);
+                    // A double-headed arrow across the face: either side will do.
+                    Chevron(parts, at + new Vector3(0f, 0f, -Cue * 1.2f), -90f, colour);
+                    Chevron(parts, at + new Vector3(0f, 0f, Cue * 1.2f), 90f, colour);
+                    Stroked(parts, new Vector3(Depth, Stroke, Cue * 2.4f), Matrix4x4.CreateTranslation(at), colour);
                     break;
             }
         }
@@ -126,9 +129,15 @@ public static class ObstacleMarks
         {
             // Each arm runs from the tip, Cue/2 above the middle, down and out to one side.
             var arm = Matrix4x4.CreateRotationX(side * MathF.PI / 4f) * Matrix4x4.CreateTranslation(0f, 0f, side * Cue * 0.5f);
-            parts.Add((Bar.Value, Matrix4x4.CreateScale(0.4f, Stroke + 0.8f, length + 0.8f) * arm * Matrix4x4.CreateTranslation(0.3f, 0f, 0f) * spin * Matrix4x4.CreateTranslation(at), Backing));
-            parts.Add((Bar.Value, Matrix4x4.CreateScale(0.4f, Stroke, length) * arm * spin * Matrix4x4.CreateTranslation(at), colour));
+            Stroked(parts, new Vector3(Depth, Stroke, length), arm * spin * Matrix4x4.CreateTranslation(at), colour);
         }
+    }
+
+    /// <summary>A bar of the cue in front, with its black backing a little larger just behind it.</summary>
+    private static void Stroked(List<(Mesh, Matrix4x4, Color?)> parts, Vector3 size, Matrix4x4 place, Color colour)
+    {
+        parts.Add((Bar.Value, Matrix4x4.CreateScale(0.5f, size.Y + 0.7f, size.Z + 0.7f) * Matrix4x4.CreateTranslation(Depth * 0.5f + 0.25f, 0f, 0f) * place, Backing));
+        parts.Add((Bar.Value, Matrix4x4.CreateScale(size) * place, colour));
     }
 
     private static (Mesh, Matrix4x4, Color?) Piece(Vector3 size, Vector3 at, Color colour) =>
