@@ -26,6 +26,9 @@ internal sealed record Options
     /// <summary>Holds and draws the new renderer first and the old one second.</summary>
     public bool Swap { get; private init; }
 
+    /// <summary>Compares the new renderer drawing the obstacles' high-contrast marks with it drawing them hidden.</summary>
+    public bool Marks { get; private init; }
+
     /// <summary>Tuning of the new renderer to weigh against its defaults (with --control).</summary>
     public Gallop.Desktop.Rendering.RenderTuning? Variant { get; private init; }
 
@@ -34,9 +37,14 @@ internal sealed record Options
         var o = new Options();
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] is "--control" or "--swap")
+            if (args[i] is "--control" or "--swap" or "--marks")
             {
-                o = args[i] == "--control" ? o with { Control = true } : o with { Swap = true };
+                o = args[i] switch
+                {
+                    "--control" => o with { Control = true },
+                    "--marks" => o with { Marks = true },
+                    _ => o with { Swap = true },
+                };
                 continue;
             }
 
