@@ -9,12 +9,18 @@ namespace Gallop.Game.Hud;
 public class OrientationLayout : Behaviour
 {
     private readonly List<(RectTransform Rect, Vector2 Wide, Vector2 Tall, Vector2 WideSize, Vector2 TallSize)> elements = [];
+
+    // Where an element goes instead when drawn larger, if its scaled place would meet its neighbours.
+    private readonly Dictionary<RectTransform, (Vector2 Wide, Vector2 Tall)> grownPlaces = [];
     private int applied = -1;
     private float scale = 1f;
 
     /// <summary>Registers an element with its position (and size) in each arrangement.</summary>
     public void Add(RectTransform rect, Vector2 wide, Vector2 tall, Vector2? wideSize = null, Vector2? tallSize = null) =>
         elements.Add((rect, wide, tall, wideSize ?? rect.SizeDelta, tallSize ?? wideSize ?? rect.SizeDelta));
+
+    /// <summary>Gives a registered element its own places (at the scale's anchor distance) for when it is drawn larger.</summary>
+    public void PlaceGrown(RectTransform rect, Vector2 wide, Vector2 tall) => grownPlaces[rect] = (wide, tall);
 
     public bool IsPortrait => Screen.Height > Screen.Width;
 
@@ -54,7 +60,8 @@ public class OrientationLayout : Behaviour
         applied = tall;
         foreach (var (rect, wide, high, wideSize, tallSize) in elements)
         {
-            rect.AnchoredPosition = (tall == 1 ? high : wide) * scale;
+            rect.AnchoredPosition = scale != 1f && grownPlaces.TryGetValue(rect, out var grown) ? (tall == 1 ? grown.Tall : grown.Wide)
+                : (tall == 1 ? high : wide) * scale;
             rect.SizeDelta = tall == 1 ? tallSize : wideSize;
         }
     }

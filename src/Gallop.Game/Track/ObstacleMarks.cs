@@ -136,7 +136,7 @@ public static class ObstacleMarks
     /// <summary>A bar of the cue in front, with its black backing a little larger just behind it.</summary>
     private static void Stroked(List<(Mesh, Matrix4x4, Color?)> parts, Vector3 size, Matrix4x4 place, Color colour)
     {
-        parts.Add((Bar.Value, Matrix4x4.CreateScale(0.5f, size.Y + 0.7f, size.Z + 0.7f) * Matrix4x4.CreateTranslation(Depth * 0.5f + 0.25f, 0f, 0f) * place, Backing));
+        parts.Add((Bar.Value, Matrix4x4.CreateScale(0.3f, size.Y + 0.5f, size.Z + 0.5f) * Matrix4x4.CreateTranslation(Depth * 0.5f + 0.15f, 0f, 0f) * place, Backing));
         parts.Add((Bar.Value, Matrix4x4.CreateScale(size) * place, colour));
     }
 
