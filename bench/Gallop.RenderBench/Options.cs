@@ -29,6 +29,9 @@ internal sealed record Options
     /// <summary>Compares the new renderer drawing the obstacles' high-contrast marks with it drawing them hidden.</summary>
     public bool Marks { get; private init; }
 
+    /// <summary>Settings written into the profile before the game scene starts (an assist, say), as key=value pairs.</summary>
+    public IReadOnlyList<(string Key, int Value)> Prefs { get; private init; } = [];
+
     /// <summary>Tuning of the new renderer to weigh against its defaults (with --control).</summary>
     public Gallop.Desktop.Rendering.RenderTuning? Variant { get; private init; }
 
@@ -64,6 +67,7 @@ internal sealed record Options
                 case "--width" when number != null: o = o with { Width = n }; break;
                 case "--height" when number != null: o = o with { Height = n }; break;
                 case "--shot": o = o with { ShotFolder = value }; break;
+                case "--prefs" when ParsePrefs(value) is { } prefs: o = o with { Prefs = prefs }; break;
                 case "--variant": o = o with { Variant = Gallop.Desktop.Rendering.RenderTuning.Parse(value) }; break;
                 default: return null;
             }
@@ -72,5 +76,22 @@ internal sealed record Options
         }
 
         return o;
+    }
+
+    private static List<(string, int)>? ParsePrefs(string text)
+    {
+        var pairs = new List<(string, int)>();
+        foreach (var pair in text.Split(','))
+        {
+            var parts = pair.Split('=');
+            if (parts.Length != 2 || parts[0].Length == 0 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            {
+                return null;
+            }
+
+            pairs.Add((parts[0], v));
+        }
+
+        return pairs;
     }
 }

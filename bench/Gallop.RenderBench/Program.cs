@@ -9,7 +9,7 @@ namespace Gallop.RenderBench;
 /// compares their frame times. The run is replayed exactly (a seed, fixed 1/60 s frames, the
 /// autopilot riding), and every frame is drawn and presented by both renderers in turn, the order
 /// alternating, so that a noisy, shared machine slows both alike.
-/// Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--marks] [--variant k=v,...] [--swap]
+/// Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--marks] [--prefs key=value,...] [--variant k=v,...] [--swap]
 /// Run it under Xvfb and pin it (taskset, LP_NUM_THREADS) for a given number of cores.
 /// </summary>
 public static class Program
@@ -19,7 +19,7 @@ public static class Program
         var options = Options.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine("Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--marks] [--variant k=v,...] [--swap]");
+            Console.Error.WriteLine("Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--marks] [--prefs key=value,...] [--variant k=v,...] [--swap]");
             return 2;
         }
 
@@ -171,7 +171,17 @@ public static class Program
     {
         var game = Gallop.Desktop.Program.Game();
         // A rider past the tutorial, in the forest (read as the game scene starts).
-        game = game with { Scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ => PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true)) };
+        game = game with
+        {
+            Scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ =>
+            {
+                PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true);
+                foreach (var (key, value) in o.Prefs)
+                {
+                    Gallop.Engine.Storage.PlayerPrefs.SetInt(key, value);
+                }
+            }),
+        };
         _ = game.Prewarm?.Invoke();
         var settings = new LaunchSettings { Width = o.Width, Height = o.Height, Seed = o.Seed, Play = true, Autopilot = true };
         return GameSession.Create(settings, game, new HeadlessAudioBackend(), dataFolder);
