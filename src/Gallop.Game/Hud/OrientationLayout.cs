@@ -9,8 +9,12 @@ namespace Gallop.Game.Hud;
 public class OrientationLayout : Behaviour
 {
     private readonly List<(RectTransform Rect, Vector2 Wide, Vector2 Tall, Vector2 WideSize, Vector2 TallSize)> elements = [];
+
+    // Where an element goes instead when drawn larger, if its scaled place would meet its neighbours.
+    private readonly Dictionary<RectTransform, (Vector2 Wide, Vector2 Tall)> grownPlaces = [];
     private int applied = -1;
-    private float appliedScale = 1f;
+    private float appliedHudScale = 1f;
+    private float elementScale = 1f;
 
     /// <summary>
     /// The elements sit under the HUD, so their offsets from the top grow with the player's HUD
@@ -22,7 +26,31 @@ public class OrientationLayout : Behaviour
     public void Add(RectTransform rect, Vector2 wide, Vector2 tall, Vector2? wideSize = null, Vector2? tallSize = null) =>
         elements.Add((rect, wide, tall, wideSize ?? rect.SizeDelta, tallSize ?? wideSize ?? rect.SizeDelta));
 
+    /// <summary>Gives a registered element its own places (at the scale's anchor distance) for when it is drawn larger.</summary>
+    public void PlaceGrown(RectTransform rect, Vector2 wide, Vector2 tall) => grownPlaces[rect] = (wide, tall);
+
     public bool IsPortrait => Screen.Height > Screen.Width;
+
+    /// <summary>
+    /// Draws every registered element this much larger, its place measured from its anchor growing
+    /// with it, so corner panels keep their margins in proportion and stay clear of each other.
+    /// </summary>
+    public void SetScale(float value)
+    {
+        if (value == elementScale)
+        {
+            return;
+        }
+
+        elementScale = value;
+        foreach (var (rect, _, _, _, _) in elements)
+        {
+            rect.Transform.LocalScale = new Vector3(value, value, 1f);
+        }
+
+        applied = -1;
+        Apply();
+    }
 
     protected override void Start() => Apply();
 
@@ -31,17 +59,19 @@ public class OrientationLayout : Behaviour
     private void Apply()
     {
         var tall = IsPortrait ? 1 : 0;
-        var scale = belowHud ? World.Ui.UiScale : 1f;
-        if (tall == applied && scale == appliedScale)
+        var hudScale = belowHud ? World.Ui.UiScale : 1f;
+        if (tall == applied && hudScale == appliedHudScale)
         {
             return;
         }
 
         applied = tall;
-        appliedScale = scale;
+        appliedHudScale = hudScale;
         foreach (var (rect, wide, high, wideSize, tallSize) in elements)
         {
-            rect.AnchoredPosition = (tall == 1 ? high : wide) * scale;
+            var place = elementScale != 1f && grownPlaces.TryGetValue(rect, out var grown) ? (tall == 1 ? grown.Tall : grown.Wide)
+                : (tall == 1 ? high : wide) * elementScale;
+            rect.AnchoredPosition = place * hudScale;
             rect.SizeDelta = tall == 1 ? tallSize : wideSize;
         }
     }

@@ -143,6 +143,13 @@ public static class ProfileKeys
     /// <summary>int, metres: the rival's bar, replaced by the player's once reached; absent, the run's rival distance.</summary>
     public const string HighDistanceOnlineMetres = "HighDistanceOnlineMetres";
 
+    /// <summary>
+    /// Prefix of the int keys "HighDistanceMetresAt70" and "HighDistanceMetresAt85": in metres, the best
+    /// of the runs ridden at that game speed (or slower than normal at all, the slowest counting), which
+    /// never touch the bests above; absent as <see cref="HighDistanceDefault"/>.
+    /// </summary>
+    public const string AssistedBestPrefix = "HighDistanceMetresAt";
+
     // Missions and achievements: indexed keys are the prefix and the plain decimal index.
 
     /// <summary>int: the mission handed out next; tested for presence, created as 0.</summary>

@@ -63,14 +63,14 @@ public class RunBoardRecorder : Behaviour
 
     private void NoteAssists()
     {
-        var speed = PlayerPrefs.GetInt(ProfileKeys.GameSpeed, ProfileKeys.GameSpeedDefault);
-        if (speed is 70 or 85 && speed < gameSpeed)
+        var assists = Assists.Read();
+        if (assists.GameSpeed < gameSpeed)
         {
-            gameSpeed = speed;
+            gameSpeed = assists.GameSpeed;
         }
 
-        highContrast |= PlayerPrefsX.GetBool(ProfileKeys.HighContrast);
-        reducedMotion |= PlayerPrefsX.GetBool(ProfileKeys.ReducedMotion);
-        bigHudText |= PlayerPrefsX.GetBool(ProfileKeys.BigHudText);
+        highContrast |= assists.HighContrast;
+        reducedMotion |= assists.ReducedMotion;
+        bigHudText |= assists.BigHudText;
     }
 }

@@ -48,6 +48,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public GameObject? tutorial;
     public int pauseAdCount;
     public MenuScriptCS? MenuScriptCShandler;
+    public AssistsCS? hAssistsCS;
 
     // RUN AGAIN: the game scene comes back riding, not on the main menu.
     private static readonly WorldLocal<bool> RunAgain = new();
@@ -100,6 +101,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         bGamePaused = true;
         canvasControllerClass = GetComponent<CanvasController>();
         enemy = GameObject.Find("Tiger_03");
+        hAssistsCS = GameObject.Find("Assists")?.GetComponent<AssistsCS>();
 
         if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
         {
@@ -180,6 +182,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         hMissionsControllerCS?.incrementMissionCount(MissionTypes.StartGame);
         hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.StartGame);
         RunLedger.Of(World).Runs++;
+        hAssistsCS?.beginRun();
     }
 
     public void pauseGame()
@@ -224,6 +227,8 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
                 hSoundManagerCS!.playSound(CharacterSounds.Footsteps);
                 SetEnemyAnimation(true);
                 iPauseStatus = 3;
+                // The options may have been changed from the pause menu.
+                hAssistsCS?.applyAssists();
                 pauseButton?.SetActive(true);
                 highestDistanceBar?.SetActive(true);
                 highestDistanceBarOnlineScore?.SetActive(true);
@@ -487,6 +492,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void showGameOverCanvas()
     {
         hSoundManagerCS!.playGameOverSound();
+        hAssistsCS?.markGameOver();
         Panels.Move(gameOverCanvas, -Panels.Shift);
     }
 

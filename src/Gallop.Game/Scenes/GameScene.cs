@@ -100,6 +100,8 @@ internal static class GameScene
         new GameObject("DesktopKeys").AddComponent<DesktopKeysCS>();
         PlatformOverlayCanvas.Build();
         new GameObject("RunBoard").AddComponent<RunBoardRecorder>();
+        // Last, so that it finds the camera and the HUD it acts on.
+        new GameObject("Assists").AddComponent<AssistsCS>();
     }
 
     private static void Look(World world)

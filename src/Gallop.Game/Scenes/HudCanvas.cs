@@ -63,7 +63,15 @@ internal static class HudCanvas
         // The notices sit clear of the tutorial's line and of the corner panels in either shape.
         var layout = canvas.AddComponent<OrientationLayout>();
         layout.Add(notice.GetComponent<RectTransform>()!, new Vector2(0f, -84f), new Vector2(0f, -330f));
+        // Larger, the notice would cover the multiplier badge: it comes down below the coins and distance.
+        layout.PlaceGrown(notice.GetComponent<RectTransform>()!, new Vector2(0f, -190f), new Vector2(0f, -429f));
         layout.Add(drop.GetComponent<RectTransform>()!, new Vector2(0f, -290f), new Vector2(0f, -460f));
+        // The rest stay put in either shape; they are here to grow with the bigger-text assist.
+        foreach (var panel in new[] { coins, distance, t.Find("PowerUpBg")!.GameObject })
+        {
+            var rect = panel.GetComponent<RectTransform>()!;
+            layout.Add(rect, rect.AnchoredPosition, rect.AnchoredPosition);
+        }
 
         run.pauseButton = pause.GameObject;
         run.distanceBar = distance;

@@ -21,12 +21,16 @@ public sealed class PanelLayoutTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [DisplayTheory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(640, 480)]
-    [InlineData(540, 960)]
-    [InlineData(600, 1000)]
-    public void Every_panel_reads_whole_and_clear_at_this_window_size(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(640, 480, false)]
+    [InlineData(540, 960, false)]
+    [InlineData(600, 1000, false)]
+    // The HUD's bigger text, and the game-over panel's line for a run at a slower game speed.
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(540, 960, true)]
+    public void Every_panel_reads_whole_and_clear_at_this_window_size(int width, int height, bool assists)
     {
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "layout");
@@ -34,7 +38,7 @@ public sealed class PanelLayoutTests : IDisposable
         {
             using var fonts = FontSet.Load();
             var faults = new List<string>();
-            foreach (var (state, rects) in Tour(width, height))
+            foreach (var (state, rects) in Tour(width, height, assists))
             {
                 faults.AddRange(Check(state, rects, width, height, fonts));
             }
@@ -48,7 +52,7 @@ public sealed class PanelLayoutTests : IDisposable
     }
 
     /// <summary>The game scene at that size, walked through its panels as a player clicks through them.</summary>
-    private IEnumerable<(string State, World World)> Tour(int width, int height)
+    private IEnumerable<(string State, World World)> Tour(int width, int height, bool assists)
     {
         var settings = new DesktopPlatformSettings { ApplicationId = "io.gallop.test" };
         WriteFullBoard();
@@ -56,6 +60,11 @@ public sealed class PanelLayoutTests : IDisposable
         {
             PlayerPrefs.SetInt("ConsentValue", 2);
             PlayerPrefs.SetInt("TotalCoins", 100);
+            if (assists)
+            {
+                PlayerPrefs.SetInt(ProfileKeys.BigHudText, 1);
+                PlayerPrefs.SetInt(ProfileKeys.GameSpeed, 70);
+            }
         }, width: width, height: height);
         void Click(string name)
         {
