@@ -9,6 +9,9 @@ public readonly record struct Assists(int GameSpeed, bool ReducedMotion, bool Hi
     /// <summary>How much larger the HUD's numbers and notices are drawn with <see cref="BigHudText"/>.</summary>
     public const float BigHudScale = 1.3f;
 
+    /// <summary>The largest the HUD's text gets, bigger text and the HUD's own scale taken together.</summary>
+    public const float MaxHudGrowth = 1.5f;
+
     public static Assists Read()
     {
         var prefs = World.Current.Prefs;

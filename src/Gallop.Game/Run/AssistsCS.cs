@@ -60,7 +60,9 @@ public class AssistsCS : Behaviour
             hCameraControllerCS.bReducedMotion = current.ReducedMotion;
         }
 
-        hHudLayout?.SetScale(current.BigHudText ? Assists.BigHudScale : 1f);
+        // Bigger text and the HUD's scale multiply; together they stop at the largest HUD the layout fits.
+        var hudScale = World.Prefs.Get(GameOptions.UiScale) / 100f;
+        hHudLayout?.SetScale(current.BigHudText ? Math.Clamp(Assists.MaxHudGrowth / hudScale, 1f, Assists.BigHudScale) : 1f);
         ObstacleMarks.Show(World, current.HighContrast);
     }
 

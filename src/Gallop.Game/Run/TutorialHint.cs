@@ -38,6 +38,6 @@ public class TutorialHint : Behaviour
         (shownStep, shownFirst, shownSecond) = (step, first, second);
         label.Value = step is >= 1 and <= 4
             ? $"Swipe {swipe}, or press {KeyBindings.Name(first)} or {KeyBindings.Name(second)}"
-            : "Swipe, or press the move's key, as the arrow shows";
+            : "Swipe, or press the key the arrow shows";
     }
 }
