@@ -60,7 +60,7 @@ public sealed class ReplaySession : IFrameHost
             AudioBackend = audio,
             PrefsPersistence = new MemoryPrefs(h.Prefs),
             Platform = offline(platformClock),
-            Launch = new LaunchOptions { Play = h.Play, Autopilot = h.Autopilot },
+            Launch = new LaunchOptions { Play = h.Play, Autopilot = h.Autopilot, Daily = h.Daily },
             ScreenWidth = h.ScreenWidth,
             ScreenHeight = h.ScreenHeight,
         });

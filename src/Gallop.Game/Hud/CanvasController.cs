@@ -75,7 +75,19 @@ public class CanvasController : Behaviour
         iDivisorScore = 10;
         iDivisorCurrency = 10;
 
-        Show(highestDistance, PlayerPrefs.GetInt(ProfileKeys.HighDistanceMetres, ProfileKeys.HighDistanceDefault), "m");
+        if (DailyTrack.Day is { } day)
+        {
+            // The daily track keeps its own best, and the ghost's bar takes the rival's place.
+            Show(highestDistance, DailyTrack.Best(day), "m");
+            if (GameObject.Find("HighestDistanceBar/BestCaption")?.GetComponent<Text>() is { } caption)
+            {
+                caption.Value = "DAILY";
+            }
+        }
+        else
+        {
+            Show(highestDistance, PlayerPrefs.GetInt(ProfileKeys.HighDistanceMetres, ProfileKeys.HighDistanceDefault), "m");
+        }
 
         rand = Random.Range(0, 4);
         highestonline = rand switch
@@ -225,6 +237,18 @@ public class CanvasController : Behaviour
         Show(totalCoins, coins, "");
         Show(tmHUDScoreText, metres, "");
         Show(totalDistance, metres, "m");
+
+        if (DailyTrack.Day is { } day)
+        {
+            if (DailyTrack.Best(day) < metres)
+            {
+                DailyTrack.Offer(day, metres);
+                Show(highestDistance, metres, "m");
+            }
+
+            Show(totalPowerUps, hMissionsControllerCS?.getCurrentPowerUp() ?? 0, "");
+            return;
+        }
 
         // The stored bests in distance units (one a tick) go on counting as the missions do; the
         // labels, which say "m", show the metres run and the bests in metres.

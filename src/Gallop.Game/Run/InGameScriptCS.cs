@@ -101,7 +101,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         canvasControllerClass = GetComponent<CanvasController>();
         enemy = GameObject.Find("Tiger_03");
 
-        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
+        if (!DailyTrack.TutorialDone)
         {
             PlayerPrefs.SetInt(ProfileKeys.Help, 0);
             if (hElementsGeneratorScriptCS != null)
@@ -143,6 +143,15 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         }
     }
 
+    /// <summary>DAILY: the game scene comes back riding today's daily track (UTC, by the platform's clock).</summary>
+    public void playDailyTrack()
+    {
+        hSoundManagerCS?.playSound(MenuSounds.ButtonTap);
+        DailyTrack.Ask(DailyTrack.Today);
+        RunAgain.Value = true;
+        SceneManager.LoadScene(1);
+    }
+
     public void launchGame()
     {
         var clip = GetComponent<PatchesRandomizerCS>()?.getCurrentPatch()?.Name switch
@@ -158,7 +167,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
             GameObject.Find("SecondCamera")?.GetComponent<Animation>()?.Play(clip);
         }
 
-        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
+        if (!DailyTrack.TutorialDone)
         {
             tutorial?.SetActive(true);
         }
@@ -229,7 +238,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
                 highestDistanceBarOnlineScore?.SetActive(true);
                 scoreBar?.SetActive(true);
                 distanceBar?.SetActive(true);
-                tutorial?.SetActive(!PlayerPrefsX.GetBool(ProfileKeys.HelpDone));
+                tutorial?.SetActive(!DailyTrack.TutorialDone);
                 if (!hControllerScriptCS!.isMechAnimEnabled())
                 {
                     hControllerScriptCS.togglePlayerAnimation(true);
@@ -245,6 +254,12 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void procesClicksDeathMenu()
     {
         CustomAnalytics.logDesignEvent("Restart Clicked");
+        if (DailyTrack.IsOn)
+        {
+            // Again on the daily track: today's, should the day have turned meanwhile.
+            DailyTrack.Ask(DailyTrack.Today);
+        }
+
         RunAgain.Value = true;
         SceneManager.LoadScene(1);
     }
@@ -479,7 +494,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void showGamePlayCanvas()
     {
         Panels.Move(gamePlayCanvas, -Panels.Shift);
-        tutorial?.SetActive(!PlayerPrefsX.GetBool(ProfileKeys.HelpDone));
+        tutorial?.SetActive(!DailyTrack.TutorialDone);
     }
 
     public void hideGameOverCanvas() => Panels.Move(gameOverCanvas, Panels.Shift);

@@ -22,6 +22,7 @@ internal static class GameScene
 #pragma warning disable RS0030
         GameScenes.Prewarm().Wait();
 #pragma warning restore RS0030
+        DailyTrack.SceneBuilt(world);
         Look(world);
         // The front and side boxes overlap each other and the ground all the time; only obstacles
         // (and, for the front box, the tutorial's zones, each of which must count once) reach them.
