@@ -23,6 +23,10 @@ internal static class GameSession
             ScreenHeight = settings.Height,
         });
         world.Driver.Recorder = new ReplayRecorder(ReplayHeader.Of(world, clock, ReplayVersion.Current, showsReplays), clock) { CanShow = showsReplays };
+        if (world.Platform.Board is DesktopRunBoard board)
+        {
+            board.Recorder = world.Driver.Recorder;
+        }
         world.LoadSceneNow(0);
         return world;
     }

@@ -1,6 +1,6 @@
 namespace Gallop.Game.Common;
 
-/// <summary>The UTC day of the daily track the game scene rides, or null for an ordinary run; kept across scene loads.</summary>
+/// <summary>The UTC day of the daily track when the run being ridden is on it, else null; kept across scene loads.</summary>
 public sealed class DailyRunDay
 {
     private static readonly WorldLocal<DailyRunDay> Days = new(static () => new DailyRunDay());

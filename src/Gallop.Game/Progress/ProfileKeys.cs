@@ -143,6 +143,12 @@ public static class ProfileKeys
     /// <summary>int, metres: the rival's bar, replaced by the player's once reached; absent, the run's rival distance.</summary>
     public const string HighDistanceOnlineMetres = "HighDistanceOnlineMetres";
 
+    /// <summary>int, yyyymmdd: the UTC day of the daily track whose best <see cref="DailyBestMetres"/> holds.</summary>
+    public const string DailyBestDay = "DailyBestDay";
+
+    /// <summary>int, metres: the best daily run of <see cref="DailyBestDay"/>; another day's reads as none.</summary>
+    public const string DailyBestMetres = "DailyBestMetres";
+
     // Missions and achievements: indexed keys are the prefix and the plain decimal index.
 
     /// <summary>int: the mission handed out next; tested for presence, created as 0.</summary>
@@ -159,12 +165,6 @@ public static class ProfileKeys
 
     /// <summary>What a mission index or an achievement's progress reads as when absent.</summary>
     public const int ProgressDefault = 0;
-
-    /// <summary>int, yyyymmdd: the UTC day of the daily track whose best <see cref="DailyBestMetres"/> holds.</summary>
-    public const string DailyBestDay = "DailyBestDay";
-
-    /// <summary>int, metres: the best daily run of <see cref="DailyBestDay"/>; another day's reads as none.</summary>
-    public const string DailyBestMetres = "DailyBestMetres";
 
     // Options. Absent, each reads as its default; a stored value out of range reads as the default too.
 
