@@ -100,6 +100,11 @@ internal static class GameScene
         demo.AddComponent<DemoDriver>();
         new GameObject("DesktopKeys").AddComponent<DesktopKeysCS>();
         PlatformOverlayCanvas.Build();
+        if (DailyTrack.IsOn)
+        {
+            // Last: the ghost starts once the run controller has opened the gates.
+            GhostRig.Build();
+        }
     }
 
     private static void Look(World world)

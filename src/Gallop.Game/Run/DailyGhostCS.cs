@@ -1,0 +1,231 @@
+using Gallop.Game.Platform.Offline;
+
+namespace Gallop.Game.Run;
+
+/// <summary>
+/// The ghost of the day's best daily ride. Its recording is simulated again in a world of its own
+/// (the settings a copy in memory, the services offline, the sound silent), first undrawn up to the
+/// ride's start, then in step with this run's time: never while this run stands paused, at most a
+/// few frames to catch up. Its horse's pose is copied onto "GhostRider" each frame, and the HUD's
+/// ghost bar shows how far ahead or behind it is. At the end of its recording the ghost stands
+/// where its ride ended. Nothing of this run reaches the ghost's world, nor the other way round.
+/// </summary>
+public class DailyGhostCS : Behaviour
+{
+    /// <summary>Frames the ghost may run in one of ours to catch up (a slow frame here).</summary>
+    private const int MostFramesAtOnce = 4;
+
+    public GameObject? ghostRider;
+    public Text? tmGhostGap;
+    public Text? tmGhostNote;
+    public GameObject? ghostNote;
+
+    private readonly CharBuffer text = new(32);
+    private ReplaySession? ghost;
+    private BoardEntry? ride;
+    private InGameScriptCS? hInGameScriptCS;
+    private ControllerScriptCS? hControllerScriptCS;
+    private Transform? ghostHorse;
+    private ControllerScriptCS? ghostRunner;
+    private InGameScriptCS? ghostRun;
+    private Transform[] from = [];
+    private Transform[] to = [];
+    private double liveSeconds;
+    private double ghostSeconds;
+    private int shownGap = int.MinValue;
+    private bool shownDown;
+
+    /// <summary>The ghost's world while it rides; null when there is no ghost (none today, switched off, or unplayable).</summary>
+    public World? GhostWorld => ghost?.World;
+
+    /// <summary>The ghost's recording is over: it stands where its ride ended.</summary>
+    public bool Ended { get; private set; }
+
+    /// <summary>The ghost's distance, in metres as the HUD counts them.</summary>
+    public int GhostMetres => ghostRunner == null ? 0 : CanvasController.Metres(ghostRunner.fCurrentMileage);
+
+    protected override void Start()
+    {
+        var player = GameObject.Find("Player")!;
+        hInGameScriptCS = player.GetComponent<InGameScriptCS>();
+        hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
+        var bar = GameObject.Find("GamePlayCanvas/GhostBar");
+        tmGhostGap = GameObject.Find("GhostBar/GhostGapText")?.GetComponent<Text>();
+        tmGhostNote = GameObject.Find("GhostNote/GhostNoteText")?.GetComponent<Text>();
+        ghostNote = GameObject.Find("GhostBar/GhostNote");
+        if (!Ride())
+        {
+            // No ghost: its bar goes, and stays gone when a pause gives the HUD back.
+            bar?.SetActive(false);
+            if (hInGameScriptCS != null && ReferenceEquals(hInGameScriptCS.highestDistanceBarOnlineScore, bar))
+            {
+                hInGameScriptCS.highestDistanceBarOnlineScore = null;
+            }
+
+            Enabled = false;
+            return;
+        }
+
+        ghostRider!.SetActive(true);
+        CopyPose();
+        ShowGap();
+    }
+
+    protected override void Update()
+    {
+        if (ghost == null || Ended || hInGameScriptCS == null)
+        {
+            return;
+        }
+
+        // Paused here, the ghost waits; its own pauses, if it made any, are part of its ride.
+        if (hInGameScriptCS.iPauseStatus != 0)
+        {
+            return;
+        }
+
+        liveSeconds += Time.UnscaledDeltaTime;
+        for (var i = 0; i < MostFramesAtOnce && ghostSeconds < liveSeconds - 0.002; i++)
+        {
+            if (ghost.Frame > ride!.EndFrame || !ghost.Step())
+            {
+                Ended = true;
+                break;
+            }
+
+            ghostSeconds += ghost.World.TimeState.UnscaledDeltaTime;
+        }
+
+        if (ghost.Frame > ride!.EndFrame || ghost.Finished)
+        {
+            Ended = true;
+        }
+
+        CopyPose();
+        ShowGap();
+    }
+
+    /// <summary>Finds today's best ride and brings its world up to the ride's start; false when there is none to ride.</summary>
+    private bool Ride()
+    {
+        if (DailyTrack.Day is not { } day || ghostRider == null || PlayerPrefsX.GetBool(ProfileKeys.HideGhost))
+        {
+            return false;
+        }
+
+        var board = World.Platform.Board;
+        if (board.BestDaily(day) is not { } best)
+        {
+            return false;
+        }
+
+        if (board.LoadReplay(best, out var problem) is not { } recording)
+        {
+            Log.Info($"No ghost today: the best ride's replay cannot be played ({problem}).");
+            return false;
+        }
+
+        var live = World;
+        var session = ReplaySession.Start(recording, live.Scenes, live.Resources, OfflineServices.Create);
+        session.RunTo(best.StartFrame);
+        live.MakeCurrent();
+        var horse = Root(session.World, "Player");
+        if (session.Frame != best.StartFrame || DailyRunDay.Of(session.World).Day != day || horse == null)
+        {
+            Log.Info("No ghost today: the best ride's replay does not ride today's track here.");
+            return false;
+        }
+
+        from = Bones(horse);
+        to = Bones(ghostRider.Transform);
+        if (from.Length == 0 || from.Length != to.Length)
+        {
+            Log.Info("No ghost today: the best ride's horse is not built as this one.");
+            return false;
+        }
+
+        ghost = session;
+        ride = best;
+        ghostHorse = horse;
+        ghostRunner = horse.GameObject.GetComponent<ControllerScriptCS>();
+        ghostRun = horse.GameObject.GetComponent<InGameScriptCS>();
+        Log.Info($"The ghost of today's best ride ({best.Metres} m) rides along.");
+        return true;
+    }
+
+    private void CopyPose()
+    {
+        var rider = ghostRider!.Transform;
+        rider.Position = ghostHorse!.Position;
+        rider.Rotation = ghostHorse.Rotation;
+        for (var i = 0; i < from.Length; i++)
+        {
+            to[i].LocalPosition = from[i].LocalPosition;
+            to[i].LocalRotation = from[i].LocalRotation;
+            to[i].LocalScale = from[i].LocalScale;
+        }
+    }
+
+    private void ShowGap()
+    {
+        var mine = hControllerScriptCS == null ? 0 : CanvasController.Metres(hControllerScriptCS.fCurrentMileage);
+        var gap = GhostMetres - mine;
+        if (gap != shownGap)
+        {
+            shownGap = gap;
+            text.Clear();
+            if (gap > 0)
+            {
+                text.Append("+");
+            }
+
+            text.Append(gap).Append(" m").ShowIn(tmGhostGap);
+        }
+
+        // Down: dead in its ride (it may still be saved) or at its end, where it stays.
+        var down = Ended || (ghostRun != null && ghostRun.isEnergyZero());
+        if (down != shownDown)
+        {
+            shownDown = down;
+            ghostNote?.SetActive(down);
+            if (down)
+            {
+                text.Clear().Append("fell at ").Append(GhostMetres).Append(" m").ShowIn(tmGhostNote);
+            }
+        }
+    }
+
+    private static Transform? Root(World world, string name)
+    {
+        foreach (var root in world.Roots)
+        {
+            if (root.Name == name)
+            {
+                return root.Transform;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every transform under the horse's "PlayerRotation", depth first: the same order in both worlds.</summary>
+    private static Transform[] Bones(Transform horse)
+    {
+        var list = new List<Transform>();
+        if (horse.Find("PlayerRotation") is { } rotation)
+        {
+            Collect(rotation, list);
+        }
+
+        return [.. list];
+
+        static void Collect(Transform t, List<Transform> into)
+        {
+            into.Add(t);
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                Collect(t.GetChild(i), into);
+            }
+        }
+    }
+}
