@@ -136,6 +136,8 @@ internal static class WindowHost
                             replay = ReplayView.Start(recorder.Snapshot(), game, host);
                         }
                     }
+
+                    replay ??= Watch(world, game, host);
                 }
 
                 var t4 = Stopwatch.GetTimestamp();
@@ -186,6 +188,24 @@ internal static class WindowHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>A ride the board was asked to show, when its replay plays here.</summary>
+    private static ReplayView? Watch(World world, GameDefinition game, WindowFrameHost host)
+    {
+        if (world.Platform.Board is not DesktopRunBoard board || board.TakeWatchRequest() is not { } entry)
+        {
+            return null;
+        }
+
+        if (board.LoadReplay(entry, out var problem) is not { } run)
+        {
+            Log.Warning($"Leaderboard: ride {entry.Id} cannot be watched: {problem}");
+            return null;
+        }
+
+        Log.Info($"Leaderboard: watching ride {entry.Id} from frame {entry.StartFrame} to {run.FrameCount}.");
+        return ReplayView.Watch(run, entry, game, host);
     }
 
     private static int ApplyFrameCap(LaunchSettings settings, int requested, int applied, FramePacer pacer)

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Gallop.Game.Platform;
 
 /// <summary>
@@ -41,9 +43,11 @@ public sealed record BoardEntry
     /// <summary>The recording's frame of the game over (its last frame).</summary>
     public int EndFrame { get; init; }
 
+    [JsonIgnore]
     public bool Daily => DailyDay != null;
 
     /// <summary>The entry's run with the board's own marks (id, date, frames) set apart.</summary>
+    [JsonIgnore]
     public BoardRun Run => new(Metres, Coins, Horse, GameSpeed, HighContrast, ReducedMotion, BigHudText, DailyDay);
 
     public static BoardEntry Of(BoardRun run, int id, DateTime date) => new()

@@ -20,6 +20,7 @@ internal static class Canvases
         GameOverCanvas.Build(run);
         MissionsCanvas.Build(menus);
         AchievementsCanvas.Build(menus);
+        LeaderboardCanvas.Build();
     }
 
     private static void BuildOverlay(InGameScriptCS run, MenuScriptCS menus, PlayerFrontColliderScriptCS front, ControllerScriptCS runner)

@@ -100,6 +100,7 @@ internal static class GameScene
         demo.AddComponent<DemoDriver>();
         new GameObject("DesktopKeys").AddComponent<DesktopKeysCS>();
         PlatformOverlayCanvas.Build();
+        new GameObject("RunBoard").AddComponent<RunBoardRecorder>();
         if (DailyTrack.IsOn)
         {
             // Last: the ghost starts once the run controller has opened the gates.
