@@ -50,9 +50,10 @@ public class DailyGhostCS : Behaviour
         hInGameScriptCS = player.GetComponent<InGameScriptCS>();
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
         var bar = GameObject.Find("GamePlayCanvas/GhostBar");
-        tmGhostGap = GameObject.Find("GhostBar/GhostGapText")?.GetComponent<Text>();
-        tmGhostNote = GameObject.Find("GhostNote/GhostNoteText")?.GetComponent<Text>();
-        ghostNote = GameObject.Find("GhostBar/GhostNote");
+        tmGhostGap = bar?.Transform.Find("GhostGapText")?.GameObject.GetComponent<Text>();
+        // Through the bar: the note is switched off until the ghost is down, and a search by name skips it.
+        ghostNote = bar?.Transform.Find("GhostNote")?.GameObject;
+        tmGhostNote = ghostNote?.Transform.Find("GhostNoteText")?.GameObject.GetComponent<Text>();
         if (!Ride())
         {
             // No ghost: its bar goes, and stays gone when a pause gives the HUD back.
