@@ -9,7 +9,8 @@ namespace Gallop.RenderBench;
 /// compares their frame times. The run is replayed exactly (a seed, fixed 1/60 s frames, the
 /// autopilot riding), and every frame is drawn and presented by both renderers in turn, the order
 /// alternating, so that a noisy, shared machine slows both alike.
-/// Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--variant k=v,...] [--swap]
+/// With --ghost it weighs the daily track's ghost instead (<see cref="GhostBench"/>).
+/// Usage: Gallop.RenderBench [--ghost] [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--variant k=v,...] [--swap]
 /// Run it under Xvfb and pin it (taskset, LP_NUM_THREADS) for a given number of cores.
 /// </summary>
 public static class Program
@@ -19,14 +20,14 @@ public static class Program
         var options = Options.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine("Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--variant k=v,...] [--swap]");
+            Console.Error.WriteLine("Usage: Gallop.RenderBench [--ghost] [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--variant k=v,...] [--swap]");
             return 2;
         }
 
         var data = Directory.CreateTempSubdirectory("gallop-renderbench-");
         try
         {
-            return Run(options, data.FullName);
+            return options.Ghost ? GhostBench.Run(options, data.FullName) : Run(options, data.FullName);
         }
         finally
         {
