@@ -33,7 +33,7 @@ public class DailyGhostCS : Behaviour
     private double liveSeconds;
     private double ghostSeconds;
     private int shownGap = int.MinValue;
-    private bool shownDown;
+    private int shownState;
 
     /// <summary>The ghost's world while it rides; null when there is no ghost (none today, switched off, or unplayable).</summary>
     public World? GhostWorld => ghost?.World;
@@ -183,15 +183,15 @@ public class DailyGhostCS : Behaviour
             text.Append(gap).Append(" m").ShowIn(tmGhostGap);
         }
 
-        // Down: dead in its ride (it may still be saved) or at its end, where it stays.
-        var down = Ended || (ghostRun != null && ghostRun.isEnergyZero());
-        if (down != shownDown)
+        // Down in its ride (it may yet be saved, as it was then), or over for good, where it stays.
+        var state = Ended ? 2 : ghostRun != null && ghostRun.isEnergyZero() ? 1 : 0;
+        if (state != shownState)
         {
-            shownDown = down;
-            ghostNote?.SetActive(down);
-            if (down)
+            shownState = state;
+            ghostNote?.SetActive(state != 0);
+            if (state != 0)
             {
-                text.Clear().Append("fell at ").Append(GhostMetres).Append(" m").ShowIn(tmGhostNote);
+                text.Clear().Append(state == 2 ? "ride over at " : "down at ").Append(GhostMetres).Append(" m").ShowIn(tmGhostNote);
             }
         }
     }

@@ -8,11 +8,11 @@ namespace Gallop.Game.Scenes;
 /// </summary>
 internal static class GhostRig
 {
-    public static readonly Color Tint = new(0.72f, 0.9f, 1f, 1f);
+    public static readonly Color Tint = new(0.6f, 0.86f, 1f, 1f);
 
     public static void Build()
     {
-        var look = new Material("Ghost", new Color(Tint.R, Tint.G, Tint.B, 0.42f)) { Transparent = true };
+        var look = new Material("Ghost", new Color(Tint.R, Tint.G, Tint.B, 0.5f)) { Transparent = true };
         var rider = new GameObject("GhostRider");
         var rotation = new GameObject("PlayerRotation", rider.Transform);
         var mesh = new GameObject("PlayerMesh", rotation.Transform);

@@ -74,7 +74,7 @@ public sealed class DailyGhostTests : IDisposable
             Assert.Equal(best.EndFrame + 1, ghost.GhostWorld.TimeState.FrameCount);
             Assert.True(Vector3.Distance(endedAt, Horse(ghost.GhostWorld).Position) < 0.01f, $"{endedAt} against {Horse(ghost.GhostWorld).Position}");
             Assert.True(ghostFrames > best.EndFrame - best.StartFrame - 10, $"the ghost rode {ghostFrames} frames");
-            Assert.Equal("fell at " + best.Metres + " m", Find<Text>(withGhost, "GhostNote/GhostNoteText")!.Value);
+            Assert.Equal("ride over at " + best.Metres + " m", Find<Text>(withGhost, "GhostNote/GhostNoteText")!.Value);
 
             // Nothing of the ghost's world reached the live one.
             Assert.Equal(game.DescribeRun!(without), game.DescribeRun!(withGhost));
