@@ -34,15 +34,11 @@ internal static class GhostBench
 
         CopyWithoutGhost(withFolder, withoutFolder);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(o.Width, o.Height, "Gallop ghost benchmark");
-        if (!Raylib.IsWindowReady())
+        if (!Program.OpenWindow(o, "Gallop ghost benchmark"))
         {
-            Console.Error.WriteLine("No window: run under a display (xvfb-run).");
             return 1;
         }
 
-        Raylib.SetTargetFPS(0);
         try
         {
             using var fonts = FontSet.Load();
@@ -102,10 +98,10 @@ internal static class GhostBench
                     }
                 }
 
-                var median = Quantile(perFrame, 0.5);
+                var median = Program.Quantile(perFrame, 0.5);
                 ratios.Add(median);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"round {round + 1}: {sides[0].Name} {Percentiles(sides[0].Times)}; {sides[1].Name} {Percentiles(sides[1].Times)}; with/without per frame median {median:0.000} (quartiles {Quantile(perFrame, 0.25):0.000}-{Quantile(perFrame, 0.75):0.000})"));
+                    $"round {round + 1}: {sides[0].Name} {Program.Percentiles([.. sides[0].Times])}; {sides[1].Name} {Program.Percentiles([.. sides[1].Times])}; with/without per frame median {median:0.000} (quartiles {Program.Quantile(perFrame, 0.25):0.000}-{Program.Quantile(perFrame, 0.75):0.000})"));
             }
 
             foreach (var s in sides)
@@ -115,7 +111,7 @@ internal static class GhostBench
 
             var sorted = ratios.Order().ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"with/without: median of round medians {Quantile(sorted, 0.5):0.000}, range {sorted[0]:0.000}-{sorted[^1]:0.000}; the ghost rode in {riding} of {o.Rounds * o.Frames} measured frames; live runs alike: {game.DescribeRun!(sides[0].World) == game.DescribeRun!(sides[1].World)}"));
+                $"with/without: median of round medians {Program.Quantile(sorted, 0.5):0.000}, range {sorted[0]:0.000}-{sorted[^1]:0.000}; the ghost rode in {riding} of {o.Rounds * o.Frames} measured frames; live runs alike: {game.DescribeRun!(sides[0].World) == game.DescribeRun!(sides[1].World)}"));
             return 0;
         }
         finally
@@ -159,19 +155,6 @@ internal static class GhostBench
     {
         world.MakeCurrent();
         return Gallop.Engine.Core.GameObject.Find("DailyGhost")?.GetComponent<DailyGhostCS>();
-    }
-
-    private static string Percentiles(List<long> ticks)
-    {
-        var sorted = ticks.Order().ToArray();
-        return string.Create(CultureInfo.InvariantCulture,
-            $"p50 {FrameTimings.ToMs(FrameTimings.Quantile(sorted, 0.5)):0.00} p95 {FrameTimings.ToMs(FrameTimings.Quantile(sorted, 0.95)):0.00} p99 {FrameTimings.ToMs(FrameTimings.Quantile(sorted, 0.99)):0.00} ms");
-    }
-
-    private static double Quantile(double[] values, double q)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
     /// <summary>One session: its world, its renderer, and its measured frames.</summary>

@@ -35,17 +35,28 @@ public static class Program
         }
     }
 
-    private static int Run(Options o, string dataFolder)
+    /// <summary>The benchmark's window, uncapped; false (said on the console) without a display.</summary>
+    internal static bool OpenWindow(Options o, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(o.Width, o.Height, "Gallop render benchmark");
+        Raylib.InitWindow(o.Width, o.Height, title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("No window: run under a display (xvfb-run).");
-            return 1;
+            return false;
         }
 
         Raylib.SetTargetFPS(0);
+        return true;
+    }
+
+    private static int Run(Options o, string dataFolder)
+    {
+        if (!OpenWindow(o, "Gallop render benchmark"))
+        {
+            return 1;
+        }
+
         try
         {
             using var fonts = FontSet.Load();
@@ -210,7 +221,7 @@ public static class Program
 
     private static long P(List<long> ticks, double q) => FrameTimings.Quantile([.. ticks.Order()], q);
 
-    private static string Percentiles(long[] ticks)
+    internal static string Percentiles(long[] ticks)
     {
         var sorted = ticks.Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
@@ -219,7 +230,7 @@ public static class Program
 
     private static double Median(IEnumerable<double> values) => Quantile([.. values], 0.5);
 
-    private static double Quantile(double[] values, double q)
+    internal static double Quantile(double[] values, double q)
     {
         var sorted = values.Order().ToArray();
         return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];

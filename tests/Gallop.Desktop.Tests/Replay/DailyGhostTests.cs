@@ -88,6 +88,37 @@ public sealed class DailyGhostTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_damaged_replay_of_the_best_ride_rides_no_ghost_and_hides_its_bar()
+    {
+        var game = Program.Game();
+        File.WriteAllText(Path.Combine(data.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2, \"HelpDone\": 1}");
+        var first = Session(game, data.FullName, seed: 1, autopilot: false);
+        for (var i = 0; i < 20_000 && first.Platform.Board.BestDaily(Day) == null; i++)
+        {
+            first.Driver.Frame(HeadlessRunner.FrameTime);
+        }
+
+        var best = first.Platform.Board.BestDaily(Day)!;
+        Assert.True(GameSession.Quit(first));
+        var replay = Path.Combine(data.FullName, best.Replay);
+        var bytes = File.ReadAllBytes(replay);
+        bytes[bytes.Length / 2] ^= 0x5A;
+        File.WriteAllBytes(replay, bytes);
+
+        var live = Session(game, data.FullName, seed: 2, autopilot: false);
+        for (var i = 0; i < 600; i++)
+        {
+            live.Driver.Frame(HeadlessRunner.FrameTime);
+        }
+
+        Assert.Null(Find<DailyGhostCS>(live, "DailyGhost")!.GhostWorld);
+        // Switched off: a search by name no longer finds it.
+        Assert.Null(Find<RectTransform>(live, "GamePlayCanvas/GhostBar"));
+        Assert.NotNull(Find<RectTransform>(live, "GamePlayCanvas/HighestDistanceBar"));
+        Assert.True(Find<ControllerScriptCS>(live, "Player")!.fCurrentMileage > 10f);
+    }
+
     private static World Session(GameDefinition game, string folder, int seed, bool autopilot) =>
         GameSession.Create(new LaunchSettings { Headless = true, Daily = true, Autopilot = autopilot, Seed = seed, Date = Day }, game, new HeadlessAudioBackend(), folder);
 
