@@ -38,6 +38,9 @@ public class DailyGhostCS : Behaviour
     /// <summary>The ghost's world while it rides; null when there is no ghost (none today, switched off, or unplayable).</summary>
     public World? GhostWorld => ghost?.World;
 
+    /// <summary>The board's entry of the ride the ghost rides.</summary>
+    public BoardEntry? Riding => ride;
+
     /// <summary>The ghost's recording is over: it stands where its ride ended.</summary>
     public bool Ended { get; private set; }
 
@@ -114,17 +117,12 @@ public class DailyGhostCS : Behaviour
             return false;
         }
 
-        var board = World.Platform.Board;
-        if (board.BestDaily(day) is not { } best)
+        if (Best(World.Platform.Board, day) is not { } found)
         {
             return false;
         }
 
-        if (board.LoadReplay(best, out var problem) is not { } recording)
-        {
-            Log.Info($"No ghost today: the best ride's replay cannot be played ({problem}).");
-            return false;
-        }
+        var (best, recording) = found;
 
         var live = World;
         var session = ReplaySession.Start(recording, live.Scenes, live.Resources, OfflineServices.Create);
@@ -194,6 +192,35 @@ public class DailyGhostCS : Behaviour
                 text.Clear().Append(state == 2 ? "ride over at " : "down at ").Append(GhostMetres).Append(" m").ShowIn(tmGhostNote);
             }
         }
+    }
+
+    /// <summary>
+    /// The day's best ride whose replay plays here: the best one, or, when its file is damaged or
+    /// from another build of the game, the next best of the day.
+    /// </summary>
+    private static (BoardEntry, RecordedRun)? Best(IRunBoard board, DateOnly day)
+    {
+        if (board.BestDaily(day) is not { } best)
+        {
+            return null;
+        }
+
+        if (board.LoadReplay(best, out var problem) is { } recording)
+        {
+            return (best, recording);
+        }
+
+        Log.Info($"The best ride's replay cannot be played ({problem}); the ghost rides the day's next best, if any.");
+        foreach (var entry in board.DailyRuns)
+        {
+            if (entry.DailyDay == day && entry != best && board.LoadReplay(entry, out _) is { } next)
+            {
+                return (entry, next);
+            }
+        }
+
+        Log.Info("No ghost today: no ride of the day has a replay that plays here.");
+        return null;
     }
 
     private static Transform? Root(World world, string name)

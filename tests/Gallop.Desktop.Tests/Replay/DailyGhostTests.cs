@@ -89,34 +89,57 @@ public sealed class DailyGhostTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_replay_of_the_best_ride_rides_no_ghost_and_hides_its_bar()
+    public void A_damaged_best_gives_the_ghost_of_the_next_best_and_with_none_left_no_ghost_and_no_bar()
     {
         var game = Program.Game();
         File.WriteAllText(Path.Combine(data.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2, \"HelpDone\": 1}");
-        var first = Session(game, data.FullName, seed: 1, autopilot: false);
-        for (var i = 0; i < 20_000 && first.Platform.Board.BestDaily(Day) == null; i++)
-        {
-            first.Driver.Frame(HeadlessRunner.FrameTime);
-        }
+        // A short ride (no steering: the first pit), then a longer one by the autopilot: the day's best.
+        var shortRide = RideToGameOver(game, seed: 1, autopilot: false, rides: 1);
+        var best = RideToGameOver(game, seed: 2, autopilot: true, rides: 2);
+        Assert.True(best.Metres > shortRide.Metres);
 
-        var best = first.Platform.Board.BestDaily(Day)!;
-        Assert.True(GameSession.Quit(first));
-        var replay = Path.Combine(data.FullName, best.Replay);
-        var bytes = File.ReadAllBytes(replay);
-        bytes[bytes.Length / 2] ^= 0x5A;
-        File.WriteAllBytes(replay, bytes);
+        Damage(best);
+        var live = Session(game, data.FullName, seed: 3, autopilot: false);
+        live.Driver.Frame(HeadlessRunner.FrameTime);
+        live.Driver.Frame(HeadlessRunner.FrameTime);
+        live.Driver.Frame(HeadlessRunner.FrameTime);
+        Assert.Equal(shortRide.Id, Find<DailyGhostCS>(live, "DailyGhost")!.Riding?.Id);
+        Assert.True(GameSession.Quit(live));
 
-        var live = Session(game, data.FullName, seed: 2, autopilot: false);
+        Damage(shortRide);
+        live = Session(game, data.FullName, seed: 4, autopilot: false);
         for (var i = 0; i < 600; i++)
         {
             live.Driver.Frame(HeadlessRunner.FrameTime);
         }
 
         Assert.Null(Find<DailyGhostCS>(live, "DailyGhost")!.GhostWorld);
-        // Switched off: a search by name no longer finds it.
+        // Switched off: a search by name no longer finds it, while the best's bar is there.
         Assert.Null(Find<RectTransform>(live, "GamePlayCanvas/GhostBar"));
         Assert.NotNull(Find<RectTransform>(live, "GamePlayCanvas/HighestDistanceBar"));
         Assert.True(Find<ControllerScriptCS>(live, "Player")!.fCurrentMileage > 10f);
+    }
+
+    /// <summary>A session that rides the day until the board has <paramref name="rides"/> daily entries; the newest.</summary>
+    private BoardEntry RideToGameOver(GameDefinition game, int seed, bool autopilot, int rides)
+    {
+        var world = Session(game, data.FullName, seed, autopilot);
+        for (var i = 0; i < 20_000 && world.Platform.Board.DailyRuns.Count < rides; i++)
+        {
+            world.Driver.Frame(HeadlessRunner.FrameTime);
+        }
+
+        var entry = world.Platform.Board.DailyRuns.MaxBy(e => e.Id)!;
+        Assert.True(GameSession.Quit(world));
+        return entry;
+    }
+
+    private void Damage(BoardEntry entry)
+    {
+        var replay = Path.Combine(data.FullName, entry.Replay);
+        var bytes = File.ReadAllBytes(replay);
+        bytes[bytes.Length / 2] ^= 0x5A;
+        File.WriteAllBytes(replay, bytes);
     }
 
     private static World Session(GameDefinition game, string folder, int seed, bool autopilot) =>
