@@ -150,6 +150,9 @@ public sealed class ReplaySession : IFrameHost
         }
     }
 
+    /// <summary>As <see cref="RunFor(int, long)"/>, for about <paramref name="budget"/> of the machine's time.</summary>
+    public bool RunFor(int frame, TimeSpan budget) => RunFor(frame, (long)(budget.TotalSeconds * Stopwatch.Frequency));
+
     void IFrameHost.SampleInput(InputState input)
     {
         if (DivergedAt < 0 && cursor.Frame.Callbacks != World.Driver.CallbacksLastFrame)

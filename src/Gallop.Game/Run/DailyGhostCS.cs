@@ -5,15 +5,29 @@ namespace Gallop.Game.Run;
 /// <summary>
 /// The ghost of the day's best daily ride. Its recording is simulated again in a world of its own
 /// (the settings a copy in memory, the services offline, the sound silent), first undrawn up to the
-/// ride's start, then in step with this run's time: never while this run stands paused, at most a
-/// few frames to catch up. Its horse's pose is copied onto "GhostRider" each frame, and the HUD's
+/// ride's start, a few milliseconds a frame, then in step with this run's time: never while this
+/// run stands paused, at most a few frames at once to make up time. Its horse's pose is copied onto "GhostRider" each frame, and the HUD's
 /// ghost bar shows how far ahead or behind it is. At the end of its recording the ghost stands
 /// where its ride ended. Nothing of this run reaches the ghost's world, nor the other way round.
 /// </summary>
 public class DailyGhostCS : Behaviour
 {
-    /// <summary>Frames the ghost may run in one of ours to catch up (a slow frame here).</summary>
-    private const int MostFramesAtOnce = 4;
+    /// <summary>Frames the ghost may run in one of ours to make up time (a slow frame here, or its late start).</summary>
+    private const int MostFramesAtOnce = 8;
+
+    // The ghost's note: none while it rides, else why not.
+    private const int Along = 0;
+    private const int Joining = 1;
+    private const int Down = 2;
+    private const int Over = 3;
+
+    /// <summary>
+    /// The machine's time a frame may give to simulating the session before the ride again: more
+    /// while the gates open (nothing to steer yet), little once the run is on.
+    /// </summary>
+    private static readonly TimeSpan OpeningSlice = TimeSpan.FromMilliseconds(12);
+
+    private static readonly TimeSpan RidingSlice = TimeSpan.FromMilliseconds(4);
 
     public GameObject? ghostRider;
     public Text? tmGhostGap;
@@ -33,7 +47,9 @@ public class DailyGhostCS : Behaviour
     private double liveSeconds;
     private double ghostSeconds;
     private int shownGap = int.MinValue;
-    private int shownState;
+    private int shownState = -1;
+    private GameObject? bar;
+    private DateOnly day;
 
     /// <summary>The ghost's world while it rides; null when there is no ghost (none today, switched off, or unplayable).</summary>
     public World? GhostWorld => ghost?.World;
@@ -52,27 +68,26 @@ public class DailyGhostCS : Behaviour
         var player = GameObject.Find("Player")!;
         hInGameScriptCS = player.GetComponent<InGameScriptCS>();
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
-        var bar = GameObject.Find("GamePlayCanvas/GhostBar");
+        bar = GameObject.Find("GamePlayCanvas/GhostBar");
         tmGhostGap = bar?.Transform.Find("GhostGapText")?.GameObject.GetComponent<Text>();
         // Through the bar: the note is switched off until the ghost is down, and a search by name skips it.
         ghostNote = bar?.Transform.Find("GhostNote")?.GameObject;
         tmGhostNote = ghostNote?.Transform.Find("GhostNoteText")?.GameObject.GetComponent<Text>();
-        if (!Ride())
+        if (DailyTrack.Day is not { } day || ghostRider == null || PlayerPrefsX.GetBool(ProfileKeys.HideGhost)
+            || Best(World.Platform.Board, day) is not { } found)
         {
-            // No ghost: its bar goes, and stays gone when a pause gives the HUD back.
-            bar?.SetActive(false);
-            if (hInGameScriptCS != null && ReferenceEquals(hInGameScriptCS.highestDistanceBarOnlineScore, bar))
-            {
-                hInGameScriptCS.highestDistanceBarOnlineScore = null;
-            }
-
-            Enabled = false;
+            Off();
             return;
         }
 
-        ghostRider!.SetActive(true);
-        CopyPose();
-        ShowGap();
+        var (best, recording) = found;
+
+        var live = World;
+        ghost = ReplaySession.Start(recording, live.Scenes, live.Resources, OfflineServices.Create);
+        live.MakeCurrent();
+        ride = best;
+        this.day = day;
+        ShowNote(Joining);
     }
 
     protected override void Update()
@@ -83,12 +98,34 @@ public class DailyGhostCS : Behaviour
         }
 
         // Paused here, the ghost waits; its own pauses, if it made any, are part of its ride.
-        if (hInGameScriptCS.iPauseStatus != 0)
+        var paused = hInGameScriptCS.iPauseStatus != 0;
+        if (!paused)
+        {
+            liveSeconds += Time.UnscaledDeltaTime;
+        }
+
+        if (ghostHorse == null)
+        {
+            // The session before the ride is simulated again a slice a frame, so a long one holds up
+            // no frame; the ghost then makes up the time the run has ridden meanwhile.
+            if (!ghost.RunFor(ride!.StartFrame, hInGameScriptCS.iMenuStatus == 0 ? RidingSlice : OpeningSlice))
+            {
+                return;
+            }
+
+            World.MakeCurrent();
+            if (!Join())
+            {
+                Off();
+                return;
+            }
+        }
+
+        if (paused)
         {
             return;
         }
 
-        liveSeconds += Time.UnscaledDeltaTime;
         for (var i = 0; i < MostFramesAtOnce && ghostSeconds < liveSeconds - 0.002; i++)
         {
             if (ghost.Frame > ride!.EndFrame || !ghost.Step())
@@ -109,47 +146,45 @@ public class DailyGhostCS : Behaviour
         ShowGap();
     }
 
-    /// <summary>Finds today's best ride and brings its world up to the ride's start; false when there is none to ride.</summary>
-    private bool Ride()
+    /// <summary>The ghost's world is at its ride's start: its horse is found and matched bone for bone; false if it is not the day's ride or horse.</summary>
+    private bool Join()
     {
-        if (DailyTrack.Day is not { } day || ghostRider == null || PlayerPrefsX.GetBool(ProfileKeys.HideGhost))
-        {
-            return false;
-        }
-
-        if (Best(World.Platform.Board, day) is not { } found)
-        {
-            return false;
-        }
-
-        var (best, recording) = found;
-
-        var live = World;
-        var session = ReplaySession.Start(recording, live.Scenes, live.Resources, OfflineServices.Create);
-        session.RunTo(best.StartFrame);
-        live.MakeCurrent();
+        var session = ghost!;
         var horse = Root(session.World, "Player");
-        if (session.Frame != best.StartFrame || DailyRunDay.Of(session.World).Day != day || horse == null)
+        if (session.Frame != ride!.StartFrame || DailyRunDay.Of(session.World).Day != day || horse == null)
         {
             Log.Info("No ghost today: the best ride's replay does not ride today's track here.");
             return false;
         }
 
         from = Bones(horse);
-        to = Bones(ghostRider.Transform);
+        to = Bones(ghostRider!.Transform);
         if (from.Length == 0 || from.Length != to.Length)
         {
             Log.Info("No ghost today: the best ride's horse is not built as this one.");
             return false;
         }
 
-        ghost = session;
-        ride = best;
         ghostHorse = horse;
         ghostRunner = horse.GameObject.GetComponent<ControllerScriptCS>();
         ghostRun = horse.GameObject.GetComponent<InGameScriptCS>();
-        Log.Info($"The ghost of today's best ride ({best.Metres} m) rides along.");
+        ghostRider.SetActive(true);
+        Log.Info($"The ghost of today's best ride ({ride.Metres} m) rides along.");
         return true;
+    }
+
+    /// <summary>No ghost: its bar goes, and stays gone when a pause gives the HUD back.</summary>
+    private void Off()
+    {
+        ghost = null;
+        ghostRider?.SetActive(false);
+        bar?.SetActive(false);
+        if (hInGameScriptCS != null && ReferenceEquals(hInGameScriptCS.highestDistanceBarOnlineScore, bar))
+        {
+            hInGameScriptCS.highestDistanceBarOnlineScore = null;
+        }
+
+        Enabled = false;
     }
 
     private void CopyPose()
@@ -182,16 +217,33 @@ public class DailyGhostCS : Behaviour
         }
 
         // Down in its ride (it may yet be saved, as it was then), or over for good, where it stays.
-        var state = Ended ? 2 : ghostRun != null && ghostRun.isEnergyZero() ? 1 : 0;
-        if (state != shownState)
+        ShowNote(Ended ? Over : ghostRun != null && ghostRun.isEnergyZero() ? Down : Along);
+    }
+
+    private void ShowNote(int state)
+    {
+        if (state == shownState)
         {
-            shownState = state;
-            ghostNote?.SetActive(state != 0);
-            if (state != 0)
-            {
-                text.Clear().Append(state == 2 ? "ride over at " : "down at ").Append(GhostMetres).Append(" m").ShowIn(tmGhostNote);
-            }
+            return;
         }
+
+        shownState = state;
+        ghostNote?.SetActive(state != Along);
+        text.Clear();
+        switch (state)
+        {
+            case Joining:
+                text.Append("on its way");
+                break;
+            case Down:
+                text.Append("down at ").Append(GhostMetres).Append(" m");
+                break;
+            case Over:
+                text.Append("ride over at ").Append(GhostMetres).Append(" m");
+                break;
+        }
+
+        text.ShowIn(tmGhostNote);
     }
 
     /// <summary>
