@@ -6,9 +6,9 @@ namespace Gallop.Game.Run;
 /// The ghost of the day's best daily ride. Its recording is simulated again in a world of its own
 /// (the settings a copy in memory, the services offline, the sound silent), first undrawn up to the
 /// ride's start, a few milliseconds a frame, then in step with this run's time: never while this
-/// run stands paused, at most a few frames at once to make up time. Its horse's pose is copied onto "GhostRider" each frame, and the HUD's
-/// ghost bar shows how far ahead or behind it is. At the end of its recording the ghost stands
-/// where its ride ended. Nothing of this run reaches the ghost's world, nor the other way round.
+/// run stands paused, at most a few frames at once to make up time. Its horse's pose is copied
+/// onto "GhostRider" each frame, and the HUD's ghost bar shows how far ahead or behind it is. At
+/// the end of its recording the ghost stands where its ride ended. Nothing of this run reaches the ghost's world, nor the other way round.
 /// </summary>
 public class DailyGhostCS : Behaviour
 {
