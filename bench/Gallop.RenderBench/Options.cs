@@ -35,11 +35,20 @@ internal sealed record Options
     /// <summary>Tuning of the new renderer to weigh against its defaults (with --control).</summary>
     public Gallop.Desktop.Rendering.RenderTuning? Variant { get; private init; }
 
+    /// <summary>Measures the daily track's ghost instead: a session with it against one without.</summary>
+    public bool Ghost { get; private init; }
+
     public static Options? Parse(string[] args)
     {
         var o = new Options();
         for (var i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--ghost")
+            {
+                o = o with { Ghost = true };
+                continue;
+            }
+
             if (args[i] is "--control" or "--swap" or "--marks")
             {
                 o = args[i] switch

@@ -9,7 +9,7 @@ internal static class GameSession
     public static World Create(LaunchSettings settings, GameDefinition game, IAudioBackend audio, string dataFolder, bool showsReplays = false)
     {
         // The platform's clock moves with the frames, so the recording holds every reading of it.
-        var clock = FrameClock.StartingNow();
+        var clock = settings.Date is { } day ? FrameClock.StartingOn(day) : FrameClock.StartingNow();
         var world = new World(new WorldOptions
         {
             Scenes = game.Scenes,
@@ -18,7 +18,7 @@ internal static class GameSession
             AudioBackend = audio,
             PrefsPersistence = new JsonFilePrefsStore(dataFolder, savesOffReason: settings.SavesOffReason),
             Platform = DesktopPlatform.Create(dataFolder, PlatformSettings(settings), clock, null),
-            Launch = new LaunchOptions { Play = settings.Play, Autopilot = settings.Autopilot },
+            Launch = new LaunchOptions { Play = settings.Play, Autopilot = settings.Autopilot, Daily = settings.Daily },
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
         });

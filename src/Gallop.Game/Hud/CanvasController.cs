@@ -77,7 +77,19 @@ public class CanvasController : Behaviour
         iDivisorScore = 10;
         iDivisorCurrency = 10;
 
-        Show(highestDistance, PlayerPrefs.GetInt(ProfileKeys.HighDistanceMetres, ProfileKeys.HighDistanceDefault), "m");
+        if (DailyTrack.Day is { } day)
+        {
+            // The daily track keeps its own best, and the ghost's bar takes the rival's place.
+            Show(highestDistance, DailyTrack.Best(day), "m");
+            if (GameObject.Find("HighestDistanceBar/BestCaption")?.GetComponent<Text>() is { } caption)
+            {
+                caption.Value = "DAILY";
+            }
+        }
+        else
+        {
+            Show(highestDistance, PlayerPrefs.GetInt(ProfileKeys.HighDistanceMetres, ProfileKeys.HighDistanceDefault), "m");
+        }
 
         rand = Random.Range(0, 4);
         highestonline = rand switch
@@ -235,6 +247,18 @@ public class CanvasController : Behaviour
             var best = Math.Max(metres, PlayerPrefs.GetInt(assistedBest, ProfileKeys.HighDistanceDefault));
             PlayerPrefs.SetInt(assistedBest, best);
             Show(highestDistance, best, "m");
+            return;
+        }
+
+        // A daily run keeps the day's own best.
+        if (DailyTrack.Day is { } day)
+        {
+            if (DailyTrack.Best(day) < metres)
+            {
+                DailyTrack.Offer(day, metres);
+                Show(highestDistance, metres, "m");
+            }
+
             return;
         }
 

@@ -150,6 +150,12 @@ public static class ProfileKeys
     /// </summary>
     public const string AssistedBestPrefix = "HighDistanceMetresAt";
 
+    /// <summary>int, yyyymmdd: the UTC day of the daily track whose best <see cref="DailyBestMetres"/> holds.</summary>
+    public const string DailyBestDay = "DailyBestDay";
+
+    /// <summary>int, metres: the best daily run of <see cref="DailyBestDay"/>; another day's reads as none.</summary>
+    public const string DailyBestMetres = "DailyBestMetres";
+
     // Missions and achievements: indexed keys are the prefix and the plain decimal index.
 
     /// <summary>int: the mission handed out next; tested for presence, created as 0.</summary>

@@ -103,7 +103,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         enemy = GameObject.Find("Tiger_03");
         hAssistsCS = GameObject.Find("Assists")?.GetComponent<AssistsCS>();
 
-        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
+        if (!DailyTrack.TutorialDone)
         {
             PlayerPrefs.SetInt(ProfileKeys.Help, 0);
             if (hElementsGeneratorScriptCS != null)
@@ -145,6 +145,15 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         }
     }
 
+    /// <summary>DAILY: the game scene comes back riding today's daily track (UTC, by the platform's clock).</summary>
+    public void playDailyTrack()
+    {
+        hSoundManagerCS?.playSound(MenuSounds.ButtonTap);
+        DailyTrack.Ask(DailyTrack.Today);
+        RunAgain.Value = true;
+        SceneManager.LoadScene(1);
+    }
+
     public void launchGame()
     {
         var clip = GetComponent<PatchesRandomizerCS>()?.getCurrentPatch()?.Name switch
@@ -160,7 +169,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
             GameObject.Find("SecondCamera")?.GetComponent<Animation>()?.Play(clip);
         }
 
-        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
+        if (!DailyTrack.TutorialDone)
         {
             tutorial?.SetActive(true);
         }
@@ -234,7 +243,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
                 highestDistanceBarOnlineScore?.SetActive(true);
                 scoreBar?.SetActive(true);
                 distanceBar?.SetActive(true);
-                tutorial?.SetActive(!PlayerPrefsX.GetBool(ProfileKeys.HelpDone));
+                tutorial?.SetActive(!DailyTrack.TutorialDone);
                 if (!hControllerScriptCS!.isMechAnimEnabled())
                 {
                     hControllerScriptCS.togglePlayerAnimation(true);
@@ -250,6 +259,12 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void procesClicksDeathMenu()
     {
         CustomAnalytics.logDesignEvent("Restart Clicked");
+        if (DailyTrack.IsOn)
+        {
+            // Again on the daily track: today's, should the day have turned meanwhile.
+            DailyTrack.Ask(DailyTrack.Today);
+        }
+
         RunAgain.Value = true;
         SceneManager.LoadScene(1);
     }
@@ -484,7 +499,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void showGamePlayCanvas()
     {
         Panels.Move(gamePlayCanvas, -Panels.Shift);
-        tutorial?.SetActive(!PlayerPrefsX.GetBool(ProfileKeys.HelpDone));
+        tutorial?.SetActive(!DailyTrack.TutorialDone);
     }
 
     public void hideGameOverCanvas() => Panels.Move(gameOverCanvas, Panels.Shift);

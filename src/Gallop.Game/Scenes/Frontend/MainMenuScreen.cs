@@ -5,7 +5,7 @@ using static Gallop.Game.Scenes.UiKit;
 namespace Gallop.Game.Scenes.Frontend;
 
 /// <summary>
-/// "MainMenuCanvas": the title, play, the store, the horses, missions and achievements, the
+/// "MainMenuCanvas": the title, play and the daily track, the store, the horses, missions and achievements, the
 /// watch-video offer with the coin balance under it, and the gear with its slide-out settings panel (which opens OPTIONS). The strip along the bottom
 /// edge is left free for the banner.
 /// </summary>
@@ -22,6 +22,8 @@ internal static class MainMenuScreen
         var tagline = Label(t, "Tagline", "Ride out of the castle and outrun the tiger", 28f, Top, new Vector2(0f, -240f), new Vector2(700f, 44f));
 
         Button(t, "PlayButton", "PLAY", run, nameof(InGameScriptCS.playStartAnimation), Bottom, new Vector2(0f, BannerStrip + 140f), new Vector2(300f, 90f), fontSize: 46f).DefaultFocus = true;
+        // Beside PLAY, within the width of the row below, so it fits wherever the row does.
+        Button(t, "DailyButton", "DAILY", run, nameof(InGameScriptCS.playDailyTrack), Bottom, new Vector2(262f, BannerStrip + 140f), new Vector2(180f, 70f), fontSize: 30f);
         var row = new (string Name, string Caption, Behaviour Target, string Method)[]
         {
             ("StoreButton", "STORE", ui, nameof(UIManagerScript.storeClicked)),
