@@ -26,17 +26,37 @@ internal sealed record Options
     /// <summary>Holds and draws the new renderer first and the old one second.</summary>
     public bool Swap { get; private init; }
 
+    /// <summary>Compares the new renderer drawing the obstacles' high-contrast marks with it drawing them hidden.</summary>
+    public bool Marks { get; private init; }
+
+    /// <summary>Settings written into the profile before the game scene starts (an assist, say), as key=value pairs.</summary>
+    public IReadOnlyList<(string Key, int Value)> Prefs { get; private init; } = [];
+
     /// <summary>Tuning of the new renderer to weigh against its defaults (with --control).</summary>
     public Gallop.Desktop.Rendering.RenderTuning? Variant { get; private init; }
+
+    /// <summary>Measures the daily track's ghost instead: a session with it against one without.</summary>
+    public bool Ghost { get; private init; }
 
     public static Options? Parse(string[] args)
     {
         var o = new Options();
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] is "--control" or "--swap")
+            if (args[i] == "--ghost")
             {
-                o = args[i] == "--control" ? o with { Control = true } : o with { Swap = true };
+                o = o with { Ghost = true };
+                continue;
+            }
+
+            if (args[i] is "--control" or "--swap" or "--marks")
+            {
+                o = args[i] switch
+                {
+                    "--control" => o with { Control = true },
+                    "--marks" => o with { Marks = true },
+                    _ => o with { Swap = true },
+                };
                 continue;
             }
 
@@ -56,6 +76,7 @@ internal sealed record Options
                 case "--width" when number != null: o = o with { Width = n }; break;
                 case "--height" when number != null: o = o with { Height = n }; break;
                 case "--shot": o = o with { ShotFolder = value }; break;
+                case "--prefs" when ParsePrefs(value) is { } prefs: o = o with { Prefs = prefs }; break;
                 case "--variant": o = o with { Variant = Gallop.Desktop.Rendering.RenderTuning.Parse(value) }; break;
                 default: return null;
             }
@@ -64,5 +85,22 @@ internal sealed record Options
         }
 
         return o;
+    }
+
+    private static List<(string, int)>? ParsePrefs(string text)
+    {
+        var pairs = new List<(string, int)>();
+        foreach (var pair in text.Split(','))
+        {
+            var parts = pair.Split('=');
+            if (parts.Length != 2 || parts[0].Length == 0 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            {
+                return null;
+            }
+
+            pairs.Add((parts[0], v));
+        }
+
+        return pairs;
     }
 }

@@ -9,7 +9,8 @@ namespace Gallop.RenderBench;
 /// compares their frame times. The run is replayed exactly (a seed, fixed 1/60 s frames, the
 /// autopilot riding), and every frame is drawn and presented by both renderers in turn, the order
 /// alternating, so that a noisy, shared machine slows both alike.
-/// Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--variant k=v,...] [--swap]
+/// With --ghost it weighs the daily track's ghost instead (<see cref="GhostBench"/>).
+/// Usage: Gallop.RenderBench [--ghost] [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--marks] [--prefs key=value,...] [--variant k=v,...] [--swap]
 /// Run it under Xvfb and pin it (taskset, LP_NUM_THREADS) for a given number of cores.
 /// </summary>
 public static class Program
@@ -19,14 +20,14 @@ public static class Program
         var options = Options.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine("Usage: Gallop.RenderBench [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--variant k=v,...] [--swap]");
+            Console.Error.WriteLine("Usage: Gallop.RenderBench [--ghost] [--frames N] [--rounds R] [--from SECONDS] [--seed N] [--width W] [--height H] [--shot DIR] [--control] [--marks] [--prefs key=value,...] [--variant k=v,...] [--swap]");
             return 2;
         }
 
         var data = Directory.CreateTempSubdirectory("gallop-renderbench-");
         try
         {
-            return Run(options, data.FullName);
+            return options.Ghost ? GhostBench.Run(options, data.FullName) : Run(options, data.FullName);
         }
         finally
         {
@@ -34,17 +35,28 @@ public static class Program
         }
     }
 
-    private static int Run(Options o, string dataFolder)
+    /// <summary>The benchmark's window, uncapped; false (said on the console) without a display.</summary>
+    internal static bool OpenWindow(Options o, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(o.Width, o.Height, "Gallop render benchmark");
+        Raylib.InitWindow(o.Width, o.Height, title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("No window: run under a display (xvfb-run).");
-            return 1;
+            return false;
         }
 
         Raylib.SetTargetFPS(0);
+        return true;
+    }
+
+    private static int Run(Options o, string dataFolder)
+    {
+        if (!OpenWindow(o, "Gallop render benchmark"))
+        {
+            return 1;
+        }
+
         try
         {
             using var fonts = FontSet.Load();
@@ -68,11 +80,18 @@ public static class Program
 
             // The control run measures the new renderer against a second copy of itself: any ratio
             // away from 1 there is the method's own bias. With a variant, the copy is tuned otherwise.
-            var compared = new[]
-            {
-                o.Control ? new Drawer("new (twin)", world, twin.Draw, () => twin.Stats) : new Drawer("old", world, baseline.Draw, () => baseline.Stats),
-                o.Variant != null ? new Drawer("new (variant)", world, variant.Draw, () => variant.Stats) : new Drawer("new", world, current.Draw, () => current.Stats),
-            };
+            // With --marks, the same renderer twice over the same frames: the obstacles' marks hidden, then shown.
+            var compared = o.Marks
+                ? new[]
+                {
+                    new Drawer("new (marks hidden)", world, (w, width, height) => { Gallop.Game.Track.ObstacleMarks.Show(w, false); twin.Draw(w, width, height); }, () => twin.Stats),
+                    new Drawer("new (marks shown)", world, (w, width, height) => { Gallop.Game.Track.ObstacleMarks.Show(w, true); current.Draw(w, width, height); }, () => current.Stats),
+                }
+                : new[]
+                {
+                    o.Control ? new Drawer("new (twin)", world, twin.Draw, () => twin.Stats) : new Drawer("old", world, baseline.Draw, () => baseline.Stats),
+                    o.Variant != null ? new Drawer("new (variant)", world, variant.Draw, () => variant.Stats) : new Drawer("new", world, current.Draw, () => current.Stats),
+                };
             // --swap lets the new one draw first. With separate textures whichever drew first stayed
             // faster all run; with the textures shared, the control run gives 1.00 both ways.
             var (before, after) = (compared[0], compared[1]);
@@ -164,7 +183,17 @@ public static class Program
     {
         var game = Gallop.Desktop.Program.Game();
         // A rider past the tutorial, in the forest (read as the game scene starts).
-        game = game with { Scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ => PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true)) };
+        game = game with
+        {
+            Scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ =>
+            {
+                PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true);
+                foreach (var (key, value) in o.Prefs)
+                {
+                    Gallop.Engine.Storage.PlayerPrefs.SetInt(key, value);
+                }
+            }),
+        };
         _ = game.Prewarm?.Invoke();
         var settings = new LaunchSettings { Width = o.Width, Height = o.Height, Seed = o.Seed, Play = true, Autopilot = true };
         return GameSession.Create(settings, game, new HeadlessAudioBackend(), dataFolder);
@@ -209,7 +238,7 @@ public static class Program
 
     private static long P(List<long> ticks, double q) => FrameTimings.Quantile([.. ticks.Order()], q);
 
-    private static string Percentiles(long[] ticks)
+    internal static string Percentiles(long[] ticks)
     {
         var sorted = ticks.Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
@@ -218,7 +247,7 @@ public static class Program
 
     private static double Median(IEnumerable<double> values) => Quantile([.. values], 0.5);
 
-    private static double Quantile(double[] values, double q)
+    internal static double Quantile(double[] values, double q)
     {
         var sorted = values.Order().ToArray();
         return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];

@@ -254,6 +254,9 @@ public class Autopilot : Behaviour, IInputDriver
         input.SetPointer(at, false);
     }
 
+    /// <summary>The first key the player bound to a move: the autopilot plays the keys a person has.</summary>
+    private KeyCode Bound(BoundAction action) => KeyBindings.Get(World.Prefs, action, 0);
+
     private void Press(InputState input, KeyCode key)
     {
         input.SetKey(key, true);
@@ -276,7 +279,7 @@ public class Autopilot : Behaviour, IInputDriver
         // In the air with something to duck under coming: dive, which ends in a duck.
         if (r.bInAir && !r.bDiveFlag && clearKind[li] == ObstacleClearance.Duck && ahead < speed * 1.0f)
         {
-            Press(input, KeyCode.DownArrow);
+            Press(input, Bound(BoundAction.Duck));
             return;
         }
 
@@ -287,7 +290,7 @@ public class Autopilot : Behaviour, IInputDriver
         var gap = GapAhead(lane, speed, near);
         if (gap >= 0f && ((!busy && gap < speed * 0.16f) || (r.bInAir && !r.bDirectionQueueFlag && gap < speed * 0.5f)))
         {
-            Press(input, KeyCode.UpArrow);
+            Press(input, Bound(BoundAction.Jump));
             return;
         }
 
@@ -317,7 +320,7 @@ public class Autopilot : Behaviour, IInputDriver
 
             if (best != lane)
             {
-                Press(input, best < lane ? KeyCode.LeftArrow : KeyCode.RightArrow);
+                Press(input, best < lane ? Bound(BoundAction.Left) : Bound(BoundAction.Right));
                 return;
             }
         }
@@ -325,7 +328,7 @@ public class Autopilot : Behaviour, IInputDriver
         // In the air with another jump coming soon after the landing: ask for it now, it goes on landing.
         if (r.bInAir && !r.bDirectionQueueFlag && clearKind[li] == ObstacleClearance.Jump && ahead < speed * 0.5f)
         {
-            Press(input, KeyCode.UpArrow);
+            Press(input, Bound(BoundAction.Jump));
             return;
         }
 
@@ -347,7 +350,7 @@ public class Autopilot : Behaviour, IInputDriver
             var duck = !jump && clearKind[li] == ObstacleClearance.Duck && ahead < speed * 0.2f && !r.bInDuck;
             if ((jump || duck) && GapAhead(lane, speed, float.PositiveInfinity) < 0f)
             {
-                Press(input, jump ? KeyCode.UpArrow : KeyCode.DownArrow);
+                Press(input, jump ? Bound(BoundAction.Jump) : Bound(BoundAction.Duck));
                 return;
             }
         }
@@ -359,7 +362,7 @@ public class Autopilot : Behaviour, IInputDriver
             {
                 if (target is >= -1 and <= 1 && pickupAt[target + 1] < speed * 1.2f && steerAt[target + 1] > speed * 1.5f && clearAt[target + 1] > speed * 0.6f && CanMoveInto(target, speed))
                 {
-                    Press(input, target < lane ? KeyCode.LeftArrow : KeyCode.RightArrow);
+                    Press(input, target < lane ? Bound(BoundAction.Left) : Bound(BoundAction.Right));
                     nextMoveAt = Time.Now + 0.8f;
                     return;
                 }

@@ -149,7 +149,7 @@ public sealed class World
         var real = Math.Clamp(realDeltaSeconds, 0f, t.MaximumDeltaTime);
         t.UnscaledDeltaTime = real;
         t.UnscaledTime += real;
-        t.DeltaTime = real * t.TimeScale;
+        t.DeltaTime = real * t.TimeScale * t.SpeedFactor;
         t.Time += t.DeltaTime;
     }
 

@@ -21,6 +21,7 @@ public sealed class FakePlatform
         UrlOpener = new FakeUrlOpener(Recorder);
         NativeUtility = new FakeNativeUtility(Recorder);
         Device = new FakeDeviceInfo();
+        Board = new FakeRunBoard(Recorder, clock);
         Services = new PlatformServices
         {
             Dispatcher = Dispatcher,
@@ -36,6 +37,7 @@ public sealed class FakePlatform
                     Notifications = Notifications,
                     NativeUtility = NativeUtility,
                     Device = Device,
+                    Board = Board,
                 },
                 this,
             ],
@@ -66,4 +68,6 @@ public sealed class FakePlatform
     public FakeNativeUtility NativeUtility { get; }
 
     public FakeDeviceInfo Device { get; }
+
+    public FakeRunBoard Board { get; }
 }

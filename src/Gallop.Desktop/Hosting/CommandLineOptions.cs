@@ -73,12 +73,19 @@ public static class CommandLineOptions
         var autopilot = Flag("--autopilot", "Let the game play itself");
         var headless = Flag("--headless", "No window or sound: run the frames at 60 per second of game time, as fast as possible");
         var play = Flag("--play", "Skip the menu and start a run");
+        var daily = Flag("--daily", "Skip the menu and start the day's daily track");
+        var date = new Option<DateOnly?>("--date")
+        {
+            Description = "Start the session's clock on this UTC day instead of today (the daily track of that day)",
+            HelpName = "YYYY-MM-DD",
+            CustomParser = ParseDate,
+        };
         var msaa = Flag("--msaa", "Smooth edges with 4x multisampling");
         var stats = Flag("--stats", "Run uncapped and print frame-time percentiles at exit");
 
         var root = new RootCommand("Gallop: gallop through an endless forest, chased by a big cat.")
         {
-            width, height, fullscreen, dataDir, seed, frames, screenshot, replay, autopilot, headless, play, msaa, stats,
+            width, height, fullscreen, dataDir, seed, frames, screenshot, replay, autopilot, headless, play, daily, date, msaa, stats,
         };
         root.Validators.Add(r =>
         {
@@ -122,6 +129,8 @@ public static class CommandLineOptions
             Autopilot = result.GetValue(autopilot),
             Headless = result.GetValue(headless),
             Play = result.GetValue(play),
+            Daily = result.GetValue(daily),
+            Date = result.GetValue(date),
             Msaa = result.GetValue(msaa),
             Stats = result.GetValue(stats),
             Replay = result.GetValue(replay),
@@ -141,6 +150,28 @@ public static class CommandLineOptions
         HelpName = "PIXELS",
         CustomParser = r => ParseInt(r, name, 64, 16384) ?? defaultValue,
     };
+
+    // Within the years a recording's clock may start in.
+    private static readonly DateOnly EarliestDate = new(2000, 1, 1);
+    private static readonly DateOnly LatestDate = new(8999, 12, 31);
+
+    private static DateOnly? ParseDate(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var day))
+        {
+            result.AddError($"--date needs a day as YYYY-MM-DD (such as 2027-01-01), not '{text}'.");
+            return null;
+        }
+
+        if (day < EarliestDate || day > LatestDate)
+        {
+            result.AddError($"--date must be between {EarliestDate:yyyy-MM-dd} and {LatestDate:yyyy-MM-dd}.");
+            return null;
+        }
+
+        return day;
+    }
 
     private static int? ParseInt(System.CommandLine.Parsing.ArgumentResult result, string name, int min, int max)
     {

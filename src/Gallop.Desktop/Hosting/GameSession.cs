@@ -9,7 +9,7 @@ internal static class GameSession
     public static World Create(LaunchSettings settings, GameDefinition game, IAudioBackend audio, string dataFolder, bool showsReplays = false)
     {
         // The platform's clock moves with the frames, so the recording holds every reading of it.
-        var clock = FrameClock.StartingNow();
+        var clock = settings.Date is { } day ? FrameClock.StartingOn(day) : FrameClock.StartingNow();
         var world = new World(new WorldOptions
         {
             Scenes = game.Scenes,
@@ -19,11 +19,15 @@ internal static class GameSession
             // Saves mid-session are written on the worker: a frame never waits on the disk.
             PrefsPersistence = new JsonFilePrefsStore(dataFolder, savesOffReason: settings.SavesOffReason, writes: FileWriteQueue.Shared),
             Platform = DesktopPlatform.Create(dataFolder, PlatformSettings(settings), clock, null),
-            Launch = new LaunchOptions { Play = settings.Play, Autopilot = settings.Autopilot },
+            Launch = new LaunchOptions { Play = settings.Play, Autopilot = settings.Autopilot, Daily = settings.Daily },
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
         });
         world.Driver.Recorder = new ReplayRecorder(ReplayHeader.Of(world, clock, ReplayVersion.Current, showsReplays), clock) { CanShow = showsReplays };
+        if (world.Platform.Board is DesktopRunBoard board)
+        {
+            board.Recorder = world.Driver.Recorder;
+        }
         world.LoadSceneNow(0);
         return world;
     }

@@ -25,6 +25,8 @@ internal static class GlProbe
     private const int GlxGreenSize = 9;
     private const int GlxBlueSize = 10;
     private const int GlxDepthSize = 12;
+    private const int GlxSampleBuffers = 100000;
+    private const int GlxSamples = 100001;
     private const int GlxContextMajorVersion = 0x2091;
     private const int GlxContextMinorVersion = 0x2092;
     private const int GlxContextProfileMask = 0x9126;
@@ -137,6 +139,39 @@ internal static class GlProbe
         finally
         {
             _ = XFree(configs);
+        }
+    }
+
+    /// <summary>Whether the X server offers a 4x multisampled framebuffer; asked only for a stored MSAA choice.</summary>
+    public static bool OffersMultisample(string display)
+    {
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
+            {
+                return false;
+            }
+
+            try
+            {
+                int[] wanted = [GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, GlxDepthSize, 16, GlxSampleBuffers, 1, GlxSamples, 4, 0];
+                var configs = glXChooseFBConfig(connection, XDefaultScreen(connection), wanted, out var count);
+                if (configs != IntPtr.Zero)
+                {
+                    _ = XFree(configs);
+                }
+
+                return configs != IntPtr.Zero && count > 0;
+            }
+            finally
+            {
+                _ = XCloseDisplay(connection);
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
         }
     }
 

@@ -33,6 +33,12 @@ public sealed record LaunchSettings
 
     public bool Play { get; init; }
 
+    /// <summary>Start the day's daily track on the first frame.</summary>
+    public bool Daily { get; init; }
+
+    /// <summary>The UTC day the session's clock starts on, instead of today (the daily track of that day).</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>Multisampling; off unless asked for, since some X servers offer no multisample visual.</summary>
     public bool Msaa { get; init; }
 

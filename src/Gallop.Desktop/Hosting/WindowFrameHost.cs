@@ -19,6 +19,8 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
     private int shownPercent = -1;
     private bool catchingUp;
     private (string Label, int Width, int Height, int Size) fitted;
+    private int watchSpeed;
+    private string watchTitle = "";
 
     public long RenderStarted { get; private set; }
 
@@ -34,10 +36,14 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
     public void SampleInput(InputState state)
     {
         input.Poll(state);
-        if (input.TakeFullscreenToggle())
+        // F11 or Alt+Enter, or the OPTIONS page's switch (once for both in one frame).
+        if (input.TakeFullscreenToggle() | state.FullScreenToggleRequested)
         {
             window.ToggleFullscreen();
         }
+
+        state.FullScreenToggleRequested = false;
+        state.IsFullScreen = WindowState.IsFullscreen;
     }
 
     /// <summary>Polls the window while a replay runs: the player's input reaches no world, only the way back.</summary>
@@ -47,6 +53,79 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
         var back = ignored.GetKeyDown(KeyCode.Escape) || ignored.GetKeyDown(KeyCode.Return) || ignored.GetKeyDown(KeyCode.Space) || ignored.PointerPressed;
         ignored.EndFrame();
         return back;
+    }
+
+    /// <summary>
+    /// Polls the window while a ride from the board is watched: Escape (or the bar's BACK) goes back,
+    /// 1, 2 and 4 (or the bar's buttons, or Tab and the arrows) set the speed. The player's input reaches no world.
+    /// </summary>
+    public (bool Back, int Speed) PollWatch(int speed)
+    {
+        SampleInput(ignored);
+        var back = ignored.GetKeyDown(KeyCode.Escape) || ignored.GetKeyDown(KeyCode.Backspace);
+        speed = ignored.GetKeyDown(KeyCode.Alpha1) ? 1
+            : ignored.GetKeyDown(KeyCode.Alpha2) ? 2
+            : ignored.GetKeyDown(KeyCode.Alpha4) || ignored.GetKeyDown(KeyCode.Alpha3) ? 4
+            : ignored.GetKeyDown(KeyCode.Tab) || ignored.GetKeyDown(KeyCode.RightArrow) || ignored.GetKeyDown(KeyCode.UpArrow) ? Math.Min(4, speed * 2)
+            : ignored.GetKeyDown(KeyCode.LeftArrow) || ignored.GetKeyDown(KeyCode.DownArrow) ? Math.Max(1, speed / 2)
+            : speed;
+        if (ignored.PointerPressed)
+        {
+            // Input is bottom-up; the bar is laid out top-down in the same pixels.
+            var at = new Vector2(ignored.PointerPosition.X, ignored.ScreenHeight - ignored.PointerPosition.Y);
+            var bar = WatchBar(ignored.ScreenWidth, ignored.ScreenHeight);
+            for (var i = 0; i < bar.Buttons.Length; i++)
+            {
+                if (Raylib.CheckCollisionPointRec(at, bar.Buttons[i]))
+                {
+                    back |= i == WatchSpeeds.Length;
+                    speed = i < WatchSpeeds.Length ? WatchSpeeds[i] : speed;
+                }
+            }
+        }
+
+        ignored.EndFrame();
+        return (back, speed);
+    }
+
+    public static readonly int[] WatchSpeeds = [1, 2, 4];
+
+    /// <summary>The ride from the board at this speed, with the watch bar over it.</summary>
+    public void RenderWatch(World world, int speed, string title)
+    {
+        watchSpeed = speed;
+        watchTitle = title;
+        Draw(world, replay: true);
+        watchSpeed = 0;
+    }
+
+    /// <summary>
+    /// The watch bar, in pixels from the top left: the ride's title, then 1x, 2x, 4x and BACK, at the
+    /// bottom centre, clear of the HUD's panels and lines.
+    /// </summary>
+    public static (Rectangle Box, Rectangle[] Buttons, float Text) WatchBar(int width, int height)
+    {
+        var scale = Math.Clamp(MathF.Min(width / 1280f, height / 720f) * 1.1f, 0.45f, 1.6f);
+        if (height > width)
+        {
+            scale = Math.Clamp(width / 640f, 0.45f, 1.6f);
+        }
+
+        float button = 56f * scale, gap = 8f * scale, back = 84f * scale, h = 40f * scale, text = 20f * scale;
+        var w = 3 * button + back + 5 * gap;
+        var x = (width - w) / 2f;
+        var boxHeight = h + 2 * gap + text * 1.2f;
+        // Low in the middle, over the track behind the horse: the HUD and the tutorial's line keep the top.
+        var y = height - boxHeight - 24f * scale;
+        var box = new Rectangle(x, y, w, boxHeight);
+        var buttons = new Rectangle[4];
+        for (var i = 0; i < 3; i++)
+        {
+            buttons[i] = new Rectangle(x + gap + i * (button + gap), y + gap + text * 1.2f, button, h);
+        }
+
+        buttons[3] = new Rectangle(x + gap + 3 * (button + gap), y + gap + text * 1.2f, back, h);
+        return (box, buttons, text);
     }
 
     public void Render(World world) => Draw(world, replay: false);
@@ -99,7 +178,11 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
     {
         renderer.Draw(world, width, height);
         notice.Draw(world, width, height);
-        if (replay)
+        if (replay && watchSpeed > 0)
+        {
+            DrawWatchBar(width, height);
+        }
+        else if (replay)
         {
             DrawReplayTag(width, height);
         }
@@ -139,6 +222,25 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
         Raylib.DrawText(ReplayLabel, (int)(x + (w - titleWidth) / 2f), (int)(y + title * 0.25f), (int)title, new Raylib_cs.Color(255, 214, 90, 255));
         Raylib.DrawText(line, (int)(x + (w - hintWidth) / 2f), (int)(y + title * 1.35f), hintSize, Raylib_cs.Color.White);
     }
+
+    private void DrawWatchBar(int width, int height)
+    {
+        var (box, buttons, text) = WatchBar(width, height);
+        Raylib.DrawRectangleRounded(box, 0.25f, 8, new Raylib_cs.Color(0, 0, 0, 150));
+        var size = (int)text;
+        var titleWidth = Raylib.MeasureText(watchTitle, size);
+        Raylib.DrawText(watchTitle, (int)(box.X + (box.Width - titleWidth) / 2f), (int)(box.Y + text * 0.35f), size, new Raylib_cs.Color(255, 214, 90, 255));
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var on = i < WatchSpeeds.Length && WatchSpeeds[i] == watchSpeed;
+            var label = i < WatchSpeeds.Length ? WatchLabels[i] : "BACK";
+            Raylib.DrawRectangleRounded(buttons[i], 0.3f, 6, on ? new Raylib_cs.Color(224, 163, 58, 255) : new Raylib_cs.Color(255, 255, 255, 40));
+            var labelWidth = Raylib.MeasureText(label, size);
+            Raylib.DrawText(label, (int)(buttons[i].X + (buttons[i].Width - labelWidth) / 2f), (int)(buttons[i].Y + (buttons[i].Height - size) / 2f), size, on ? new Raylib_cs.Color(42, 26, 8, 255) : Raylib_cs.Color.White);
+        }
+    }
+
+    private static readonly string[] WatchLabels = ["1x", "2x", "4x"];
 
     /// <summary>The hint's text size, smaller where the whole line would not fit across (a portrait window); measured only when the line or window changes.</summary>
     private int FittedSize(string label, int width, int size)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gallop.Game.Progress;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Hosting;
@@ -17,12 +18,12 @@ internal static class WindowHost
     {
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
-        if (!settings.Stats)
+        if (!settings.Stats && (dataFolder == null || JsonFilePrefsStore.Peek(dataFolder, ProfileKeys.VSync) != 0))
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (settings.Msaa)
+        if (settings.Msaa || StoredMsaa(dataFolder))
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -91,13 +92,17 @@ internal static class WindowHost
             }
 
             var appliedCap = int.MinValue;
+            var appliedVsync = int.MinValue;
             var savedDeaths = 0;
             var frame = 0;
             var shownScene = -1;
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
             {
                 var frameStart = Stopwatch.GetTimestamp();
-                appliedCap = ApplyFrameCap(settings, (world ?? replay!.World).TimeState.TargetFrameRate, appliedCap, pacer);
+                var prefs = (world ?? replay!.World).Prefs;
+                appliedCap = ApplyFrameCap(settings, prefs.Get(GameOptions.FrameCap), appliedCap, pacer);
+                ApplyDisplayOptions(prefs, settings, ref appliedVsync);
+                input.StickDeadZone = prefs.Get(GameOptions.PadDeadZone) / 100f;
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 // Whole tenths of a millisecond: the recording keeps them in a byte or two.
@@ -136,6 +141,8 @@ internal static class WindowHost
                             replay = ReplayView.Start(recorder.Snapshot(), game, host);
                         }
                     }
+
+                    replay ??= Watch(world, game, host);
                 }
 
                 var t4 = Stopwatch.GetTimestamp();
@@ -188,11 +195,67 @@ internal static class WindowHost
         return exitCode;
     }
 
+    /// <summary>A ride the board was asked to show, when its replay plays here.</summary>
+    private static ReplayView? Watch(World world, GameDefinition game, WindowFrameHost host)
+    {
+        if (world.Platform.Board is not DesktopRunBoard board || board.TakeWatchRequest() is not { } entry)
+        {
+            return null;
+        }
+
+        if (board.LoadReplay(entry, out var problem) is not { } run)
+        {
+            Log.Warning($"Leaderboard: ride {entry.Id} cannot be watched: {problem}");
+            return null;
+        }
+
+        Log.Info($"Leaderboard: watching ride {entry.Id} from frame {entry.StartFrame} to {run.FrameCount}.");
+        return ReplayView.Watch(run, entry, game, host);
+    }
+
+    /// <summary>The OPTIONS page's multisampling, where the X server can give it (a window asked for more cannot open).</summary>
+    private static bool StoredMsaa(string? dataFolder)
+    {
+        if (dataFolder == null || JsonFilePrefsStore.Peek(dataFolder, ProfileKeys.Msaa) != 1)
+        {
+            return false;
+        }
+
+        if (GlProbe.OffersMultisample(Environment.GetEnvironmentVariable("DISPLAY") ?? ""))
+        {
+            Log.Info("Smooth edges (MSAA) on, as the options say.");
+            return true;
+        }
+
+        Log.Warning("Smooth edges (MSAA) are on in the options, but this display offers no multisampling; the window opens without.");
+        return false;
+    }
+
+    /// <summary>The OPTIONS page's frame cap and vsync, applied when they change.</summary>
+    private static void ApplyDisplayOptions(PrefsStore prefs, LaunchSettings settings, ref int appliedVsync)
+    {
+        var vsync = !settings.Stats && prefs.IsOn(GameOptions.VSync) ? 1 : 0;
+        if (vsync != appliedVsync)
+        {
+            if (vsync == 1)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else if (appliedVsync != int.MinValue || !settings.Stats)
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            appliedVsync = vsync;
+        }
+    }
+
     private static int ApplyFrameCap(LaunchSettings settings, int requested, int applied, FramePacer pacer)
     {
         // Vsync paces the loop where it works; the cap keeps a machine without it (Xvfb) from spinning.
         // The pacer holds the cap, polling input while it waits; raylib's own wait would sleep through clicks.
-        var cap = settings.Stats ? 0 : requested > 0 ? requested : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        // The OPTIONS page's cap: 0 is none at all.
+        var cap = settings.Stats || requested == 0 ? 0 : requested > 0 ? requested : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         if (cap != applied)
         {
             Raylib.SetTargetFPS(0);

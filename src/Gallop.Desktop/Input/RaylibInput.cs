@@ -13,7 +13,6 @@ namespace Gallop.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInput
 {
-    private const float StickThreshold = 0.5f;
     private const int MaxPointerEdges = 16;
 
     private static readonly (KeyCode Key, KeyboardKey Raylib, KeyboardKey Alternative)[] Keys = BuildKeyTable();
@@ -33,6 +32,23 @@ internal sealed class RaylibInput
     private int fullscreenToggles;
 
     public RaylibInput(IInputDevice device) => this.device = device;
+
+    /// <summary>How far the stick must lean (0 to 1) before it counts as pushed that way.</summary>
+    public float StickDeadZone { get; set; } = 0.5f;
+
+    /// <summary>
+    /// Keys a gamepad's button gives besides its own (A is Enter and Space, B and Start are Escape),
+    /// so the menus take the pad as they take the keyboard.
+    /// </summary>
+    private static readonly (GamepadButton Button, KeyCode Key)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.GamepadA),
+        (GamepadButton.RightFaceRight, KeyCode.GamepadB),
+        (GamepadButton.RightFaceLeft, KeyCode.GamepadX),
+        (GamepadButton.RightFaceUp, KeyCode.GamepadY),
+        (GamepadButton.LeftTrigger1, KeyCode.GamepadLeftBumper),
+        (GamepadButton.RightTrigger1, KeyCode.GamepadRightBumper),
+    ];
 
     /// <summary>The keyboard key raylib reports for an engine key (None when the engine key has no counterpart).</summary>
     public static KeyboardKey ToRaylib(KeyCode key)
@@ -217,6 +233,12 @@ internal sealed class RaylibInput
             input.SetKey(key, give);
         }
 
+        for (var k = KeyCode.GamepadUp; k <= KeyCode.GamepadRightBumper; k++)
+        {
+            // The pad's own keys have no keyboard key: held at a sample since the last frame is pressed.
+            input.SetKey(k, gamepadSeen[(int)k]);
+        }
+
         Array.Copy(gamepadNow, gamepadSeen, gamepadNow.Length);
     }
 
@@ -228,17 +250,27 @@ internal sealed class RaylibInput
             return;
         }
 
+        // The stick and d-pad are keys of their own, not the arrows: the arrows can be rebound, and
+        // the game binds the pad's directions to the moves and the menus' focus apart from them.
         var x = device.GamepadAxis(GamepadAxis.LeftX);
         var y = device.GamepadAxis(GamepadAxis.LeftY);
-        gamepadNow[(int)KeyCode.LeftArrow] = Button(GamepadButton.LeftFaceLeft) || x < -StickThreshold;
-        gamepadNow[(int)KeyCode.RightArrow] = Button(GamepadButton.LeftFaceRight) || x > StickThreshold;
-        gamepadNow[(int)KeyCode.UpArrow] = Button(GamepadButton.LeftFaceUp) || y < -StickThreshold;
-        gamepadNow[(int)KeyCode.DownArrow] = Button(GamepadButton.LeftFaceDown) || y > StickThreshold;
-        // A confirms (and jumps), B and Start go back or pause.
+        var dead = StickDeadZone;
+        gamepadNow[(int)KeyCode.GamepadLeft] = Button(GamepadButton.LeftFaceLeft) || x < -dead;
+        gamepadNow[(int)KeyCode.GamepadRight] = Button(GamepadButton.LeftFaceRight) || x > dead;
+        gamepadNow[(int)KeyCode.GamepadUp] = Button(GamepadButton.LeftFaceUp) || y < -dead;
+        gamepadNow[(int)KeyCode.GamepadDown] = Button(GamepadButton.LeftFaceDown) || y > dead;
+        foreach (var (button, key) in PadButtons)
+        {
+            gamepadNow[(int)key] = Button(button);
+        }
+
+        // A confirms, B and Start go back or pause.
         var confirm = Button(GamepadButton.RightFaceDown);
         gamepadNow[(int)KeyCode.Space] = confirm;
         gamepadNow[(int)KeyCode.Return] = confirm;
-        gamepadNow[(int)KeyCode.Escape] = Button(GamepadButton.RightFaceRight) || Button(GamepadButton.MiddleRight);
+        var back = Button(GamepadButton.RightFaceRight) || Button(GamepadButton.MiddleRight);
+        gamepadNow[(int)KeyCode.Escape] = back;
+        gamepadNow[(int)KeyCode.GamepadB] = back;
         for (var i = 0; i < gamepadNow.Length; i++)
         {
             // Held at any sample since the last frame: a quick tap of a pad button still counts.

@@ -10,4 +10,5 @@ namespace Gallop.Desktop.Platform;
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true, RespectNullableAnnotations = true)]
 [JsonSerializable(typeof(InterstitialCap.CapState))]
 [JsonSerializable(typeof(ReminderFile))]
+[JsonSerializable(typeof(DesktopRunBoard.BoardFile))]
 internal sealed partial class DesktopJson : JsonSerializerContext;

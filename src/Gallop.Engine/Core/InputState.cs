@@ -39,6 +39,12 @@ public sealed class InputState
 
     public ScreenOrientation Orientation => ScreenHeight > ScreenWidth ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
 
+    /// <summary>The window fills the screen (reported by the host each frame; false headless).</summary>
+    public bool IsFullScreen { get; set; }
+
+    /// <summary>Set by the game to ask the host to switch fullscreen on or off; the host takes it.</summary>
+    public bool FullScreenToggleRequested { get; set; }
+
     /// <summary>Drives the input after the host's poll each frame; null when only people play.</summary>
     public IInputDriver? Driver { get; set; }
 

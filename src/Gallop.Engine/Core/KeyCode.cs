@@ -9,5 +9,10 @@ public enum KeyCode
     Space, Return, Escape, Backspace, Tab,
     LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    // A gamepad's stick or d-pad and its buttons, apart from the keyboard's keys, so that a
+    // game can bind them on their own.
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+    GamepadA, GamepadB, GamepadX, GamepadY, GamepadLeftBumper, GamepadRightBumper,
     Count,
 }

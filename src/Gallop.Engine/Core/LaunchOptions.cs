@@ -8,4 +8,7 @@ public sealed class LaunchOptions
 
     /// <summary>Let the game steer itself.</summary>
     public bool Autopilot { get; set; }
+
+    /// <summary>Start the day's daily track on the first frame; the game clears it once used.</summary>
+    public bool Daily { get; set; }
 }

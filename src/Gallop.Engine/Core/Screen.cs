@@ -9,4 +9,15 @@ public static class Screen
     public static float Dpi => World.Current.Input.Dpi;
 
     public static ScreenOrientation Orientation => World.Current.Input.Orientation;
+
+    /// <summary>The window fills the screen; setting it asks the host to switch, from the next frame on.</summary>
+    public static bool FullScreen
+    {
+        get => World.Current.Input.IsFullScreen;
+        set
+        {
+            var input = World.Current.Input;
+            input.FullScreenToggleRequested = value != input.IsFullScreen;
+        }
+    }
 }

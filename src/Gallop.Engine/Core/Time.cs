@@ -38,6 +38,13 @@ public static class Time
         set => S.TimeScale = value;
     }
 
+    /// <summary>The whole run's speed, on top of <see cref="TimeScale"/>.</summary>
+    public static float SpeedFactor
+    {
+        get => S.SpeedFactor;
+        set => S.SpeedFactor = value;
+    }
+
     public static int TargetFrameRate
     {
         get => S.TargetFrameRate;

@@ -5,6 +5,7 @@ public sealed class TimeState
 {
     private float fixedDeltaTime = 0.02f;
     private float timeScale = 1f;
+    private float speedFactor = 1f;
 
     /// <summary>Scaled seconds since the world began, as of the current frame.</summary>
     public double Time { get; internal set; }
@@ -42,6 +43,17 @@ public sealed class TimeState
     {
         get => timeScale;
         set => timeScale = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "Time scale cannot be negative.");
+    }
+
+    /// <summary>
+    /// Multiplies the time scale without taking its place: the player's game speed, kept apart so
+    /// that what sets the time scale (slow motion, the tutorial's freeze) need not know of it. At 1
+    /// game time is exactly what the time scale alone makes it.
+    /// </summary>
+    public float SpeedFactor
+    {
+        get => speedFactor;
+        set => speedFactor = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The speed factor must be positive.");
     }
 
     internal double Accumulator { get; set; }

@@ -31,6 +31,14 @@ public sealed class FrameClock : TimeProvider
         return new FrameClock(now.UtcTicks, (int)Math.Round(now.Offset.TotalMinutes));
     }
 
+    /// <summary>A clock that starts on <paramref name="day"/> (UTC) at this moment's time of day, in this machine's time zone.</summary>
+    public static FrameClock StartingOn(DateOnly day)
+    {
+        var now = DateTimeOffset.Now;
+        var start = day.ToDateTime(TimeOnly.MinValue, DateTimeKind.Utc).Ticks + now.UtcTicks % TimeSpan.TicksPerDay;
+        return new FrameClock(start, (int)Math.Round(now.Offset.TotalMinutes));
+    }
+
     public override DateTimeOffset GetUtcNow() => new(startTicks + Volatile.Read(ref elapsedTicks), TimeSpan.Zero);
 
     /// <summary>Moves on by one frame's real time, unclamped (a stalled frame moves the clock as far).</summary>

@@ -59,7 +59,7 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
         w.VarInt(Header.SeedOverride ?? 0);
         w.VarInt(Header.StartUtcTicks);
         w.VarInt(Header.UtcOffsetMinutes);
-        w.Byte((byte)((Header.Play ? 1 : 0) | (Header.Autopilot ? 2 : 0) | (Header.ShowsReplays ? 4 : 0)));
+        w.Byte((byte)((Header.Play ? 1 : 0) | (Header.Autopilot ? 2 : 0) | (Header.ShowsReplays ? 4 : 0) | (Header.Daily ? 8 : 0)));
         w.VarUInt((ulong)Header.ScreenWidth);
         w.VarUInt((ulong)Header.ScreenHeight);
         w.VarUInt((ulong)Header.Prefs.Count);
@@ -180,6 +180,7 @@ public sealed class RecordedRun(ReplayHeader header, byte[] frames, int frameCou
             Play = (flags & 1) != 0,
             Autopilot = (flags & 2) != 0,
             ShowsReplays = (flags & 4) != 0,
+            Daily = (flags & 8) != 0,
             ScreenWidth = width,
             ScreenHeight = height,
             Prefs = prefs,

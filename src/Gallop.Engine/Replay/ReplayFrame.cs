@@ -26,7 +26,8 @@ internal struct ReplayFrame
     public float PointerX;
     public float PointerY;
     public bool Down;
-    public ulong Keys;
+    // One bit a key: wider than 64 bits, as the gamepad's keys follow the keyboard's.
+    public UInt128 Keys;
     public bool Focus;
     public int Width;
     public int Height;
@@ -51,12 +52,12 @@ internal struct ReplayFrame
         PointerX = input.PointerPosition.X;
         PointerY = input.PointerPosition.Y;
         Down = input.PointerHeld;
-        ulong keys = 0;
+        UInt128 keys = 0;
         for (var i = 1; i < (int)KeyCode.Count; i++)
         {
             if (input.GetKey((KeyCode)i))
             {
-                keys |= 1UL << i;
+                keys |= UInt128.One << i;
             }
         }
 
@@ -76,7 +77,7 @@ internal struct ReplayFrame
         input.SetPointer(new System.Numerics.Vector2(PointerX, PointerY), Down);
         for (var i = 1; i < (int)KeyCode.Count; i++)
         {
-            input.SetKey((KeyCode)i, (Keys & (1UL << i)) != 0);
+            input.SetKey((KeyCode)i, (Keys & (UInt128.One << i)) != 0);
         }
     }
 
@@ -143,10 +144,10 @@ internal struct ReplayFrame
 
         if (toggled != 0)
         {
-            to.Byte((byte)System.Numerics.BitOperations.PopCount(toggled));
+            to.Byte((byte)UInt128.PopCount(toggled));
             for (var bits = toggled; bits != 0; bits &= bits - 1)
             {
-                to.Byte((byte)System.Numerics.BitOperations.TrailingZeroCount(bits));
+                to.Byte((byte)UInt128.TrailingZeroCount(bits));
             }
         }
 
@@ -206,7 +207,7 @@ internal struct ReplayFrame
                     throw Damaged("an unknown key");
                 }
 
-                Keys ^= 1UL << key;
+                Keys ^= UInt128.One << key;
             }
         }
 

@@ -18,6 +18,8 @@ public sealed class ReplayHeader
 
     public bool Autopilot { get; init; }
 
+    public bool Daily { get; init; }
+
     /// <summary>The host offered the Replay button (the game's panel looks different without it).</summary>
     public bool ShowsReplays { get; init; }
 
@@ -38,6 +40,7 @@ public sealed class ReplayHeader
         UtcOffsetMinutes = clock.UtcOffsetMinutes,
         Play = world.Launch.Play,
         Autopilot = world.Launch.Autopilot,
+        Daily = world.Launch.Daily,
         ShowsReplays = showsReplays,
         ScreenWidth = world.Input.ScreenWidth,
         ScreenHeight = world.Input.ScreenHeight,

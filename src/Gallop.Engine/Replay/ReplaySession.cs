@@ -60,7 +60,7 @@ public sealed class ReplaySession : IFrameHost
             AudioBackend = audio,
             PrefsPersistence = new MemoryPrefs(h.Prefs),
             Platform = offline(platformClock),
-            Launch = new LaunchOptions { Play = h.Play, Autopilot = h.Autopilot },
+            Launch = new LaunchOptions { Play = h.Play, Autopilot = h.Autopilot, Daily = h.Daily },
             ScreenWidth = h.ScreenWidth,
             ScreenHeight = h.ScreenHeight,
         });
@@ -149,6 +149,9 @@ public sealed class ReplaySession : IFrameHost
             Draw = draw;
         }
     }
+
+    /// <summary>As <see cref="RunFor(int, long)"/>, for about <paramref name="budget"/> of the machine's time.</summary>
+    public bool RunFor(int frame, TimeSpan budget) => RunFor(frame, (long)(budget.TotalSeconds * Stopwatch.Frequency));
 
     void IFrameHost.SampleInput(InputState input)
     {

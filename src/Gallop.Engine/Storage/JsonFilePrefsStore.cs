@@ -40,6 +40,17 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
     /// <summary>An older save that fails after a newer one started does not count: the newer one holds its values too.</summary>
     public bool LastSaveFailed => Volatile.Read(ref failedSave) == saves;
 
+    /// <summary>
+    /// One value of the file in <paramref name="folder"/>, read before the store is (the window's
+    /// multisampling is chosen before the game starts); null when absent or unreadable, which the
+    /// store's own load then deals with.
+    /// </summary>
+    public static int? Peek(string folder, string key)
+    {
+        var problem = SafeFile.TryRead(Path.Combine(folder, FileName), MaxFileBytes, out var bytes);
+        return problem == null && bytes != null && PrefsJson.TryParse(bytes, out var values, out _) && values.TryGetValue(key, out var v) ? v : null;
+    }
+
     public IReadOnlyDictionary<string, int> Load()
     {
         var path = FilePath;

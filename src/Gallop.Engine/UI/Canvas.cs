@@ -56,6 +56,9 @@ public sealed class Canvas : Behaviour
         set => matchWidthOrHeight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.5f;
     }
 
+    /// <summary>Whether the player's UI scale (<see cref="UiSystem.UiScale"/>) applies to this canvas.</summary>
+    public bool FollowsUiScale { get; set; }
+
     /// <summary>Screen pixels per reference pixel at the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

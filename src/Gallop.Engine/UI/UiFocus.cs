@@ -16,8 +16,8 @@ namespace Gallop.Engine.UI;
 /// new appears, the focus moves to the first remaining button. A button that is not
 /// <see cref="Button.AutoFocus"/> is passed over by both: with only such buttons on the screen nothing
 /// has the focus (Enter presses nothing) until Tab or an arrow moves it onto one.</item>
-/// <item>Tab and Shift+Tab step through the buttons in drawing order; the arrow keys (the gamepad's
-/// d-pad arrives as arrow keys) move to the nearest button in that direction; Enter and Space (the
+/// <item>Tab and Shift+Tab step through the buttons in drawing order; the arrow keys and the gamepad's
+/// stick or d-pad move to the nearest button in that direction; Enter and Space (the
 /// pad's A) press the focused button, calling its method as a click would.</item>
 /// <item>The ring is shown from the first key on; moving or pressing the mouse hides it until the
 /// next key. A key that only brings the ring back does not also move it.</item>
@@ -113,10 +113,10 @@ public sealed class UiFocus
         }
 
         var step = input.GetKeyDown(KeyCode.Tab) ? (shift ? -1 : 1) : 0;
-        var direction = input.GetKeyDown(KeyCode.LeftArrow) ? new Vector2(-1, 0)
-            : input.GetKeyDown(KeyCode.RightArrow) ? new Vector2(1, 0)
-            : input.GetKeyDown(KeyCode.UpArrow) ? new Vector2(0, 1)
-            : input.GetKeyDown(KeyCode.DownArrow) ? new Vector2(0, -1)
+        var direction = input.GetKeyDown(KeyCode.LeftArrow) || input.GetKeyDown(KeyCode.GamepadLeft) ? new Vector2(-1, 0)
+            : input.GetKeyDown(KeyCode.RightArrow) || input.GetKeyDown(KeyCode.GamepadRight) ? new Vector2(1, 0)
+            : input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.GamepadUp) ? new Vector2(0, 1)
+            : input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.GamepadDown) ? new Vector2(0, -1)
             : Vector2.Zero;
         if (step == 0 && direction == Vector2.Zero)
         {

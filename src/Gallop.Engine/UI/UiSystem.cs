@@ -60,6 +60,24 @@ public sealed class UiSystem
         }
     }
 
+    private float uiScale = 1f;
+
+    /// <summary>
+    /// The player's UI scale, 1 by default: it multiplies the scale of the canvases that
+    /// follow it, so their text is laid out, and drawn, at the scaled size.
+    /// </summary>
+    public float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float FactorOf(Canvas canvas, int screenWidth, int screenHeight)
+    {
+        var factor = canvas.ComputeScaleFactor(screenWidth, screenHeight);
+        return canvas.FollowsUiScale ? factor * uiScale : factor;
+    }
+
     /// <summary>Recomputes every screen-space element's rectangle for a window of that size.</summary>
     public void Layout(int screenWidth, int screenHeight)
     {
@@ -79,7 +97,7 @@ public sealed class UiSystem
                 continue;
             }
 
-            var factor = canvas.ComputeScaleFactor(screenWidth, screenHeight);
+            var factor = FactorOf(canvas, screenWidth, screenHeight);
             canvas.ScaleFactor = factor;
             var go = canvas.GameObject;
             var t = go.Transform;
@@ -534,12 +552,12 @@ public sealed class UiSystem
         return null;
     }
 
-    private static bool TryPlace(Transform t, int screenWidth, int screenHeight, out UiRect rect, out Vector2 scale)
+    private bool TryPlace(Transform t, int screenWidth, int screenHeight, out UiRect rect, out Vector2 scale)
     {
         var canvas = CanvasOn(t.GameObject);
         if (canvas != null)
         {
-            var factor = canvas.ComputeScaleFactor(screenWidth, screenHeight);
+            var factor = FactorOf(canvas, screenWidth, screenHeight);
             rect = new UiRect(0, 0, Math.Max(1, screenWidth), Math.Max(1, screenHeight));
             scale = new Vector2(factor);
             return canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay;

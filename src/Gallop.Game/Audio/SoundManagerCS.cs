@@ -4,8 +4,9 @@ namespace Gallop.Game.Audio;
 
 /// <summary>
 /// Owns every sound source. Others ask for a sound by its enumeration value; the mute settings are
-/// read from the store on every request, so a change in the menu takes effect at once. Keeps the
-/// hoofbeat loop in step with the horse.
+/// read from the store on every request, so a change in the menu takes effect at once. The music and
+/// effects volumes scale each source's own mix level; the OPTIONS page applies a change at once.
+/// Keeps the hoofbeat loop in step with the horse.
 /// </summary>
 public class SoundManagerCS : Behaviour
 {
@@ -27,12 +28,16 @@ public class SoundManagerCS : Behaviour
     // One end-of-frame check serves every fixed step of a frame: they would all write the same value.
     private bool footstepCheckPending;
 
+    // Each source's level in the mix, as the scene built it, before the player's volume.
+    private readonly Dictionary<AudioSource, float> mixLevel = [];
+
     protected override void Start()
     {
         var player = GameObject.Find("Player")!;
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
         hInGameScriptCS = player.GetComponent<InGameScriptCS>();
         stopAllSounds();
+        applyVolumes();
         bSoundEnabled = PlayerPrefsX.GetBool(ProfileKeys.SoundMuted);
         bMusicEnabled = PlayerPrefsX.GetBool(ProfileKeys.MusicMuted);
         StartCoroutine(FootstepCheck());
@@ -130,8 +135,49 @@ public class SoundManagerCS : Behaviour
     {
         if (!SoundMuted)
         {
-            asCharacterSounds[(int)s].Volume = 1f;
+            // Full loudness, as the effects volume has it.
+            asCharacterSounds[(int)s].Volume = EffectsGain;
         }
+    }
+
+    /// <summary>Sets every source to its mix level times the music or the effects volume.</summary>
+    public void applyVolumes()
+    {
+        var music = World.Prefs.Get(GameOptions.MusicVolume) / 100f;
+        var effects = EffectsGain;
+        foreach (var source in asMusic)
+        {
+            source.Volume = MixLevel(source) * music;
+        }
+
+        foreach (var group in (ReadOnlySpan<AudioSource[]>)[asCharacterSounds, asPowerupSounds, asMenuSounds, asEnemySounds, asGameSounds])
+        {
+            foreach (var source in group)
+            {
+                source.Volume = MixLevel(source) * effects;
+            }
+        }
+
+        foreach (var source in (ReadOnlySpan<AudioSource?>)[gameOverSound, timer])
+        {
+            if (source != null)
+            {
+                source.Volume = MixLevel(source) * effects;
+            }
+        }
+    }
+
+    private float EffectsGain => World.Prefs.Get(GameOptions.EffectsVolume) / 100f;
+
+    private float MixLevel(AudioSource source)
+    {
+        if (!mixLevel.TryGetValue(source, out var level))
+        {
+            level = source.Volume;
+            mixLevel[source] = level;
+        }
+
+        return level;
     }
 
     /// <summary>Stops the effects (not music, game sounds, the game-over sting or the timer).</summary>

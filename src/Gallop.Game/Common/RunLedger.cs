@@ -13,6 +13,9 @@ public sealed class RunLedger
 
     private readonly List<string> deaths = [];
 
+    // The slowest game speed of each run ridden below normal speed, by run number.
+    private readonly SortedDictionary<int, int> assistedRuns = [];
+
     /// <summary>The ledger of that world, the same across its scene loads.</summary>
     public static RunLedger Of(World world) => Ledgers.Of(world);
 
@@ -46,6 +49,15 @@ public sealed class RunLedger
         }
     }
 
+    /// <summary>Run number <paramref name="run"/> was ridden at <paramref name="gameSpeed"/> percent at its slowest.</summary>
+    public void GameSpeed(int run, int gameSpeed)
+    {
+        if (gameSpeed < ProfileKeys.GameSpeedDefault)
+        {
+            assistedRuns[run] = gameSpeed;
+        }
+    }
+
     public void Death(string cause)
     {
         deaths.Add(cause);
@@ -59,6 +71,20 @@ public sealed class RunLedger
         if (deaths.Count > 0)
         {
             b.Append(": ").AppendJoin("; ", deaths);
+        }
+
+        // Only when there were any: a session at normal speed reads as it always has.
+        if (assistedRuns.Count > 0)
+        {
+            b.Append(CultureInfo.InvariantCulture, $"; assisted runs {assistedRuns.Count}");
+            if (assistedRuns.Values.Distinct().Count() == 1)
+            {
+                b.Append(CultureInfo.InvariantCulture, $" at game speed {assistedRuns.Values.First()}%");
+            }
+            else
+            {
+                b.Append(": ").AppendJoin(", ", assistedRuns.Select(r => string.Create(CultureInfo.InvariantCulture, $"run {r.Key} at {r.Value}%")));
+            }
         }
 
         return b.ToString();

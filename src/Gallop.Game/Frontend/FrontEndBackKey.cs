@@ -2,8 +2,8 @@ namespace Gallop.Game.Frontend;
 
 /// <summary>
 /// Escape (the back key) steps back through the front end as its back buttons do: it closes the
-/// store's pop-up, leaves a store page, the store, the horse-selection screen, the missions or the
-/// achievements panel, or slides the settings panel away. While the store, the stable or the
+/// store's pop-up, leaves a store page, the store, the horse-selection screen, the missions, the
+/// achievements or the leaderboard panel, or slides the settings panel away (the OPTIONS page over it takes the key itself). While the store, the stable or the
 /// settings panel is in view the menus are told a panel is open, so that the key does not also ask
 /// to quit (the missions and achievements panels tell them so themselves).
 /// </summary>
@@ -12,6 +12,8 @@ public class FrontEndBackKey : Behaviour
     public UIManagerScript? ui;
     public HorseSelectionScript? selection;
     public MenuScriptCS? menus;
+    public LeaderboardScript? board;
+    public OptionsScript? options;
     private bool claimed;
 
     protected override void Start()
@@ -19,11 +21,13 @@ public class FrontEndBackKey : Behaviour
         ui ??= GameObject.Find("UIManagerObject")?.GetComponent<UIManagerScript>();
         selection ??= GameObject.Find("HorseSelection")?.GetComponent<HorseSelectionScript>();
         menus ??= GameObject.Find("MenuHandler")?.GetComponent<MenuScriptCS>();
+        board ??= GameObject.Find("LeaderboardCanvas")?.GetComponent<LeaderboardScript>();
     }
 
     protected override void Update()
     {
-        if (!Input.BackPressed)
+        // The OPTIONS page over the menu takes the back key itself.
+        if (!Input.BackPressed || (options != null && options.isOpen))
         {
             return;
         }
@@ -35,6 +39,10 @@ public class FrontEndBackKey : Behaviour
         else if (menus != null && InView(menus.achievementsCanvas))
         {
             menus.hideAchievements();
+        }
+        else if (board is { IsOpen: true })
+        {
+            board.hideLeaderboard();
         }
         else if (ui != null && SettingsOpen(ui))
         {
@@ -72,7 +80,7 @@ public class FrontEndBackKey : Behaviour
         }
 
         // The missions and achievements panels too: the settings panel's ACHIEVEMENTS opens one as it closes.
-        var open = InView(ui.storeCanvas) || InView(ui.horseSelectionCanvas) || SettingsOpen(ui) || InView(menus.missionsCanvas) || InView(menus.achievementsCanvas);
+        var open = (options != null && options.isOpen) || InView(ui.storeCanvas) || InView(ui.horseSelectionCanvas) || SettingsOpen(ui) || InView(menus.missionsCanvas) || InView(menus.achievementsCanvas) || board is { IsOpen: true };
         if (open && !claimed && !menus.isMainMenu)
         {
             claimed = true;

@@ -392,15 +392,20 @@ public class UIManagerScript : Behaviour, RewardedVideoListenrer
         GameObject.Find("MenuHandler")?.GetComponent<MenuScriptCS>()?.showAchievements();
     }
 
-    /// <summary>There is no board to show yet: the toast says so rather than the button doing nothing.</summary>
+    /// <summary>
+    /// The settings panel's LEADERBOARD: the event is logged as for a platform with a board of its
+    /// own, the panel slides away and the player's own board opens.
+    /// </summary>
     public void showLeaderboardClickListener()
     {
-        Tap();
         CustomAnalytics.logDesignEvent("show leaderboard clicked");
-        World.Platform.NativeUtility.ShowToast(LeaderboardToast);
-    }
+        if (contentPanel != null && contentPanel.GetBool("isSliding"))
+        {
+            ToggleMenu();
+        }
 
-    public const string LeaderboardToast = "No leaderboard yet: a board of your best rides comes in an update. Until then, beat your own BEST!";
+        GameObject.Find("LeaderboardCanvas")?.GetComponent<LeaderboardScript>()?.showLeaderboard();
+    }
 
     private void Tap() => hSoundManagerScriptCS?.playSound(MenuSounds.ButtonTap);
 

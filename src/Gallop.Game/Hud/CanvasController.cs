@@ -44,6 +44,7 @@ public class CanvasController : Behaviour
     public int highestonline;
     public int rand;
     public int missionDropDownState = -1;
+    public AssistsCS? hAssistsCS;
 
     private readonly CharBuffer digits = new(32);
 
@@ -55,6 +56,7 @@ public class CanvasController : Behaviour
         hGlobalAchievementControllerCS = player.GetComponent<GlobalAchievementControllerCS>();
         hPowerupsMainControllerCS = player.GetComponent<PowerupsMainControllerCS>();
         hMissionsControllerCS = GetComponent<MissionsControllerCS>();
+        hAssistsCS = GameObject.Find("Assists")?.GetComponent<AssistsCS>();
 
         // Through their panels: the menus' coin balance and the like may share these names.
         tmHUDCurrencyText = FindText("CoinsBar/CurrencyText");
@@ -75,7 +77,19 @@ public class CanvasController : Behaviour
         iDivisorScore = 10;
         iDivisorCurrency = 10;
 
-        Show(highestDistance, PlayerPrefs.GetInt(ProfileKeys.HighDistanceMetres, ProfileKeys.HighDistanceDefault), "m");
+        if (DailyTrack.Day is { } day)
+        {
+            // The daily track keeps its own best, and the ghost's bar takes the rival's place.
+            Show(highestDistance, DailyTrack.Best(day), "m");
+            if (GameObject.Find("HighestDistanceBar/BestCaption")?.GetComponent<Text>() is { } caption)
+            {
+                caption.Value = "DAILY";
+            }
+        }
+        else
+        {
+            Show(highestDistance, PlayerPrefs.GetInt(ProfileKeys.HighDistanceMetres, ProfileKeys.HighDistanceDefault), "m");
+        }
 
         rand = Random.Range(0, 4);
         highestonline = rand switch
@@ -226,6 +240,28 @@ public class CanvasController : Behaviour
         Show(tmHUDScoreText, metres, "");
         Show(totalDistance, metres, "m");
 
+        Show(totalPowerUps, hMissionsControllerCS?.getCurrentPowerUp() ?? 0, "");
+        // A run ridden slower than normal keeps its speed's own best and leaves the others alone.
+        if (hAssistsCS != null && Assists.BestKey(hAssistsCS.iRunGameSpeed) is { } assistedBest)
+        {
+            var best = Math.Max(metres, PlayerPrefs.GetInt(assistedBest, ProfileKeys.HighDistanceDefault));
+            PlayerPrefs.SetInt(assistedBest, best);
+            Show(highestDistance, best, "m");
+            return;
+        }
+
+        // A daily run keeps the day's own best.
+        if (DailyTrack.Day is { } day)
+        {
+            if (DailyTrack.Best(day) < metres)
+            {
+                DailyTrack.Offer(day, metres);
+                Show(highestDistance, metres, "m");
+            }
+
+            return;
+        }
+
         // The stored bests in distance units (one a tick) go on counting as the missions do; the
         // labels, which say "m", show the metres run and the bests in metres.
         var distance = hMissionsControllerCS?.getCurrentDistance() ?? 0;
@@ -254,8 +290,6 @@ public class CanvasController : Behaviour
                 highestDistanceOnlineName.Value = "You";
             }
         }
-
-        Show(totalPowerUps, hMissionsControllerCS?.getCurrentPowerUp() ?? 0, "");
     }
 
     private void updateScore()

@@ -1,8 +1,8 @@
 namespace Gallop.Game.Hud;
 
 /// <summary>
-/// The desktop's keys and window focus around a run. Escape or P press the pause button while it
-/// shows; in the pause menu Escape or P press resume (Enter presses the focused button, resume unless
+/// The desktop's keys and window focus around a run. The pause keys (Escape and P unless rebound)
+/// press the pause button while it shows; in the pause menu they press resume (Enter presses the focused button, resume unless
 /// the player moved the focus). Losing the window's focus, or being minimised, presses the pause
 /// button too; focus coming back does not resume. On the game-over panel Escape presses MENU. While the horse runs the arrow keys are its own,
 /// so the menus' keyboard focus is suspended. Also counts lane changes, pauses and resumes for the exit report.
@@ -42,7 +42,7 @@ public class DesktopKeysCS : Behaviour
             return;
         }
 
-        var pauseKey = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P);
+        var pauseKey = KeyBindings.Pressed(BoundAction.Pause);
         if ((pauseKey || Input.FocusLost) && IsRunning(run) && pauseButton != null)
         {
             // Only when the button shows: not in the tutorial, which hides it.

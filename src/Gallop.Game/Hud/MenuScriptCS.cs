@@ -202,7 +202,8 @@ public class MenuScriptCS : Behaviour
         CurrentMenu = -1;
     }
 
-    private void OpenPanel(RectTransform? panel)
+    /// <summary>Brings a panel of the main menu into view in the menu's place.</summary>
+    public void OpenPanel(RectTransform? panel)
     {
         hSoundManagerScriptCS!.playSound(MenuSounds.ButtonTap);
         transparentBg?.SetActive(true);
@@ -211,7 +212,7 @@ public class MenuScriptCS : Behaviour
         isMainMenu = true;
     }
 
-    private void ClosePanel(RectTransform? panel)
+    public void ClosePanel(RectTransform? panel)
     {
         hSoundManagerScriptCS!.playSound(MenuSounds.ButtonTap);
         transparentBg?.SetActive(false);

@@ -27,7 +27,7 @@ public class SlowDownGame : Behaviour, IContactHandler
 
     void IContactHandler.OnTriggerEnter(Collider other)
     {
-        if (PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
+        if (DailyTrack.TutorialDone)
         {
             return;
         }

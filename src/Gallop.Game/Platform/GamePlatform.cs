@@ -19,6 +19,8 @@ public static class GamePlatform
 
         public IDeviceInfo Device => platform.Game.Device;
 
+        public IRunBoard Board => platform.Game.Board;
+
         public IAdScreen? AdScreen => platform.Game.AdScreen;
     }
 }

@@ -15,6 +15,9 @@ public sealed class GameServices
 
     public required IDeviceInfo Device { get; init; }
 
+    /// <summary>The player's board of best rides and their replays.</summary>
+    public required IRunBoard Board { get; init; }
+
     /// <summary>The ads the game draws itself; null where the SDKs draw their own.</summary>
     public IAdScreen? AdScreen { get; init; }
 }

@@ -143,6 +143,19 @@ public static class ProfileKeys
     /// <summary>int, metres: the rival's bar, replaced by the player's once reached; absent, the run's rival distance.</summary>
     public const string HighDistanceOnlineMetres = "HighDistanceOnlineMetres";
 
+    /// <summary>
+    /// Prefix of the int keys "HighDistanceMetresAt70" and "HighDistanceMetresAt85": in metres, the best
+    /// of the runs ridden at that game speed (or slower than normal at all, the slowest counting), which
+    /// never touch the bests above; absent as <see cref="HighDistanceDefault"/>.
+    /// </summary>
+    public const string AssistedBestPrefix = "HighDistanceMetresAt";
+
+    /// <summary>int, yyyymmdd: the UTC day of the daily track whose best <see cref="DailyBestMetres"/> holds.</summary>
+    public const string DailyBestDay = "DailyBestDay";
+
+    /// <summary>int, metres: the best daily run of <see cref="DailyBestDay"/>; another day's reads as none.</summary>
+    public const string DailyBestMetres = "DailyBestMetres";
+
     // Missions and achievements: indexed keys are the prefix and the plain decimal index.
 
     /// <summary>int: the mission handed out next; tested for presence, created as 0.</summary>
@@ -159,6 +172,53 @@ public static class ProfileKeys
 
     /// <summary>What a mission index or an achievement's progress reads as when absent.</summary>
     public const int ProgressDefault = 0;
+
+    // The OPTIONS page's own keys (GameOptions reads them, checking each against its range).
+
+    /// <summary>int percent, 0 to 100 in steps of 10: the music's loudness (the music switch stays its mute).</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>int percent, 0 to 100 in steps of 10: the sound effects' loudness (the sound switch stays their mute).</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    public const int VolumeDefault = 100;
+
+    /// <summary>
+    /// Prefix of the int key-binding keys "KeyLeft1" to "KeyPause2": an action's name and its slot
+    /// (1 or 2), holding the engine's <see cref="KeyCode"/> number of the key bound there.
+    /// </summary>
+    public const string KeyBindingPrefix = "Key";
+
+    /// <summary>int percent of the stick's travel, 10 to 90 in steps of 10, inside which the stick counts as centred.</summary>
+    public const string PadDeadZone = "PadDeadZone";
+
+    public const int PadDeadZoneDefault = 50;
+
+    /// <summary>int, the gamepad button that jumps: 0 A, 1 X, 2 Y, 3 left bumper, 4 right bumper (B is back and pause).</summary>
+    public const string PadJumpButton = "PadJumpButton";
+
+    public const int PadJumpButtonDefault = 0;
+
+    /// <summary>int, the gamepad button that ducks, numbered as <see cref="PadJumpButton"/>.</summary>
+    public const string PadDuckButton = "PadDuckButton";
+
+    public const int PadDuckButtonDefault = 1;
+
+    /// <summary>int frames a second: 30, 60, 120, or 0 for no cap.</summary>
+    public const string FrameCap = "FrameCap";
+
+    public const int FrameCapDefault = 60;
+
+    /// <summary>bool, absent true: the window waits for the screen's refresh.</summary>
+    public const string VSync = "VSync";
+
+    /// <summary>int percent, 75 to 150 in steps of 25: the in-run HUD's scale.</summary>
+    public const string UiScale = "UiScale";
+
+    public const int UiScaleDefault = 100;
+
+    /// <summary>bool: 4x multisampling, taken at the next start (a window cannot change it once open).</summary>
+    public const string Msaa = "Msaa";
 
     // Options. Absent, each reads as its default; a stored value out of range reads as the default too.
 

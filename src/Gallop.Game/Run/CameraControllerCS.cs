@@ -24,6 +24,9 @@ public class CameraControllerCS : Behaviour
     public int iCameraState;
     public float fCamShakeImpulse;
 
+    /// <summary>The reduced-motion assist: impacts no longer shake the view.</summary>
+    public bool bReducedMotion;
+
     private static readonly Vector3 OutOfSight = new(10000000f, 1000000000f, 100000000f);
     private readonly List<GameObject> castles = [];
     private Camera? ownCamera;
@@ -88,7 +91,13 @@ public class CameraControllerCS : Behaviour
     public void shakeCamera()
     {
         var a = fCamShakeImpulse;
-        tCamera!.Position += new Vector3(0f, Random.Range(-a, a), Random.Range(-a, a));
+        var shake = new Vector3(0f, Random.Range(-a, a), Random.Range(-a, a));
+        // The numbers are drawn all the same: the track laid out after them, and so the run, stays as it was.
+        if (!bReducedMotion)
+        {
+            tCamera!.Position += shake;
+        }
+
         fCamShakeImpulse -= 4f * Time.DeltaTime * fCamShakeImpulse;
         if (fCamShakeImpulse < 0.01f)
         {

@@ -86,28 +86,28 @@ public partial class ControllerScriptCS
         // releases it exactly as its swipe does, and every other key is ignored, since an action
         // started at the frozen time scale would never end and would swallow the releasing swipe.
         var step = FrozenTutorialStep();
-        if (Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.UpArrow))
+        if (KeyBindings.Pressed(BoundAction.Jump))
         {
             if (step is 0 or 4)
             {
                 JumpRule();
             }
         }
-        else if (Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.RightArrow))
+        else if (KeyBindings.Pressed(BoundAction.Right))
         {
             if (step is 0 or 3)
             {
                 LaneRule(1, checkScheme: false, tutorialRelease: step == 3);
             }
         }
-        else if (Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.LeftArrow))
+        else if (KeyBindings.Pressed(BoundAction.Left))
         {
             if (step is 0 or 2)
             {
                 LaneRule(-1, checkScheme: false, tutorialRelease: step == 2);
             }
         }
-        else if (Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.DownArrow))
+        else if (KeyBindings.Pressed(BoundAction.Duck))
         {
             if (step is 0 or 1)
             {
@@ -163,6 +163,7 @@ public partial class ControllerScriptCS
     {
         if (TutorialStepIs(4))
         {
+            Log.Info("Tutorial finished.");
             HideArrow();
             Time.TimeScale = 1f;
             PlayerPrefsX.SetBool(ProfileKeys.HelpDone, true);

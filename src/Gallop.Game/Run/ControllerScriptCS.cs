@@ -83,7 +83,7 @@ public partial class ControllerScriptCS : Behaviour
 
     protected override void Start()
     {
-        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
+        if (!DailyTrack.TutorialDone)
         {
             bControlsEnabled = false;
         }

@@ -48,6 +48,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public GameObject? tutorial;
     public int pauseAdCount;
     public MenuScriptCS? MenuScriptCShandler;
+    public AssistsCS? hAssistsCS;
 
     // RUN AGAIN: the game scene comes back riding, not on the main menu.
     private static readonly WorldLocal<bool> RunAgain = new();
@@ -100,8 +101,9 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         bGamePaused = true;
         canvasControllerClass = GetComponent<CanvasController>();
         enemy = GameObject.Find("Tiger_03");
+        hAssistsCS = GameObject.Find("Assists")?.GetComponent<AssistsCS>();
 
-        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
+        if (!DailyTrack.TutorialDone)
         {
             PlayerPrefs.SetInt(ProfileKeys.Help, 0);
             if (hElementsGeneratorScriptCS != null)
@@ -143,6 +145,15 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         }
     }
 
+    /// <summary>DAILY: the game scene comes back riding today's daily track (UTC, by the platform's clock).</summary>
+    public void playDailyTrack()
+    {
+        hSoundManagerCS?.playSound(MenuSounds.ButtonTap);
+        DailyTrack.Ask(DailyTrack.Today);
+        RunAgain.Value = true;
+        SceneManager.LoadScene(1);
+    }
+
     public void launchGame()
     {
         var clip = GetComponent<PatchesRandomizerCS>()?.getCurrentPatch()?.Name switch
@@ -158,7 +169,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
             GameObject.Find("SecondCamera")?.GetComponent<Animation>()?.Play(clip);
         }
 
-        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
+        if (!DailyTrack.TutorialDone)
         {
             tutorial?.SetActive(true);
         }
@@ -180,6 +191,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         hMissionsControllerCS?.incrementMissionCount(MissionTypes.StartGame);
         hGlobalAchievementControllerCS?.incrementAchievementCount(GlobalAchievementTypes.StartGame);
         RunLedger.Of(World).Runs++;
+        hAssistsCS?.beginRun();
     }
 
     public void pauseGame()
@@ -224,12 +236,14 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
                 hSoundManagerCS!.playSound(CharacterSounds.Footsteps);
                 SetEnemyAnimation(true);
                 iPauseStatus = 3;
+                // The options may have been changed from the pause menu.
+                hAssistsCS?.applyAssists();
                 pauseButton?.SetActive(true);
                 highestDistanceBar?.SetActive(true);
                 highestDistanceBarOnlineScore?.SetActive(true);
                 scoreBar?.SetActive(true);
                 distanceBar?.SetActive(true);
-                tutorial?.SetActive(!PlayerPrefsX.GetBool(ProfileKeys.HelpDone));
+                tutorial?.SetActive(!DailyTrack.TutorialDone);
                 if (!hControllerScriptCS!.isMechAnimEnabled())
                 {
                     hControllerScriptCS.togglePlayerAnimation(true);
@@ -245,6 +259,12 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void procesClicksDeathMenu()
     {
         CustomAnalytics.logDesignEvent("Restart Clicked");
+        if (DailyTrack.IsOn)
+        {
+            // Again on the daily track: today's, should the day have turned meanwhile.
+            DailyTrack.Ask(DailyTrack.Today);
+        }
+
         RunAgain.Value = true;
         SceneManager.LoadScene(1);
     }
@@ -479,7 +499,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void showGamePlayCanvas()
     {
         Panels.Move(gamePlayCanvas, -Panels.Shift);
-        tutorial?.SetActive(!PlayerPrefsX.GetBool(ProfileKeys.HelpDone));
+        tutorial?.SetActive(!DailyTrack.TutorialDone);
     }
 
     public void hideGameOverCanvas() => Panels.Move(gameOverCanvas, Panels.Shift);
@@ -487,6 +507,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public void showGameOverCanvas()
     {
         hSoundManagerCS!.playGameOverSound();
+        hAssistsCS?.markGameOver();
         Panels.Move(gameOverCanvas, -Panels.Shift);
     }
 

@@ -15,7 +15,7 @@ public class TutorialObstacle : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (horse == null || !PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
+        if (horse == null || !DailyTrack.TutorialDone)
         {
             return;
         }

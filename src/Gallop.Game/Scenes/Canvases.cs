@@ -5,7 +5,7 @@ namespace Gallop.Game.Scenes;
 
 /// <summary>
 /// The game scene's screens: the main menu, the in-run HUD, the pause menu, the game-over panel, the
-/// missions and achievements panels and an overlay with the dimming backdrop, the resurrect offer,
+/// missions and achievements panels, the OPTIONS page and an overlay with the dimming backdrop, the resurrect offer,
 /// the resume countdown and the tutorial.
 /// Panels are hidden by moving them, never by deactivating them.
 /// </summary>
@@ -13,13 +13,16 @@ internal static class Canvases
 {
     public static void Build(InGameScriptCS run, MenuScriptCS menus, PlayerFrontColliderScriptCS front, ControllerScriptCS runner)
     {
-        FrontEndScreens.Build(run, menus);
+        // First: the gear panel and the pause menu each open it.
+        var options = OptionsCanvas.Build();
+        FrontEndScreens.Build(run, menus, options);
         HudCanvas.Build(run);
         BuildOverlay(run, menus, front, runner);
-        PauseCanvas.Build(menus);
+        PauseCanvas.Build(menus, options);
         GameOverCanvas.Build(run);
         MissionsCanvas.Build(menus);
         AchievementsCanvas.Build(menus);
+        LeaderboardCanvas.Build();
     }
 
     private static void BuildOverlay(InGameScriptCS run, MenuScriptCS menus, PlayerFrontColliderScriptCS front, ControllerScriptCS runner)
@@ -34,7 +37,10 @@ internal static class Canvases
         var tutorial = Group(t, "Tutorial");
         // Narrow enough for a portrait window, between the HUD's corner panels in a wide one and below them in a tall one.
         var hint = Label(tutorial.Transform, "TutorialText", "Swipe or press that arrow key (or WASD)", 28f, Top, new Vector2(0f, -170f), new Vector2(680f, 46f), Palette.UiTitle, bold: true);
-        canvas.AddComponent<OrientationLayout>().Add(hint.GetComponent<RectTransform>()!, new Vector2(0f, -170f), new Vector2(0f, -236f));
+        var hintLayout = canvas.AddComponent<OrientationLayout>();
+        hintLayout.Add(hint.GetComponent<RectTransform>()!, new Vector2(0f, -170f), new Vector2(0f, -236f));
+        hintLayout.belowHud = true;
+        hint.GameObject.AddComponent<TutorialHint>();
         // Shown only to a rider on the tutorial, and only once the run starts.
         tutorial.SetActive(false);
         run.tutorial = tutorial;

@@ -51,6 +51,7 @@ internal static class ElementTemplates
         var marker = root.AddComponent<ObstacleScriptCS>();
         marker.obstacleAreaType = kind;
         marker.frequency = frequency;
+        ObstacleMarks.AddTo(root.Transform, centre, size);
         return root;
     }
 

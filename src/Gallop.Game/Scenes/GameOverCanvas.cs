@@ -22,6 +22,8 @@ internal static class GameOverCanvas
         Total(p, "CoinsTotal", HudIcons.Coin, "COINS", "TotalCoins", -186f);
         Total(p, "DistanceTotal", HudIcons.Horseshoe, "DISTANCE", "TotalDistance", -240f);
         Total(p, "PowerUpsTotal", HudIcons.Bolt, "POWER-UPS", "TotalPowerUps", -294f);
+        // Filled for a run ridden slower than normal: its speed and the best it is measured against.
+        Label(p, "AssistedMark", "", 22f, Top, new Vector2(0f, -348f), new Vector2(580f, 34f), Palette.UiTitle, bold: true);
 
         Button(p, "RestartButton", "RUN AGAIN", run, nameof(InGameScriptCS.procesClicksDeathMenu), Bottom, new Vector2(0f, 200f), new Vector2(320f, 84f), fontSize: 38f).DefaultFocus = true;
         Button(p, "WatchVideoButton", "Watch a video to ride on", run, nameof(InGameScriptCS.watchVideo), Bottom, new Vector2(0f, 112f), new Vector2(420f, 58f), fontSize: 24f);

@@ -22,6 +22,7 @@ internal static class GameScene
 #pragma warning disable RS0030
         GameScenes.Prewarm().Wait();
 #pragma warning restore RS0030
+        DailyTrack.SceneBuilt(world);
         Look(world);
         // The front and side boxes overlap each other and the ground all the time; only obstacles
         // (and, for the front box, the tutorial's zones, each of which must count once) reach them.
@@ -99,6 +100,14 @@ internal static class GameScene
         demo.AddComponent<DemoDriver>();
         new GameObject("DesktopKeys").AddComponent<DesktopKeysCS>();
         PlatformOverlayCanvas.Build();
+        new GameObject("RunBoard").AddComponent<RunBoardRecorder>();
+        // Last, so that it finds the camera and the HUD it acts on.
+        new GameObject("Assists").AddComponent<AssistsCS>();
+        if (DailyTrack.IsOn)
+        {
+            // Last: the ghost starts once the run controller has opened the gates.
+            GhostRig.Build();
+        }
     }
 
     private static void Look(World world)

@@ -3,10 +3,10 @@ using static Gallop.Game.Scenes.UiKit;
 
 namespace Gallop.Game.Scenes;
 
-/// <summary>The pause menu ("PauseCanvas"): the three active missions with their progress, resume and home.</summary>
+/// <summary>The pause menu ("PauseCanvas"): the three active missions with their progress, resume, home and OPTIONS.</summary>
 internal static class PauseCanvas
 {
-    public static void Build(MenuScriptCS menus)
+    public static void Build(MenuScriptCS menus, OptionsScript options)
     {
         var canvas = ScreenPanel("PauseCanvas", 20);
         // Solid: a mission drop-down may still be on the HUD behind it.
@@ -18,7 +18,8 @@ internal static class PauseCanvas
         var text = Group(p, "PauseText");
         Label(text.Transform, "MissionDescription", "", 24f, Top, new Vector2(0f, -262f), new Vector2(560f, 200f), Palette.UiText, TextAnchor.UpperLeft);
         Button(p, "ResumeButton", "RESUME", menus, nameof(MenuScriptCS.resumeButtonClicked), Bottom, new Vector2(0f, 146f), new Vector2(300f, 80f), fontSize: 38f).DefaultFocus = true;
-        Button(p, "HomeButton", "MAIN MENU", menus, nameof(MenuScriptCS.homeButtonClicked), Bottom, new Vector2(0f, 56f), new Vector2(260f, 60f), fontSize: 28f);
+        Button(p, "HomeButton", "MAIN MENU", menus, nameof(MenuScriptCS.homeButtonClicked), Bottom, new Vector2(-140f, 56f), new Vector2(260f, 60f), fontSize: 28f);
+        Button(p, "PauseOptionsButton", "OPTIONS", options, nameof(OptionsScript.openOptions), Bottom, new Vector2(140f, 56f), new Vector2(260f, 60f), fontSize: 28f);
         panel.AddComponent<FitInView>();
     }
 

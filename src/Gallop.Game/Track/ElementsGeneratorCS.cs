@@ -88,6 +88,9 @@ public class ElementsGeneratorCS : Behaviour
 
     // The pools are made with the scene, before any run, even when the tutorial keeps the generator
     // switched off until its end: nothing is created during a run.
+    // The daily track's scores of one draw, made on its first draw.
+    private float[]? dailyScores;
+
     protected override void Awake()
     {
         iObstacleCount = obstaclePrefabs.Length;
@@ -101,8 +104,12 @@ public class ElementsGeneratorCS : Behaviour
         bPowerupPlaced = true;
         bGenerateElements = true;
         // The platform's clock: a recorded run reads the same moment again.
-        var now = World.Platform.Clock.GetLocalNow();
-        Random.InitState(now.Hour * now.Minute * now.Second);
+        // The daily track's generator is seeded by its day already.
+        if (!DailyTrack.IsOn)
+        {
+            var now = World.Platform.Clock.GetLocalNow();
+            Random.InitState(now.Hour * now.Minute * now.Second);
+        }
         hPowerupsMainControllerCS = GetComponent<PowerupsMainControllerCS>();
         hCheckPointsMainCS = GameObject.Find("Player")!.GetComponent<CheckPointsMainCS>();
 
@@ -214,12 +221,23 @@ public class ElementsGeneratorCS : Behaviour
     {
         var best = 0;
         var bestScore = 0f;
+        if (DailyTrack.IsOn)
+        {
+            // Every element is scored whether or not it may be picked, so that a power-up withheld
+            // while one runs does not shift the day's later draws.
+            dailyScores ??= new float[iTotalCount];
+            for (var i = 0; i < dailyScores.Length; i++)
+            {
+                dailyScores[i] = DailyTrack.Value;
+            }
+        }
+
         var powerupActive = hPowerupsMainControllerCS != null && hPowerupsMainControllerCS.isPowerupActive();
         if (iLastPowerupGenerated > iForcePowerupGeneration && !powerupActive && !bPowerupPlaced)
         {
             for (var i = iObstacleCount; i < iObstacleCount + iPowerupCount; i++)
             {
-                var score = Random.Value * elements[i].iFrequency;
+                var score = (dailyScores != null && DailyTrack.IsOn ? dailyScores[i] : Random.Value) * elements[i].iFrequency;
                 if (score > bestScore)
                 {
                     best = i;
@@ -238,7 +256,7 @@ public class ElementsGeneratorCS : Behaviour
                     continue;
                 }
 
-                var score = Random.Value * elements[i].iFrequency;
+                var score = (dailyScores != null && DailyTrack.IsOn ? dailyScores[i] : Random.Value) * elements[i].iFrequency;
                 if (score > bestScore)
                 {
                     best = i;
@@ -369,15 +387,15 @@ public class ElementsGeneratorCS : Behaviour
 
     private void SingleLaneGroup(int n, float fLocation, bool bStartPatch)
     {
-        var c = Random.Range(1, 9);
+        var c = DailyTrack.Range(1, 9);
         var k = 0;
         do
         {
-            var lane = Random.Range(0, 3);
-            var spot = Random.Range(0, 3);
+            var lane = DailyTrack.Range(0, 3);
+            var spot = DailyTrack.Range(0, 3);
             groupDraws[k] = (lane, spot);
             k++;
-            c = Random.Range(1, 9);
+            c = DailyTrack.Range(1, 9);
         }
         while (k < c);
 
@@ -424,13 +442,13 @@ public class ElementsGeneratorCS : Behaviour
 
     private float CoinRow(int n, float fLocation, bool bStartPatch)
     {
-        var (coinLane, sideA, sideB) = Random.Range(0, 3) switch
+        var (coinLane, sideA, sideB) = DailyTrack.Range(0, 3) switch
         {
             0 => (15f, 0f, -15f),
             1 => (-15f, 15f, 0f),
             _ => (0f, -15f, 15f),
         };
-        var count = Random.Range(3, 7);
+        var count = DailyTrack.Range(3, 7);
         for (var j = 1; j <= count; j++)
         {
             var p = getPosition(fLocation, bStartPatch);
@@ -448,7 +466,7 @@ public class ElementsGeneratorCS : Behaviour
 
             if (elements[e].elementType != ElementType.MultiLaneObstacle)
             {
-                var side = Random.Range(0, 2) == 0 ? sideA : sideB;
+                var side = DailyTrack.Range(0, 2) == 0 ? sideA : sideB;
                 if (e >= iObstacleCount || FairlyPlaced(e, LaneIndex(side), fLocation, bStartPatch))
                 {
                     var q = getPosition(fLocation, bStartPatch);

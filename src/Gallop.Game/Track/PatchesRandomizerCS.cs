@@ -69,18 +69,18 @@ public class PatchesRandomizerCS : Behaviour
 
     public void instantiateStartPatch()
     {
-        if (!PlayerPrefsX.GetBool(ProfileKeys.HelpDone))
+        if (!DailyTrack.TutorialDone)
         {
             goCurrentPatch = Instantiate(patchesPrefabs[3], Vector3.Zero, Quaternion.Identity);
             goNextPatch = Instantiate(patchesPrefabs[3], new Vector3(fPatchDistance, 0f, 0f), Quaternion.Identity);
         }
         else
         {
-            goCurrentPatch = Instantiate(patchesPrefabs[Random.Range(0, 3)], Vector3.Zero, Quaternion.Identity);
-            goNextPatch = Instantiate(patchesPrefabs[Random.Range(0, 3)], new Vector3(fPatchDistance, 0f, 0f), Quaternion.Identity);
+            goCurrentPatch = Instantiate(patchesPrefabs[DailyTrack.Range(0, 3)], Vector3.Zero, Quaternion.Identity);
+            goNextPatch = Instantiate(patchesPrefabs[DailyTrack.Range(0, 3)], new Vector3(fPatchDistance, 0f, 0f), Quaternion.Identity);
         }
     }
 
     public void instantiateNextPatch() =>
-        goNextPatch = Instantiate(patchesPrefabs[Random.Range(0, 3)], new Vector3(fPatchDistance * (iCurrentPNum + 1), 0f, 0f), Quaternion.Identity);
+        goNextPatch = Instantiate(patchesPrefabs[DailyTrack.Range(0, 3)], new Vector3(fPatchDistance * (iCurrentPNum + 1), 0f, 0f), Quaternion.Identity);
 }

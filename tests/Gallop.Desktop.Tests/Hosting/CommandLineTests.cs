@@ -12,6 +12,7 @@ public class CommandLineTests
         { "--frames 120 --screenshot out/shot.png", new LaunchSettings { Frames = 120, Screenshot = "out/shot.png" } },
         { "--headless --frames 10 --autopilot --play", new LaunchSettings { Headless = true, Frames = 10, Autopilot = true, Play = true } },
         { "--stats", new LaunchSettings { Stats = true } },
+        { "--headless --daily --date 2027-02-28", new LaunchSettings { Headless = true, Daily = true, Date = new DateOnly(2027, 2, 28) } },
         { "--replay runs/last-run.gallop-replay --headless", new LaunchSettings { Replay = "runs/last-run.gallop-replay", Headless = true } },
     };
 
@@ -42,6 +43,11 @@ public class CommandLineTests
     [InlineData("@options.rsp", "@options.rsp")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("stray-argument", "stray-argument")]
+    [InlineData("--date 2027-02-30", "--date needs a day as YYYY-MM-DD (such as 2027-01-01), not '2027-02-30'.")]
+    [InlineData("--date 1/2/2027", "not '1/2/2027'")]
+    [InlineData("--date 1999-12-31", "--date must be between 2000-01-01 and 8999-12-31.")]
+    [InlineData("--date", "--date")]
+    [InlineData("--daily yes", "yes")]
     public void Bad_options_print_the_problem_and_the_usage_and_exit_2(string commandLine, string mentioned)
     {
         var (settings, code, output, error) = Parse(commandLine);

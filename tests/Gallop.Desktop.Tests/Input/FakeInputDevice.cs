@@ -71,7 +71,9 @@ internal sealed class FakeInputDevice : IInputDevice
 
     public bool IsGamepadButtonDown(GamepadButton button) => PadButtons.Contains(button);
 
-    public float GamepadAxis(GamepadAxis axis) => 0f;
+    public Dictionary<GamepadAxis, float> PadAxes { get; } = [];
+
+    public float GamepadAxis(GamepadAxis axis) => PadAxes.GetValueOrDefault(axis);
 
     public bool TryNextRawButton(out bool isDown)
     {

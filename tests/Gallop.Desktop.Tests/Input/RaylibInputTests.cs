@@ -202,6 +202,38 @@ public class RaylibInputTests
         Assert.True(state.GetKeyUp(KeyCode.Return));
     }
 
+    [Theory]
+    [InlineData(-0.6f, 0.5f, KeyCode.GamepadLeft)]
+    [InlineData(-0.4f, 0.5f, KeyCode.None)]
+    [InlineData(0.25f, 0.2f, KeyCode.GamepadRight)]
+    [InlineData(0.15f, 0.2f, KeyCode.None)]
+    public void The_stick_counts_past_its_dead_zone_as_the_pad_s_own_direction_never_as_an_arrow(float x, float deadZone, KeyCode expected)
+    {
+        device.IsGamepadAvailable = true;
+        device.PadAxes[GamepadAxis.LeftX] = x;
+        input.StickDeadZone = deadZone;
+
+        Frame();
+        foreach (var key in (KeyCode[])[KeyCode.GamepadLeft, KeyCode.GamepadRight, KeyCode.LeftArrow, KeyCode.RightArrow])
+        {
+            Assert.Equal(key == expected, state.GetKeyDown(key));
+        }
+    }
+
+    [Fact]
+    public void Each_pad_button_gives_a_key_of_its_own_and_B_is_Escape_as_well()
+    {
+        device.IsGamepadAvailable = true;
+        device.PadButtons.UnionWith([GamepadButton.RightFaceLeft, GamepadButton.RightFaceRight, GamepadButton.RightTrigger1]);
+
+        Frame();
+        Assert.True(state.GetKeyDown(KeyCode.GamepadX));
+        Assert.True(state.GetKeyDown(KeyCode.GamepadB));
+        Assert.True(state.GetKeyDown(KeyCode.Escape));
+        Assert.True(state.GetKeyDown(KeyCode.GamepadRightBumper));
+        Assert.False(state.GetKeyDown(KeyCode.GamepadA));
+    }
+
     [Fact]
     public void Focus_loss_reaches_the_game_for_one_frame()
     {

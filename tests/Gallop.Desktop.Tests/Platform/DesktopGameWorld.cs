@@ -46,6 +46,7 @@ internal sealed class DesktopGameWorld
                     NativeUtility = game.NativeUtility,
                     Device = new FakeDeviceInfo(),
                     AdScreen = game.AdScreen,
+                    Board = game.Board,
                 },
             ],
         };

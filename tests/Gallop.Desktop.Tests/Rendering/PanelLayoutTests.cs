@@ -21,12 +21,16 @@ public sealed class PanelLayoutTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [DisplayTheory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(640, 480)]
-    [InlineData(540, 960)]
-    [InlineData(600, 1000)]
-    public void Every_panel_reads_whole_and_clear_at_this_window_size(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(640, 480, false)]
+    [InlineData(540, 960, false)]
+    [InlineData(600, 1000, false)]
+    // The HUD's bigger text, and the game-over panel's line for a run at a slower game speed.
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(540, 960, true)]
+    public void Every_panel_reads_whole_and_clear_at_this_window_size(int width, int height, bool assists)
     {
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "layout");
@@ -34,7 +38,7 @@ public sealed class PanelLayoutTests : IDisposable
         {
             using var fonts = FontSet.Load();
             var faults = new List<string>();
-            foreach (var (state, rects) in Tour(width, height))
+            foreach (var (state, rects) in Tour(width, height, assists))
             {
                 faults.AddRange(Check(state, rects, width, height, fonts));
             }
@@ -48,13 +52,19 @@ public sealed class PanelLayoutTests : IDisposable
     }
 
     /// <summary>The game scene at that size, walked through its panels as a player clicks through them.</summary>
-    private IEnumerable<(string State, World World)> Tour(int width, int height)
+    private IEnumerable<(string State, World World)> Tour(int width, int height, bool assists)
     {
         var settings = new DesktopPlatformSettings { ApplicationId = "io.gallop.test" };
+        WriteFullBoard();
         var game = DesktopGameWorld.Start(DesktopPlatform.Create(folder, settings, clock, _ => false), () =>
         {
             PlayerPrefs.SetInt("ConsentValue", 2);
             PlayerPrefs.SetInt("TotalCoins", 100);
+            if (assists)
+            {
+                PlayerPrefs.SetInt(ProfileKeys.BigHudText, 1);
+                PlayerPrefs.SetInt(ProfileKeys.GameSpeed, 70);
+            }
         }, width: width, height: height);
         void Click(string name)
         {
@@ -72,7 +82,24 @@ public sealed class PanelLayoutTests : IDisposable
         yield return ("achievements", game.World);
         Click("AchievementsBackButton");
         Click("GearButton");
+        Click("LeaderboardButton");
+        yield return ("leaderboard", game.World);
+        Click("DailyRunsTab");
+        yield return ("leaderboard, daily rides", game.World);
+        Click("LeaderboardBackButton");
+        Click("GearButton");
         yield return ("settings", game.World);
+        Click("OptionsButton");
+        foreach (var section in (string[])["SOUND", "CONTROLS", "DISPLAY", "ASSISTS"])
+        {
+            Click(section + "Tab");
+            yield return ("options, " + section.ToLowerInvariant(), game.World);
+        }
+
+        Click("CONTROLSTab");
+        Click("JUMPKey1");
+        yield return ("options, waiting for a key", game.World);
+        Click("OptionsBackButton");
         Click("SocialButton");
         yield return ("a link no browser opens", game.World);
         game.Step(400);
@@ -107,12 +134,20 @@ public sealed class PanelLayoutTests : IDisposable
         game.Do(run.pauseGame);
         game.Step(5);
         yield return ("pause", game.World);
+        Click("PauseOptionsButton");
+        Click("DISPLAYTab");
+        Click("HUD SCALEMore");
+        Click("HUD SCALEMore");
+        yield return ("options over the pause menu", game.World);
+        Click("OptionsBackButton");
         Click("ResumeButton");
         for (var i = 0; i < 600 && run.bGamePaused; i++)
         {
             game.Step();
         }
 
+        game.Step(240);
+        yield return ("run, the HUD at 150%", game.World);
         game.Do(run.collidedWithObstacle);
         for (var i = 0; i < 600 && !run.bGameOver; i++)
         {
@@ -121,6 +156,16 @@ public sealed class PanelLayoutTests : IDisposable
 
         game.Step(10);
         yield return ("game over", game.World);
+    }
+
+    /// <summary>Ten rides with the longest lines a row can show (daily, every assist), their replays missing.</summary>
+    private void WriteFullBoard()
+    {
+        var rides = Enumerable.Range(1, 10).Select(i =>
+            $"{{\"id\": {i}, \"metres\": {99999 - i}, \"coins\": 9999, \"horse\": 3, \"date\": \"2027-12-28T10:00:00Z\", \"gameSpeed\": 70, "
+            + $"\"highContrast\": true, \"reducedMotion\": true, \"bigHudText\": true, \"dailyDay\": \"2027-12-28\", \"replay\": \"leaderboard-{i}.gallop-replay\", \"startFrame\": 1, \"endFrame\": 2}}");
+        var list = string.Join(",", rides);
+        File.WriteAllText(Path.Combine(folder, DesktopRunBoard.FileName), $"{{\"version\": 1, \"nextId\": 11, \"allRuns\": [{list}], \"dailyRuns\": [{list}]}}");
     }
 
     private static IEnumerable<string> Check(string state, World world, int width, int height, FontSet fonts)

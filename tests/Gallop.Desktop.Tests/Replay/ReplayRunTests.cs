@@ -8,9 +8,11 @@ public class ReplayRunTests(ITestOutputHelper output)
     private const int TenMinutes = 36_000;
 
     [Theory]
-    [InlineData(4)]
-    [InlineData(11)]
-    public void Ten_minutes_with_the_autopilot_replay_from_the_file_to_the_same_summary_and_state(int seed)
+    [InlineData(4, "")]
+    [InlineData(11, "")]
+    // Ridden at a slower game speed with the other assists on: the recording plays it back the same.
+    [InlineData(5, ", \"GameSpeed\": 70, \"ReducedMotion\": 1, \"HighContrast\": 1, \"BigHudText\": 1")]
+    public void Ten_minutes_with_the_autopilot_replay_from_the_file_to_the_same_summary_and_state(int seed, string assists)
     {
         var game = Program.Game();
         var data = Directory.CreateTempSubdirectory("gallop-replay-");
@@ -18,7 +20,7 @@ public class ReplayRunTests(ITestOutputHelper output)
         {
             // A returning player: a first start fetches the consent text over the network, and when
             // its answer lands depends on the machine, which a replay checks but does not reproduce.
-            File.WriteAllText(Path.Combine(data.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2}");
+            File.WriteAllText(Path.Combine(data.FullName, JsonFilePrefsStore.FileName), "{\"ConsentValue\": 2" + assists + "}");
             var settings = new LaunchSettings { Headless = true, Play = true, Autopilot = true, Seed = seed };
             var live = GameSession.Create(settings, game, new HeadlessAudioBackend(), data.FullName);
             for (var i = 0; i < TenMinutes; i++)
@@ -38,6 +40,7 @@ public class ReplayRunTests(ITestOutputHelper output)
             Assert.Equal(TenMinutes, replay.Frame);
             Assert.Equal(-1, replay.DivergedAt);
             Assert.Equal(game.DescribeRun!(live), game.DescribeRun!(replay.World));
+            Assert.Equal(assists.Contains("GameSpeed", StringComparison.Ordinal), game.DescribeRun!(live).Contains("assisted runs", StringComparison.Ordinal));
             Assert.Equal(live.Random.Draws, replay.World.Random.Draws);
             Assert.Equal(live.TimeState.FixedStepCount, replay.World.TimeState.FixedStepCount);
             Assert.Equal(recorder.Deaths, replay.World.Driver.Recorder!.Deaths);

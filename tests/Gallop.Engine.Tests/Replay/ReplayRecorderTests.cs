@@ -76,6 +76,34 @@ public class ReplayRecorderTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Every_key_up_to_the_last_gamepad_button_decodes_as_itself()
+    {
+        var input = new InputState();
+        var recorder = new ReplayRecorder(Header(), new FrameClock(Header().StartUtcTicks, 0));
+        for (var k = 1; k < (int)KeyCode.Count; k++)
+        {
+            input.SetKey((KeyCode)k, true);
+            recorder.Record(1f / 60f, input);
+            input.SetKey((KeyCode)k, false);
+            input.EndFrame();
+        }
+
+        var cursor = new ReplayFeedCursor(RecordedRun.Read(recorder.Snapshot().ToBytes(), "test"));
+        var again = new InputState();
+        for (var k = 1; k < (int)KeyCode.Count; k++)
+        {
+            cursor.Next();
+            cursor.Frame.Apply(again);
+            for (var other = 1; other < (int)KeyCode.Count; other++)
+            {
+                Assert.True(again.GetKey((KeyCode)other) == (other == k), $"{(KeyCode)k} pressed, {(KeyCode)other} read");
+            }
+
+            again.EndFrame();
+        }
+    }
+
+    [Fact]
     public void Recording_a_frame_makes_no_garbage()
     {
         var input = new InputState();

@@ -31,19 +31,6 @@ public sealed class SettingsPanelTests
         Assert.Equal(0, live.World.Platform.Fakes().NativeUtility.ExitDialogsShown);
     }
 
-    [Fact]
-    public void Leaderboard_says_in_a_toast_that_there_is_no_board_yet_and_still_logs_its_event()
-    {
-        var live = Opened();
-
-        Assert.True(live.Click("LeaderboardButton"));
-        live.Step();
-
-        Assert.True(Overlay(live).toast!.ActiveSelf);
-        Assert.StartsWith("No leaderboard yet", Overlay(live).toastText!.Value, StringComparison.Ordinal);
-        Assert.Contains(live.World.Platform.Fakes().Analytics.Events, e => e.Name == "show leaderboard clicked");
-    }
-
     [Theory]
     [InlineData("SocialButton", FrontEndLinks.SocialPage, false)]
     [InlineData("PrivacyButton", FrontEndLinks.PrivacyPolicy, false)]

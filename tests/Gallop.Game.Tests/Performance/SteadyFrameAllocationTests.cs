@@ -9,10 +9,13 @@ public sealed class SteadyFrameAllocationTests
 {
     private const int Frames = 300;
 
-    [Fact]
-    public void Three_hundred_frames_mid_run_with_the_patch_behind_destroyed_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    // Every assist on: a slower game, the obstacles' marks, the larger HUD, the stilled camera.
+    [InlineData(true)]
+    public void Three_hundred_frames_mid_run_with_the_patch_behind_destroyed_allocate_nothing(bool assists)
     {
-        var run = LiveRun.Started(seed: 5);
+        var run = LiveRun.Started(assists ? AllAssists : null, seed: 5);
         run.World.Launch.Autopilot = true;
         var hud = run.Host.Get<CanvasController>("Player");
 
@@ -37,5 +40,13 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(passed + 1, run.Chain.iCurrentPNum);
         Assert.False(run.Run.isGamePaused(), "the run must still be going");
         Assert.Equal(0, allocated);
+    }
+
+    private static void AllAssists()
+    {
+        PlayerPrefs.SetInt(ProfileKeys.GameSpeed, 70);
+        PlayerPrefsX.SetBool(ProfileKeys.ReducedMotion, true);
+        PlayerPrefsX.SetBool(ProfileKeys.HighContrast, true);
+        PlayerPrefsX.SetBool(ProfileKeys.BigHudText, true);
     }
 }

@@ -19,6 +19,7 @@ public static class OfflineServices
             Notifications = new OfflineNotifications(),
             NativeUtility = new OfflineNativeUtility(),
             Device = new OfflineDeviceInfo(),
+            Board = new OfflineRunBoard(clock),
         });
     }
 

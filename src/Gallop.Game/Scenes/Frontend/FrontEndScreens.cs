@@ -8,14 +8,14 @@ internal static class FrontEndScreens
     /// <summary>Far below the track and the scenery, beyond every draw distance.</summary>
     private static readonly Vector3 PaddockPlace = new(0f, -20000f, 0f);
 
-    public static void Build(InGameScriptCS run, MenuScriptCS menus)
+    public static void Build(InGameScriptCS run, MenuScriptCS menus, OptionsScript options)
     {
         var ui = GameObject.Find("UIManagerObject")!.GetComponent<UIManagerScript>()!;
         ui.socialPageUrl = FrontEndLinks.SocialPage;
         ui.moreAppsUrl = FrontEndLinks.MoreApps;
         ui.privacyPolicyUrl = FrontEndLinks.PrivacyPolicy;
 
-        MainMenuScreen.Build(run, menus, ui);
+        MainMenuScreen.Build(run, menus, ui, options);
         StoreScreen.Build(ui, GameObject.Find("PlayerMesh")?.GetComponent<SetTextures>());
 
         // The menu slides this canvas in; the scene parks it above the view.
@@ -28,6 +28,6 @@ internal static class FrontEndScreens
         camera.Enabled = false;
 
         var keys = ui.GameObject.AddComponent<FrontEndBackKey>();
-        (keys.ui, keys.selection, keys.menus) = (ui, screen, menus);
+        (keys.ui, keys.selection, keys.menus, keys.options) = (ui, screen, menus, options);
     }
 }
