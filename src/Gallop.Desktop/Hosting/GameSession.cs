@@ -57,6 +57,7 @@ internal static class GameSession
         BannerAdUnitId = Environment.GetEnvironmentVariable("GALLOP_BANNER_AD_UNIT") ?? "",
         RewardedVideoAvailable = !string.Equals(Environment.GetEnvironmentVariable("GALLOP_REWARDED_VIDEO"), "none", StringComparison.OrdinalIgnoreCase),
         LeavesFilesAlone = settings.SavesOffReason != null,
+        Writes = FileWriteQueue.Shared,
         WebTextAnswersNextFrame = settings.Headless,
     };
 }

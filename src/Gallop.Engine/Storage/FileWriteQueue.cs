@@ -48,6 +48,22 @@ public sealed class FileWriteQueue : IDisposable
     }
 
     /// <summary>
+    /// Queues file work that is more than one write (a file written, then the list that names it,
+    /// then files no longer named), done in its turn among the writes and never merged with another.
+    /// </summary>
+    public void Run(Action work, Action<Exception> failed)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        ArgumentNullException.ThrowIfNull(failed);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(stopped, this);
+            waiting.Add(new Job(null, null, failed) { Work = work });
+            StartWorker();
+        }
+    }
+
+    /// <summary>
     /// Writes <paramref name="path"/> after every earlier write of it and waits until it is on disk:
     /// the final save on the way out. Throws what the write threw.
     /// </summary>
@@ -117,18 +133,24 @@ public sealed class FileWriteQueue : IDisposable
                 waiting.Add(job);
             }
 
-            if (worker == null)
-            {
-                worker = new Thread(Run) { IsBackground = true, Name = "Gallop file writes" };
-                worker.Start();
-            }
-
-            Monitor.PulseAll(gate);
+            StartWorker();
             return job;
         }
     }
 
-    private void Run()
+    // Under the gate.
+    private void StartWorker()
+    {
+        if (worker == null)
+        {
+            worker = new Thread(Work) { IsBackground = true, Name = "Gallop file writes" };
+            worker.Start();
+        }
+
+        Monitor.PulseAll(gate);
+    }
+
+    private void Work()
     {
         while (true)
         {
@@ -153,8 +175,15 @@ public sealed class FileWriteQueue : IDisposable
 
             try
             {
-                SafeFile.Write(job.Path, job.Content());
-                job.Written?.Invoke();
+                if (job.Work != null)
+                {
+                    job.Work();
+                }
+                else
+                {
+                    SafeFile.Write(job.Path!, job.Content!());
+                    job.Written?.Invoke();
+                }
             }
             catch (Exception ex)
             {
@@ -185,11 +214,14 @@ public sealed class FileWriteQueue : IDisposable
         }
     }
 
-    private sealed class Job(string path, Func<byte[]> content, Action<Exception> failed)
+    private sealed class Job(string? path, Func<byte[]>? content, Action<Exception> failed)
     {
-        public string Path { get; } = path;
+        /// <summary>The file written; null for other work, which no later job is merged into.</summary>
+        public string? Path { get; } = path;
 
-        public Func<byte[]> Content { get; set; } = content;
+        public Func<byte[]>? Content { get; set; } = content;
+
+        public Action? Work { get; init; }
 
         public Action<Exception> Failed { get; set; } = failed;
 
