@@ -104,6 +104,9 @@ public sealed class World
 
     public int ActiveScene { get; private set; } = -1;
 
+    /// <summary>Scenes loaded so far, a reload of the same one too: what a cache of one scene's things watches.</summary>
+    public int ScenesLoaded { get; private set; }
+
     public IReadOnlyList<GameObject> Roots => graph.Roots;
 
     /// <summary>Set when a scene load was requested and will happen at the end of this frame.</summary>
@@ -303,6 +306,7 @@ public sealed class World
         Input.Driver = null;
         RenderSettings = new RenderSettings();
         ActiveScene = index;
+        ScenesLoaded++;
         Log.Info($"Loading scene {index} ({Scenes.NameOf(index)})");
         BeginBatch();
         try

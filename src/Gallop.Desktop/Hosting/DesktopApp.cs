@@ -131,6 +131,8 @@ public static class DesktopApp
         }
         finally
         {
+            // Every file write the session started is on disk (or its failure in the log) before the process ends.
+            FileWriteQueue.Shared.WaitIdle();
             Log.RemoveSink(console);
             if (file != null)
             {

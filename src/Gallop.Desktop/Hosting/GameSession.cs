@@ -16,7 +16,8 @@ internal static class GameSession
             Resources = game.Resources,
             SeedOverride = settings.Seed,
             AudioBackend = audio,
-            PrefsPersistence = new JsonFilePrefsStore(dataFolder, savesOffReason: settings.SavesOffReason),
+            // Saves mid-session are written on the worker: a frame never waits on the disk.
+            PrefsPersistence = new JsonFilePrefsStore(dataFolder, savesOffReason: settings.SavesOffReason, writes: FileWriteQueue.Shared),
             Platform = DesktopPlatform.Create(dataFolder, PlatformSettings(settings), clock, null),
             Launch = new LaunchOptions { Play = settings.Play, Autopilot = settings.Autopilot, Daily = settings.Daily },
             ScreenWidth = settings.Width,
@@ -39,10 +40,11 @@ internal static class GameSession
     }
 
     /// <summary>
-    /// Saves the settings store. False when the save failed (the store logged why); a session that
-    /// was told not to save has nothing to fail.
+    /// Saves the settings store and waits until it is on disk, after the saves still under way.
+    /// False when the save failed (the store logged why); a session that was told not to save has
+    /// nothing to fail.
     /// </summary>
-    public static bool Save(World world) => world.Prefs.Save() || world.Prefs.SavesOffReason != null;
+    public static bool Save(World world) => world.Prefs.SaveAndWait() || world.Prefs.SavesOffReason != null;
 
     /// <summary>
     /// The local stand-ins' settings. The application id is the game's public name, not a secret;
@@ -55,6 +57,7 @@ internal static class GameSession
         BannerAdUnitId = Environment.GetEnvironmentVariable("GALLOP_BANNER_AD_UNIT") ?? "",
         RewardedVideoAvailable = !string.Equals(Environment.GetEnvironmentVariable("GALLOP_REWARDED_VIDEO"), "none", StringComparison.OrdinalIgnoreCase),
         LeavesFilesAlone = settings.SavesOffReason != null,
+        Writes = FileWriteQueue.Shared,
         WebTextAnswersNextFrame = settings.Headless,
     };
 }

@@ -46,7 +46,7 @@ internal static class HeadlessRunner
         }
 
         var saved = GameSession.Quit(world);
-        LastRunFile.Save(world, dataFolder, settings);
+        LastRunFile.Save(world, dataFolder, settings, wait: true);
         var elapsed = Stopwatch.GetElapsedTime(start);
         Log.Info($"Ran {done} frames headless ({done * FrameTime:0.#} s of game time) in {elapsed.TotalMilliseconds:0} ms; "
             + $"collections after start-up gen0 {GC.CollectionCount(0) - startupCollections.Item1}, gen1 {GC.CollectionCount(1) - startupCollections.Item2}, gen2 {GC.CollectionCount(2) - startupCollections.Item3}.");

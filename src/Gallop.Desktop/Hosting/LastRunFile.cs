@@ -5,8 +5,12 @@ internal static class LastRunFile
 {
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, RecordedRun.LastRunFileName);
 
-    /// <summary>Writes the world's recording; a failure is logged and the game goes on.</summary>
-    public static void Save(World world, string dataFolder, LaunchSettings settings)
+    /// <summary>
+    /// Writes the world's recording as it stands, on the file worker (encoded there too); with
+    /// <paramref name="wait"/>, the last one on the way out, it is on disk before this returns.
+    /// A failure is logged and the game goes on.
+    /// </summary>
+    public static void Save(World world, string dataFolder, LaunchSettings settings, bool wait = false)
     {
         if (world.Driver.Recorder is not { } recorder || settings.SavesOffReason != null || recorder.FrameCount == 0)
         {
@@ -14,14 +18,24 @@ internal static class LastRunFile
         }
 
         var path = PathIn(dataFolder);
+        var run = recorder.Snapshot();
+        var saved = $"This session's replay ({run.FrameCount} frames) is in {path}";
+        if (!wait)
+        {
+            FileWriteQueue.Shared.Write(path, run.ToBytes, ex => Failed(path, ex), () => Log.Info(saved));
+            return;
+        }
+
         try
         {
-            recorder.Snapshot().Save(path);
-            Log.Info($"This session's replay ({recorder.FrameCount} frames) is in {path}");
+            FileWriteQueue.Shared.WriteAndWait(path, run.ToBytes);
+            Log.Info(saved);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The replay could not be written to {path}: {ex.Message}");
+            Failed(path, ex);
         }
     }
+
+    private static void Failed(string path, Exception ex) => Log.Warning($"The replay could not be written to {path}: {ex.Message}");
 }

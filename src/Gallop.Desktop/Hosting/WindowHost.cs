@@ -186,7 +186,7 @@ internal static class WindowHost
                     exitCode = DesktopApp.DataFolderExitCode;
                 }
 
-                LastRunFile.Save(world, dataFolder!, settings);
+                LastRunFile.Save(world, dataFolder!, settings, wait: true);
             }
 
             (audio as IDisposable)?.Dispose();

@@ -42,7 +42,7 @@ public static class DesktopPlatform
                     NativeUtility = native,
                     Device = new DesktopDeviceInfo(settings),
                     AdScreen = new DesktopAdScreen(ads, banners),
-                    Board = new DesktopRunBoard(dataFolder, clock, ReplayVersion.Current, settings.LeavesFilesAlone),
+                    Board = new DesktopRunBoard(dataFolder, clock, ReplayVersion.Current, settings.LeavesFilesAlone, settings.Writes),
                 },
             ],
         };

@@ -33,6 +33,9 @@ public sealed record DesktopPlatformSettings
     /// <summary>Another game has the data folder: its ad cap and reminders are read, never written.</summary>
     public bool LeavesFilesAlone { get; init; }
 
+    /// <summary>Where the leaderboard writes its files off the frame; null writes them as they come.</summary>
+    public FileWriteQueue? Writes { get; init; }
+
     public TimeSpan WebTextTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Each web text fetch is answered in the frame after it was asked (headless runs; see <see cref="HttpWebText"/>).</summary>

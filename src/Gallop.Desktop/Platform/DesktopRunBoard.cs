@@ -28,6 +28,7 @@ public sealed class DesktopRunBoard : IRunBoard
 
     private readonly string folder;
     private readonly DataFile file;
+    private readonly FileWriteQueue? writes;
     private readonly TimeProvider clock;
     private readonly string gameVersion;
     private readonly BoardLists lists = new();
@@ -36,8 +37,10 @@ public sealed class DesktopRunBoard : IRunBoard
     private int startFrame;
     private BoardEntry? watchRequest;
 
-    public DesktopRunBoard(string dataFolder, TimeProvider clock, string gameVersion, bool leaveAlone = false)
+    /// <param name="writes">Where the board's files are written, off the frame; without one, each ride is on disk before Submit returns.</param>
+    public DesktopRunBoard(string dataFolder, TimeProvider clock, string gameVersion, bool leaveAlone = false, FileWriteQueue? writes = null)
     {
+        this.writes = writes;
         folder = Path.GetFullPath(dataFolder);
         file = new DataFile(Path.Combine(folder, FileName), "Leaderboard", MaxFileBytes, clock, leaveAlone);
         this.clock = clock;
@@ -99,7 +102,9 @@ public sealed class DesktopRunBoard : IRunBoard
             replays.Remove(gone.Id);
         }
 
-        var written = Persist(new BoardWrite(recording == null ? null : entry.Replay, recording?.ToBytes(), Serialize(), [.. dropped.Select(e => e.Replay).Where(n => n.Length > 0)]));
+        var write = new BoardWrite(recording == null ? null : entry.Replay, recording, Serialize(), [.. dropped.Select(e => e.Replay).Where(n => n.Length > 0)]);
+        // On the worker the ride stays watchable from memory whatever the disk does; a failure is logged there.
+        var written = writes == null ? Persist(write) : Queue(write);
         // A session that leaves the folder alone keeps its rides' replays in memory for as long as it runs.
         replays[id] = recording == null ? (null, "this ride was not recorded")
             : written || file.WritesOff ? (recording, null) : (null, "its replay could not be written");
@@ -121,6 +126,12 @@ public sealed class DesktopRunBoard : IRunBoard
     /// Every write of the board, in an order a crash at any point survives: the new replay, then the
     /// list that names it, then the replays no longer named. True when the replay and list were written.
     /// </summary>
+    private bool Queue(BoardWrite write)
+    {
+        writes!.Run(() => Persist(write), ex => Log.Warning($"Leaderboard: couldn't save the ride: {TerminalText.Escape(ex.Message)}"));
+        return true;
+    }
+
     private bool Persist(BoardWrite write)
     {
         if (file.WritesOff)
@@ -132,7 +143,7 @@ public sealed class DesktopRunBoard : IRunBoard
         {
             try
             {
-                SafeFile.Write(Path.Combine(folder, write.ReplayName), write.Replay);
+                SafeFile.Write(Path.Combine(folder, write.ReplayName), write.Replay!.ToBytes());
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -326,5 +337,6 @@ public sealed class DesktopRunBoard : IRunBoard
     }
 
     /// <summary>What one change of the board writes: the new replay (if any), the whole list, and the replays to remove.</summary>
-    private sealed record BoardWrite(string? ReplayName, byte[]? Replay, byte[] List, string[] Removed);
+    /// <summary>What one ride writes; the recording is a snapshot, encoded where it is written.</summary>
+    private sealed record BoardWrite(string? ReplayName, RecordedRun? Replay, byte[] List, string[] Removed);
 }

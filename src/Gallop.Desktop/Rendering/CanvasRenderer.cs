@@ -6,8 +6,20 @@ namespace Gallop.Desktop.Rendering;
 /// </summary>
 internal sealed class CanvasRenderer : IDisposable
 {
+    /// <summary>Frames between looks for pictures and texts not yet ready; between looks the list is worked through.</summary>
+    private const int ReadyEveryFrames = 60;
+
+    /// <summary>What getting ready may take of a frame (an upload or two), so that it stays well inside the frame.</summary>
+    private static readonly long ReadyBudget = System.Diagnostics.Stopwatch.Frequency / 1000;
+
     private readonly UiPainter painter;
     private readonly TextureCache textures;
+
+    // Roomy from the start: a scene's canvases hold a few hundred graphics.
+    private readonly List<Graphic> waiting = new(1024);
+    private World? waitingWorld;
+    private int waitingScene;
+    private int nextWaiting;
 
     public CanvasRenderer(FontSet fonts, TextureCache textures)
     {
@@ -22,6 +34,37 @@ internal sealed class CanvasRenderer : IDisposable
 
     /// <summary>Lays the canvases out for the size being drawn; the draw list and world texts follow from it.</summary>
     public void Layout(World world, int width, int height) => world.Ui.Layout(width, height);
+
+    /// <summary>
+    /// Gets the pictures and fixed texts of panels not on screen yet (the HUD before a run, the
+    /// game-over panel, a meter switched off) ready, a millisecond's worth a frame, so that the
+    /// frame that first shows them uploads nothing. Every look also keeps the ready ones cached.
+    /// </summary>
+    public void ReadyAhead(World world)
+    {
+        if (world != waitingWorld || world.ScenesLoaded != waitingScene || (nextWaiting >= waiting.Count && Frame % ReadyEveryFrames == 0))
+        {
+            waiting.Clear();
+            world.Ui.CollectGraphics(waiting);
+            waitingWorld = world;
+            waitingScene = world.ScenesLoaded;
+            nextWaiting = 0;
+        }
+
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + ReadyBudget;
+        while (nextWaiting < waiting.Count && System.Diagnostics.Stopwatch.GetTimestamp() < until)
+        {
+            switch (waiting[nextWaiting++])
+            {
+                case Image { Sprite: { } sprite }:
+                    _ = textures.Get(sprite, Frame);
+                    break;
+                case Text { IsTransient: false, Value.Length: > 0 } text:
+                    painter.Ready(text.Value);
+                    break;
+            }
+        }
+    }
 
     /// <summary>World-space texts; called inside the 3D pass.</summary>
     public void DrawWorld(World world)

@@ -91,6 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!tuning.SkipUi)
         {
             canvases.DrawScreen(world, height);
+            canvases.ReadyAhead(world);
         }
 
         Stats.Uploads = meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade - uploaded;
@@ -219,6 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!r.IsVisible)
             {
+                Ready(r);
                 continue;
             }
 
@@ -298,6 +300,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batch.Nearest = MathF.Min(batch.Nearest, distanceSquared);
         batch.Add(GlSpace.RaylibModel(m));
     }
+
+    /// <summary>
+    /// A renderer switched off (a pooled copy waiting for its first use, a hidden coin, an effect or
+    /// meter not shown yet) has its mesh, texture and batches ready, so that the frame it is switched
+    /// on uploads and allocates nothing.
+    /// </summary>
+    private void Ready(Engine.Rendering.MeshRenderer r)
+    {
+        if (r.Material is not { } material || r.Mesh is not { } mesh)
+        {
+            return;
+        }
+
+        _ = meshes.Get(mesh, frame);
+        if (material.Texture != null)
+        {
+            _ = TextureOf(material);
+            _ = MeanOf(material);
+        }
+
+        if (material.Transparent)
+        {
+            return;
+        }
+
+        foreach (var plainDraw in material.Texture != null ? PlainAndTextured : Textured)
+        {
+            if (!batches.TryGetValue((mesh.Id, material, plainDraw), out var batch))
+            {
+                batch = NewBatch(mesh, material, plainDraw);
+            }
+
+            batch.LastUsedFrame = frame;
+        }
+    }
+
+    private static readonly bool[] Textured = [false];
+    private static readonly bool[] PlainAndTextured = [false, true];
 
     private Batch NewBatch(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, bool plainDraw)
     {

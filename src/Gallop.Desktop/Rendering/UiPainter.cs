@@ -27,6 +27,9 @@ internal sealed unsafe class UiPainter
     /// <summary>Strings converted for raylib so far: each one the first time it is drawn.</summary>
     public int StringsMade => texts.Made;
 
+    /// <summary>Converts a text ahead of its first draw.</summary>
+    public void Ready(string text) => _ = texts.Get(text);
+
     public void FillRect(float x, float y, float width, float height, Raylib_cs.Color color, float cornerRadius = 0f)
     {
         var rect = new Rectangle(x, ScreenHeight - y - height, width, height);

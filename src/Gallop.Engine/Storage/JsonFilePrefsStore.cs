@@ -17,13 +17,18 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly TimeProvider clock;
+    private readonly FileWriteQueue? writes;
+    private int saves;
+    private int failedSave = -1;
 
     /// <param name="savesOffReason">Set when this session must leave the folder alone (another game has it).</param>
-    public JsonFilePrefsStore(string folder, TimeProvider? clock = null, string? savesOffReason = null)
+    /// <param name="writes">Where saves are written off the caller's thread; without one, each save writes before it returns.</param>
+    public JsonFilePrefsStore(string folder, TimeProvider? clock = null, string? savesOffReason = null, FileWriteQueue? writes = null)
     {
         Folder = Path.GetFullPath(folder);
         this.clock = clock ?? TimeProvider.System;
         SavesOffReason = savesOffReason;
+        this.writes = writes;
     }
 
     public string Folder { get; }
@@ -31,6 +36,9 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
     public string FilePath => Path.Combine(Folder, FileName);
 
     public string? SavesOffReason { get; private set; }
+
+    /// <summary>An older save that fails after a newer one started does not count: the newer one holds its values too.</summary>
+    public bool LastSaveFailed => Volatile.Read(ref failedSave) == saves;
 
     /// <summary>
     /// One value of the file in <paramref name="folder"/>, read before the store is (the window's
@@ -77,13 +85,44 @@ public sealed class JsonFilePrefsStore : IPrefsPersistence
 
     public void Save(IReadOnlyDictionary<string, int> values)
     {
+        var bytes = Serialize(values);
+        if (writes == null)
+        {
+            SafeFile.Write(FilePath, bytes);
+            return;
+        }
+
+        var number = ++saves;
+        writes.Write(FilePath, () => bytes, ex =>
+        {
+            Volatile.Write(ref failedSave, number);
+            Log.Error("Could not save preferences: " + ex.Message);
+        });
+    }
+
+    public void SaveAndWait(IReadOnlyDictionary<string, int> values)
+    {
+        var bytes = Serialize(values);
+        if (writes == null)
+        {
+            SafeFile.Write(FilePath, bytes);
+            return;
+        }
+
+        ++saves;
+        writes.WriteAndWait(FilePath, () => bytes);
+    }
+
+    /// <summary>The file's bytes, made on the caller's thread: the values go on changing after it returns.</summary>
+    private byte[] Serialize(IReadOnlyDictionary<string, int> values)
+    {
         if (SavesOffReason != null)
         {
             throw new IOException("Saving is off for this session: " + SavesOffReason);
         }
 
         Directory.CreateDirectory(Folder);
-        SafeFile.Write(FilePath, PrefsJson.Serialize(values));
+        return PrefsJson.Serialize(values);
     }
 
     private static Dictionary<string, int> Empty() => new(StringComparer.Ordinal);

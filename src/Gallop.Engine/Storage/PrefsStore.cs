@@ -14,6 +14,7 @@ public sealed class PrefsStore
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly IPrefsPersistence? persistence;
+    private bool dirty;
 
     public PrefsStore(IPrefsPersistence? persistence = null)
     {
@@ -27,8 +28,12 @@ public sealed class PrefsStore
         }
     }
 
-    /// <summary>True when something was written since the last successful save.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True when something was written since the last successful save (a save on a worker that failed counts as none).</summary>
+    public bool IsDirty
+    {
+        get => dirty || persistence?.LastSaveFailed == true;
+        private set => dirty = value;
+    }
 
     public IReadOnlyDictionary<string, int> Values => values;
 
@@ -99,8 +104,16 @@ public sealed class PrefsStore
     /// </summary>
     public bool SaveIfDirty() => !IsDirty || Save();
 
-    /// <summary>Writes everything to permanent storage. Returns false (and logs) when that failed.</summary>
-    public bool Save()
+    /// <summary>
+    /// Writes everything to permanent storage, or hands it to the worker that does. Returns false
+    /// (and logs) when that failed; a worker's failure is logged when it happens.
+    /// </summary>
+    public bool Save() => SaveNowOrLater(wait: false);
+
+    /// <summary>The final save: everything is on disk, or has failed and been logged, before it returns.</summary>
+    public bool SaveAndWait() => SaveNowOrLater(wait: true);
+
+    private bool SaveNowOrLater(bool wait)
     {
         if (persistence == null)
         {
@@ -116,7 +129,15 @@ public sealed class PrefsStore
 
         try
         {
-            persistence.Save(values);
+            if (wait)
+            {
+                persistence.SaveAndWait(values);
+            }
+            else
+            {
+                persistence.Save(values);
+            }
+
             IsDirty = false;
             return true;
         }

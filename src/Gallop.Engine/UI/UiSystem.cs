@@ -43,6 +43,23 @@ public sealed class UiSystem
     /// <summary>The button the pointer went down on and is still held on, if any.</summary>
     public Button? PressedButton => pressed;
 
+    /// <summary>
+    /// Every picture and fixed text of the screen-space canvases, shown or not (a panel moved away,
+    /// an object switched off, a canvas not yet on): what a renderer gets ready ahead of its first
+    /// sight. Added to <paramref name="into"/>, which the caller reuses.
+    /// </summary>
+    public void CollectGraphics(List<Graphic> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsDestroyed && canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
+            {
+                CollectGraphics(canvas.GameObject.Transform, into);
+            }
+        }
+    }
+
     private float uiScale = 1f;
 
     /// <summary>
@@ -468,6 +485,28 @@ public sealed class UiSystem
         for (var c = 0; c < t.ChildCount; c++)
         {
             Walk(t.GetChild(c), rect, scale);
+        }
+    }
+
+    private static void CollectGraphics(Transform t, List<Graphic> into)
+    {
+        var components = t.GameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsDestroyed: false } g)
+            {
+                into.Add(g);
+            }
+        }
+
+        for (var c = 0; c < t.ChildCount; c++)
+        {
+            // A nested canvas is in the list of canvases itself.
+            var child = t.GetChild(c);
+            if (child.GameObject.GetComponent<Canvas>() == null)
+            {
+                CollectGraphics(child, into);
+            }
         }
     }
 

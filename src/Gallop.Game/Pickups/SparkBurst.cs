@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Gallop.Game.Pickups;
 
-/// <summary>Throws its sparks outward, lets them fall and fade, then removes itself: a spent effect.</summary>
+/// <summary>
+/// Throws its sparks outward, lets them fall and fade, then goes back to its pool (or, made
+/// without one, removes itself: a spent effect).
+/// </summary>
 public class SparkBurst : Behaviour
 {
     public float fLifetime = 0.55f;
@@ -11,6 +14,9 @@ public class SparkBurst : Behaviour
     private Transform[] sparks = [];
     private Vector3[] directions = [];
     private float age;
+
+    /// <summary>Where a spent burst goes back to; null for a burst of its own.</summary>
+    internal SparkBurstPool? pool;
 
     protected override void Start()
     {
@@ -31,7 +37,15 @@ public class SparkBurst : Behaviour
         age += Time.DeltaTime;
         if (age >= fLifetime)
         {
-            Destroy(GameObject);
+            if (pool != null)
+            {
+                pool.Return(this);
+            }
+            else
+            {
+                Destroy(GameObject);
+            }
+
             return;
         }
 
@@ -43,6 +57,17 @@ public class SparkBurst : Behaviour
             d.Y -= 30f * age * age;
             sparks[i].LocalPosition = d;
             sparks[i].LocalScale = new Vector3(size);
+        }
+    }
+
+    /// <summary>Makes a pooled burst new again: its sparks back at the centre, whole.</summary>
+    internal void Restart()
+    {
+        age = 0f;
+        foreach (var s in sparks)
+        {
+            s.LocalPosition = Vector3.Zero;
+            s.LocalScale = Vector3.One;
         }
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gallop.Game.Scenes;
 
 /// <summary>
-/// The run's small effects: the coin burst "ComboRipEffect" (a resource, copied per burst), the
+/// The run's small effects: the coin burst "ComboRipEffect" (a resource, copied into the pivot's pool of bursts), the
 /// "Sparkle Rising" shown round the horse while a power-up runs, and the pivot bursts appear at.
 /// </summary>
 internal static class EffectTemplates
@@ -43,7 +43,9 @@ internal static class EffectTemplates
     /// <summary>"ParticlePivot" and "Sparkle Rising" on the horse.</summary>
     public static void BuildOn(Transform player)
     {
-        new GameObject("ParticlePivot", player).Transform.LocalPosition = new Vector3(4f, 6f, 0f);
+        var pivot = new GameObject("ParticlePivot", player);
+        pivot.Transform.LocalPosition = new Vector3(4f, 6f, 0f);
+        pivot.AddComponent<SparkBurstPool>();
 
         var sparkle = new GameObject("Sparkle Rising", player);
         for (var i = 0; i < 14; i++)

@@ -74,6 +74,10 @@ public class ElementsGeneratorCS : Behaviour
     private readonly PassabilityCheck judge = new();
     private float layoutOrigin;
 
+    // A copy waits for its first use at (-1000, 0, 0), behind the castle, where no one sees it; its
+    // renderers stay off until then, or the opening view would draw every pool (some 120 draws).
+    private readonly Dictionary<Transform, MeshRenderer[]> unplaced = [];
+
     public FairLayout Layout { get; } = new();
 
     /// <summary>Whether a person could ride what has been laid out; an obstacle that would make it unridable is left out.</summary>
@@ -303,6 +307,14 @@ public class ElementsGeneratorCS : Behaviour
         }
 
         t.GameObject.SetActive(true);
+        if (unplaced.Remove(t, out var hidden))
+        {
+            foreach (var r in hidden)
+            {
+                r.Enabled = true;
+            }
+        }
+
         t.Position = v3Position;
         t.LocalRotation = Quaternion.Identity;
         t.Rotate(new Vector3(0f, CurrentAngle, 0f));
@@ -360,6 +372,13 @@ public class ElementsGeneratorCS : Behaviour
                 script.Enabled = true;
             }
 
+            var shown = Array.FindAll(copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => r.Enabled);
+            foreach (var r in shown)
+            {
+                r.Enabled = false;
+            }
+
+            unplaced[copy.Transform] = shown;
             copies[k] = copy.Transform;
         }
 

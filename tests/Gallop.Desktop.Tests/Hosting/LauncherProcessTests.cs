@@ -192,7 +192,8 @@ public sealed class LauncherProcessTests : IDisposable
         // The HUD starts just after the missions and achievements, whose start-ups save; the menu
         // itself saves nothing after that. (A fixed wait was not always enough on a busy machine.)
         first.WaitFor("random nm ", TimeSpan.FromSeconds(60));
-        var prefsBefore = File.ReadAllBytes(Prefs);
+        // Those saves are written on the first game's file worker, a moment after they are made.
+        var prefsBefore = SettledBytes(Prefs);
         var logBefore = File.ReadAllText(Path.Combine(data.FullName, "gallop.log"));
 
         var (code, stdout, stderr) = GameProcess.Run(Headless(30, "--play"));
@@ -205,6 +206,25 @@ public sealed class LauncherProcessTests : IDisposable
         first.Signal(SIGTERM);
         Assert.Equal(128 + SIGTERM, first.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.Equal(77, new JsonFilePrefsStore(data.FullName).Load()["TotalCoins"]);
+    }
+
+    /// <summary>The file once it has stopped changing, for a game that writes on a worker thread.</summary>
+    private static byte[] SettledBytes(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        for (var i = 0; i < 50; i++)
+        {
+            Thread.Sleep(200);
+            var again = File.ReadAllBytes(path);
+            if (again.AsSpan().SequenceEqual(bytes))
+            {
+                return again;
+            }
+
+            bytes = again;
+        }
+
+        return bytes;
     }
 
     public static TheoryData<string, string> UnusableFolders => new()

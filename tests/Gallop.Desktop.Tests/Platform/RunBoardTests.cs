@@ -192,4 +192,20 @@ public sealed class RunBoardTests : IDisposable
         Assert.Equal(board.DailyRuns, reopened.DailyRuns);
         Assert.Equal("this ride was not recorded", reopened.ReplayProblem(reopened.DailyRuns[0]));
     }
+
+    [Fact]
+    public void Through_a_file_queue_rides_are_written_off_the_caller_in_their_order()
+    {
+        using var queue = new FileWriteQueue();
+        var board = new DesktopRunBoard(data.FullName, TimeProvider.System, ReplayVersion.Current, writes: queue);
+        for (var i = 1; i <= 12; i++)
+        {
+            board.Submit(new BoardRun(100 * i, 0, 1, 100, false, false, false, null));
+        }
+
+        queue.WaitIdle();
+        var reopened = Reopened();
+        Assert.Equal(board.AllRuns, reopened.AllRuns);
+        Assert.Equal(1200, reopened.AllRuns[0].Metres);
+    }
 }

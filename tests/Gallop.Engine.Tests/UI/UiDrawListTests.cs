@@ -207,4 +207,29 @@ public class UiDrawListTests
         Assert.Contains("positive", ex.Message);
         Assert.Equal(new Vector2(1280, 720), canvas.ReferenceResolution);
     }
+
+    [Fact]
+    public void Collected_graphics_are_the_ones_not_drawn_too_moved_away_switched_off_or_on_a_canvas_not_on()
+    {
+        var world = Scene(() =>
+        {
+            var hud = Canvas("Hud");
+            Box("shown", hud, Vector2.Zero, new Vector2(100, 100));
+            Box("moved away", hud, new Vector2(0, 10000), new Vector2(100, 100));
+            Box("off", hud, Vector2.Zero, new Vector2(100, 100)).GameObject.SetActive(false);
+            var nested = Canvas("Nested");
+            nested.Transform.SetParent(hud.Transform, false);
+            Box("in nested", nested, Vector2.Zero, new Vector2(100, 100));
+            var later = Canvas("Later");
+            Box("later", later, Vector2.Zero, new Vector2(100, 100));
+            later.GameObject.SetActive(false);
+        });
+        world.Frame(Dt);
+        var collected = new List<Graphic>();
+
+        world.Ui.CollectGraphics(collected);
+
+        Assert.Equal(["in nested", "shown"], DrawnNames(world).Order());
+        Assert.Equal(["in nested", "later", "moved away", "off", "shown"], collected.Select(g => g.GameObject.Name).Order());
+    }
 }

@@ -24,6 +24,8 @@ public sealed class PickupTests
         return copy.GameObject.GetComponent<PowerupScriptCS>()!;
     }
 
+    private static int Bursting(Transform pivot) => pivot.Children.Count(c => c.GameObject.ActiveSelf);
+
     [Theory]
     [InlineData(14f, false, true)]
     [InlineData(14.2f, false, false)]
@@ -53,8 +55,8 @@ public sealed class PickupTests
         var renderers = coin.GameObject.GetComponentsInChildren<MeshRenderer>();
         live.StepPhysics();
         var pivot = live.Host.Find("ParticlePivot")!.Transform;
-        // The catch makes a burst; so may the hit box running through the coin's trigger, once.
-        Assert.InRange(pivot.ChildCount, 1, 2);
+        // The catch starts a burst; so may the hit box running through the coin's trigger, once.
+        Assert.InRange(Bursting(pivot), 1, 2);
         live.Step(15);
         Assert.True(coin.GameObject.ActiveSelf);
         Assert.True(Vector3.Distance(coin.Transform.Position, live.Horse.Position) < 1f);
@@ -77,9 +79,9 @@ public sealed class PickupTests
         live.StepPhysics();
         Assert.False(far.GameObject.ActiveSelf);
 
-        // Spent bursts go; the same coin copy caught again makes none.
+        // Spent bursts stop; the same coin copy caught again starts none.
         live.Step(60);
-        Assert.Equal(0, pivot.ChildCount);
+        Assert.Equal(0, Bursting(pivot));
         live.Do(() =>
         {
             coin.Transform.Position = live.Horse.Position + new Vector3(5f, 0f, 0f);
@@ -87,7 +89,7 @@ public sealed class PickupTests
         });
         live.StepPhysics();
         Assert.Equal(1, coin.PUState);
-        Assert.Equal(0, pivot.ChildCount);
+        Assert.Equal(0, Bursting(pivot));
     }
 
     [Fact]
@@ -167,5 +169,34 @@ public sealed class PickupTests
         Assert.Equal(voice + 1, live.Plays("DiamondVoice"));
         Assert.Equal(75, live.Do(p.getCurrencyUnits));
         Assert.Equal(25, p.iCurrencyUnits);
+    }
+
+    [Fact]
+    public void Coin_bursts_come_from_the_pivots_pool_and_go_back_to_it_when_spent()
+    {
+        var live = StandingStill();
+        var pivot = live.Host.Find("ParticlePivot")!.Transform;
+        var pooled = pivot.ChildCount;
+        Assert.True(pooled >= 8, $"{pooled} bursts ready");
+        Assert.DoesNotContain(pivot.Children, c => c.GameObject.ActiveSelf);
+
+        // More coins at once than bursts ready: the pool grows by the difference and no more.
+        for (var i = 0; i < pooled + 2; i++)
+        {
+            PutNear(live, "Coin", new Vector3(1f + i * 0.1f, 0f, 0f));
+        }
+
+        live.Step(3);
+        var atOnce = Bursting(pivot);
+        Assert.True(atOnce > pooled, $"{atOnce} bursts");
+        Assert.Equal(atOnce, pivot.ChildCount);
+        live.Step(60);
+        Assert.Equal(atOnce, pivot.ChildCount);
+        Assert.Equal(0, Bursting(pivot));
+
+        PutNear(live, "Coin", new Vector3(1f, 0f, 0f));
+        live.Step(3);
+        Assert.Equal(atOnce, pivot.ChildCount);
+        Assert.InRange(Bursting(pivot), 1, 2);
     }
 }

@@ -158,4 +158,27 @@ public sealed class GeneratorTests
             Assert.DoesNotContain(placed, c => c.GameObject.GetComponent<PowerupScriptCS>() is { powerupType: not PowerUps.Currency });
         }
     }
+
+    [Fact]
+    public void A_copy_waiting_for_its_first_use_is_not_drawn_and_a_placed_one_is()
+    {
+        var live = LiveRun.Menu(seed: 3, emptyTrack: false);
+        live.World.MakeCurrent();
+        var copies = live.Host.Find("PFHandlesGroup")!.Transform.Children.ToList();
+        bool Drawn(Transform c) => c.GameObject.GetComponentsInChildren<MeshRenderer>().Any(r => r.IsVisible);
+        var waiting = copies.Where(c => c.Position.X == -1000f).ToList();
+        var placed = copies.Where(c => c.Position.X > -500f).ToList();
+        Assert.NotEmpty(waiting);
+        Assert.NotEmpty(placed);
+        Assert.DoesNotContain(waiting, Drawn);
+        Assert.All(placed, c => Assert.True(Drawn(c), c.GameObject.Name));
+
+        // Its first use shows it.
+        var g = live.Generator();
+        var n = g.ElementIndex("Rock");
+        var next = g.elements[n].tPrefabHandle[g.elements[n].iPrefabHandleIndex];
+        Assert.Equal(-1000f, next.Position.X);
+        g.instantiateElement(n, new Vector3(5000f, 0f, 0f), 0f, Vector3.UnitY);
+        Assert.True(Drawn(next));
+    }
 }
