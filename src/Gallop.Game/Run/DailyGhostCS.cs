@@ -22,12 +22,11 @@ public class DailyGhostCS : Behaviour
     private const int Over = 3;
 
     /// <summary>
-    /// The machine's time a frame may give to simulating the session before the ride again: more
-    /// while the gates open (nothing to steer yet), little once the run is on.
+    /// The machine's time a frame may give to simulating the session before the ride again: small
+    /// enough that a frame with it still fits in a 60 Hz frame beside the drawing, so the catch-up
+    /// never shows as a hitch, even while the gates open.
     /// </summary>
-    private static readonly TimeSpan OpeningSlice = TimeSpan.FromMilliseconds(12);
-
-    private static readonly TimeSpan RidingSlice = TimeSpan.FromMilliseconds(4);
+    private static readonly TimeSpan CatchUpSlice = TimeSpan.FromMilliseconds(4);
 
     public GameObject? ghostRider;
     public Text? tmGhostGap;
@@ -108,7 +107,7 @@ public class DailyGhostCS : Behaviour
         {
             // The session before the ride is simulated again a slice a frame, so a long one holds up
             // no frame; the ghost then makes up the time the run has ridden meanwhile.
-            if (!ghost.RunFor(ride!.StartFrame, hInGameScriptCS.iMenuStatus == 0 ? RidingSlice : OpeningSlice))
+            if (!ghost.RunFor(ride!.StartFrame, CatchUpSlice))
             {
                 return;
             }
