@@ -32,11 +32,18 @@ internal static class GameSession
         return world;
     }
 
-    /// <summary>The way out, once: the game's quit handlers run, then the final <see cref="Save"/>.</summary>
+    /// <summary>
+    /// The way out, once: the game's quit handlers run, then the final <see cref="Save"/>, and it
+    /// returns once every file the session queued (a ride's replay and the board among them) is on
+    /// disk. A settings save may have taken an earlier slot of the queue, so waiting for it alone is
+    /// not enough.
+    /// </summary>
     public static bool Quit(World world)
     {
         world.Quit();
-        return Save(world);
+        var saved = Save(world);
+        FileWriteQueue.Shared.WaitIdle();
+        return saved;
     }
 
     /// <summary>
