@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gallop.Desktop.Diagnostics;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Hosting;
@@ -72,6 +73,14 @@ internal static class WindowHost
         var input = new RaylibInput(device);
         var pacer = new FramePacer(device, input);
         var timings = new FrameTimings();
+        var trace = settings.Trace != null ? new FrameTrace() : null;
+        using var os = trace != null ? new OsCounters() : null;
+        var events = trace != null ? new FrameEvents() : null;
+        if (events != null)
+        {
+            Log.AddSink(events);
+        }
+
         using var host = new WindowFrameHost(settings, input, window, renderer, notice);
         World? world = null;
         ReplayView? replay = null;
@@ -94,14 +103,17 @@ internal static class WindowHost
             var savedDeaths = 0;
             var frame = 0;
             var shownScene = -1;
+            var traceStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
             {
                 var frameStart = Stopwatch.GetTimestamp();
+                var before = trace != null ? TraceBefore(os!) : default;
                 appliedCap = ApplyFrameCap(settings, (world ?? replay!.World).TimeState.TargetFrameRate, appliedCap, pacer);
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
+                var interval = pacer.BeginFrame();
                 // Whole tenths of a millisecond: the recording keeps them in a byte or two.
-                var frameTime = ReplayRecorder.Quantize(pacer.BeginFrame());
+                var frameTime = ReplayRecorder.Quantize(interval);
                 if (replay != null)
                 {
                     if (!replay.Step())
@@ -149,8 +161,39 @@ internal static class WindowHost
                     Log.Info($"{(frame == 0 ? "First frame" : $"First frame of scene {shownScene}")} on screen {sinceLaunch.TotalMilliseconds:0} ms after launch.");
                 }
 
-                frame++;
+                var osAfter = os?.Read() ?? default;
                 pacer.WaitForNextFrame();
+                if (trace != null)
+                {
+                    var (lines, said) = events!.Take();
+                    trace.Add(new FrameTrace.Row
+                    {
+                        Frame = frame,
+                        Scene = host.DrawnScene,
+                        Start = frameStart - traceStart,
+                        Interval = (long)(interval * Stopwatch.Frequency),
+                        Whole = t4 - frameStart,
+                        Update = host.RenderStarted - t0 + (t4 - host.Presented),
+                        Draw = host.Drawn - host.RenderStarted,
+                        Present = host.Presented - host.Drawn,
+                        Wait = Stopwatch.GetTimestamp() - t4,
+                        Draws = drawn.DrawCalls,
+                        Triangles = drawn.Triangles,
+                        Uploads = drawn.Uploads,
+                        NewStates = drawn.NewStates,
+                        FirstDraws = drawn.FirstDraws,
+                        Gc0 = GC.CollectionCount(0) - before.Gc0,
+                        Gc1 = GC.CollectionCount(1) - before.Gc1,
+                        Gc2 = GC.CollectionCount(2) - before.Gc2,
+                        GcPause = (GC.GetTotalPauseDuration() - before.Paused).Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond,
+                        Allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+                        Os = Difference(osAfter, before.Os),
+                        LogLines = lines,
+                        Event = said,
+                    });
+                }
+
+                frame++;
             }
 
             var described = world ?? replay?.World ?? replayed;
@@ -169,6 +212,11 @@ internal static class WindowHost
                 Console.WriteLine($"Frame times at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, after {WarmUpFrames} warm-up frames, {timings.Summary(WarmUpFrames)}");
                 Console.WriteLine($"Last frame drew {renderer.Stats.Instances} objects in {renderer.Stats.DrawCalls} draw calls; {renderer.Stats.Culled} culled.");
             }
+
+            if (trace != null && !trace.Write(settings.Trace!))
+            {
+                exitCode = 1;
+            }
         }
         finally
         {
@@ -183,10 +231,23 @@ internal static class WindowHost
             }
 
             (audio as IDisposable)?.Dispose();
+            if (events != null)
+            {
+                Log.RemoveSink(events);
+            }
         }
 
         return exitCode;
     }
+
+    private readonly record struct TraceStart(int Gc0, int Gc1, int Gc2, TimeSpan Paused, OsCounters.Sample Os);
+
+    private static TraceStart TraceBefore(OsCounters os) =>
+        new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration(), os.Read());
+
+    private static OsCounters.Sample Difference(in OsCounters.Sample a, in OsCounters.Sample b) => new(
+        a.ThreadCpuNs - b.ThreadCpuNs, a.RunQueueNs - b.RunQueueNs, a.Preempted - b.Preempted, a.Yielded - b.Yielded,
+        a.MinorFaults - b.MinorFaults, a.ProcessCpuNs - b.ProcessCpuNs, a.WriteCalls - b.WriteCalls, a.DirtiedBytes - b.DirtiedBytes);
 
     private static int ApplyFrameCap(LaunchSettings settings, int requested, int applied, FramePacer pacer)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -35,6 +36,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(int, Engine.Rendering.Material, bool)> staleBatches = new(64);
     private readonly CanvasRenderer canvases;
     private readonly GlFrame gl = new();
+
+    // Every pipeline state drawn so far (see StateKey), so that a frame's first draws of one show in its stats.
+    private readonly HashSet<int> drawnStates = new(64);
     private int frame;
 
     /// <param name="fonts">The UI's fonts.</param>
@@ -343,7 +347,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mean = MeanOf(b.Material);
         var colour = GlSpace.Rgba(b.Material.Color) * (textured ? Vector4.One : mean);
         Stats.Instances += b.Count;
-        if (b.Count < InstancingThreshold)
+        var instancedDraw = b.Count >= InstancingThreshold;
+        var firstDraw = FirstOf(StateKey(textured, instancedDraw, transparent: false, b.Material));
+        if (!instancedDraw)
         {
             // An instanced draw uploads its transforms into a buffer made for that one call: for a
             // few copies (a horse's four legs) separate draws are much cheaper.
@@ -356,18 +362,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Stats.Count(part);
                 }
             }
-
-            return;
+        }
+        else
+        {
+            many.SetSurface(colour, texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog, mean);
+            fixed (Matrix4x4* transforms = b.Transforms)
+            {
+                foreach (var part in meshParts)
+                {
+                    Raylib.DrawMeshInstanced(part, many.Material, transforms, b.Count);
+                    Stats.Count(part, b.Count);
+                }
+            }
         }
 
-        many.SetSurface(colour, texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog, mean);
-        fixed (Matrix4x4* transforms = b.Transforms)
+        EndFirst(firstDraw);
+    }
+
+    /// <summary>
+    /// What a software driver keys its compiled pipeline variants on, as far as this renderer
+    /// varies it: the program, whether the draw blends, and the texture's sampling.
+    /// </summary>
+    private static int StateKey(bool textured, bool instancedDraw, bool transparent, Engine.Rendering.Material material)
+    {
+        var sampler = textured && material.Texture is { } t ? 1 + (int)t.Filter * 2 + (t.Repeat ? 1 : 0) : 0;
+        return (((textured ? 2 : 0) + (instancedDraw ? 1 : 0)) * 2 + (transparent ? 1 : 0)) * 8 + sampler;
+    }
+
+    /// <summary>The time a first draw of a state starts, or 0 for a state drawn before.</summary>
+    private long FirstOf(int key) => drawnStates.Add(key) ? Stopwatch.GetTimestamp() : 0;
+
+    private void EndFirst(long started)
+    {
+        if (started != 0)
         {
-            foreach (var part in meshParts)
-            {
-                Raylib.DrawMeshInstanced(part, many.Material, transforms, b.Count);
-                Stats.Count(part, b.Count);
-            }
+            Stats.NewStates++;
+            Stats.FirstDraws += Stopwatch.GetTimestamp() - started;
         }
     }
 
@@ -384,13 +414,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in transparent)
         {
             var parts = meshes.Get(item.Mesh, frame);
-            var program = item.Material.Texture != null ? lit : plain;
+            var textured = item.Material.Texture != null;
+            var program = textured ? lit : plain;
             program.SetSurface(GlSpace.Rgba(item.Material.Color), TextureOf(item.Material), item.Material.TextureScale, item.Material.Unlit, item.Material.IgnoreFog, MeanOf(item.Material));
+            var firstDraw = FirstOf(StateKey(textured, instancedDraw: false, transparent: true, item.Material));
             foreach (var part in parts)
             {
                 Raylib.DrawMesh(part, program.Material, item.Transform);
                 Stats.Count(part);
             }
+
+            EndFirst(firstDraw);
         }
 
         Stats.Instances += transparent.Count;
