@@ -103,6 +103,7 @@ internal static class WindowHost
             var savedDeaths = 0;
             var frame = 0;
             var shownScene = -1;
+            var prewarmAsked = false;
             var traceStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
             {
@@ -134,6 +135,13 @@ internal static class WindowHost
                 else
                 {
                     world!.Driver.Frame(frameTime, host);
+                    if (!prewarmAsked && host.DrawnScene >= 0 && world.ActiveScene != host.DrawnScene)
+                    {
+                        // The splash is up and the game's first real scene is loaded: its first
+                        // frame readies everything it holds while the splash stays on screen.
+                        prewarmAsked = true;
+                        host.PrewarmNextFrame = true;
+                    }
                     if (world.Driver.Recorder is { } recorder)
                     {
                         if (recorder.Deaths.Count != savedDeaths)
@@ -153,7 +161,12 @@ internal static class WindowHost
                 var t4 = Stopwatch.GetTimestamp();
                 var drawn = renderer.Stats;
                 timings.Add(new FrameSample(t4 - frameStart, host.RenderStarted - t0 + (t4 - host.Presented), host.Drawn - host.RenderStarted, host.Presented - host.Drawn, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawn.DrawCalls, drawn.Triangles, drawn.Vertices));
-                if (host.DrawnScene != shownScene)
+                if (host.LastPrewarm is { } warm && !host.Shown)
+                {
+                    Log.Info($"Scene {host.DrawnScene} readied before it is shown: {warm.Uploads} meshes, textures and strings uploaded, {warm.States} pipeline states first drawn, in {warm.Elapsed.TotalMilliseconds:0} ms.");
+                }
+
+                if (host.Shown && host.DrawnScene != shownScene)
                 {
                     // Start-up is judged by when each scene's first frame is up (the menu's above all).
                     shownScene = host.DrawnScene;
@@ -188,6 +201,7 @@ internal static class WindowHost
                         GcPause = (GC.GetTotalPauseDuration() - before.Paused).Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond,
                         Allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
                         Os = Difference(osAfter, before.Os),
+                        Shown = host.Shown,
                         LogLines = lines,
                         Event = said,
                     });

@@ -11,7 +11,7 @@ namespace Gallop.Desktop.Rendering;
 /// Large meshes (the ground) are drawn by sections, each culled on its own and drawn coarse far
 /// away. Allocates nothing per frame once the scene's batches and sections exist.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private const int SweepEveryFrames = 600;
 
@@ -100,9 +100,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Stats.Uploads = meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade - uploaded;
         if (frame % SweepEveryFrames == 0)
         {
+            KeepSceneAlive(world);
             Sweep();
         }
     }
+
+    /// <summary>Waits until what has been drawn is rasterised (for a frame that is not presented).</summary>
+    public void Finish() => gl.Finish();
 
     public void Dispose()
     {

@@ -12,6 +12,7 @@ public class CommandLineTests
         { "--frames 120 --screenshot out/shot.png", new LaunchSettings { Frames = 120, Screenshot = "out/shot.png" } },
         { "--headless --frames 10 --autopilot --play", new LaunchSettings { Headless = true, Frames = 10, Autopilot = true, Play = true } },
         { "--stats", new LaunchSettings { Stats = true } },
+        { "--stats --trace out/frames.csv", new LaunchSettings { Stats = true, Trace = "out/frames.csv" } },
         { "--replay runs/last-run.gallop-replay --headless", new LaunchSettings { Replay = "runs/last-run.gallop-replay", Headless = true } },
     };
 
@@ -35,6 +36,7 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed")]
     [InlineData("--screenshot shot.bmp", "must name a .png file")]
     [InlineData("--headless --screenshot shot.png", "needs a window")]
+    [InlineData("--headless --trace frames.csv", "--trace needs a window")]
     [InlineData("--frames", "--frames")]
     [InlineData("--headless false", "false")]
     [InlineData("--fullscreen true", "true")]
