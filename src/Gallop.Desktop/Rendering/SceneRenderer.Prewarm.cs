@@ -92,7 +92,8 @@ internal sealed unsafe partial class SceneRenderer
         Walk(world, prewarm: false);
         Rlgl.DrawRenderBatchActive();
         canvases.Painter.ScreenHeight = height;
-        return new PrewarmResult(meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade - uploadsBefore, drawnStates.Count - statesBefore, Stopwatch.GetElapsedTime(start));
+        var states = drawnStates.Count - statesBefore + canvases.TakeNewStates();
+        return new PrewarmResult(meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade - uploadsBefore, states, Stopwatch.GetElapsedTime(start));
     }
 
     /// <summary>Marks as used what the live scene holds, so that a sweep frees only what no object of it can show any more.</summary>
@@ -158,6 +159,7 @@ internal sealed unsafe partial class SceneRenderer
                     case Engine.UI.Image { Sprite: { } sprite }:
                         if (prewarm == false)
                         {
+                            canvases.Note(sprite);
                             painter.DrawImage(textures.Get(sprite, frame), 0f, 0f, PrewarmPixels, PrewarmPixels, Raylib_cs.Color.White);
                         }
                         else if (prewarm == null)

@@ -98,6 +98,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         Stats.Uploads = meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade - uploaded;
+        Stats.NewStates += canvases.TakeNewStates();
         if (frame % SweepEveryFrames == 0)
         {
             KeepSceneAlive(world);
@@ -389,9 +390,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     private static int StateKey(bool textured, bool instancedDraw, bool transparent, Engine.Rendering.Material material)
     {
-        var sampler = textured && material.Texture is { } t ? 1 + (int)t.Filter * 2 + (t.Repeat ? 1 : 0) : 0;
-        return (((textured ? 2 : 0) + (instancedDraw ? 1 : 0)) * 2 + (transparent ? 1 : 0)) * 8 + sampler;
+        var sampler = textured && material.Texture is { } t ? SamplingKey(t) : 0;
+        return (((textured ? 2 : 0) + (instancedDraw ? 1 : 0)) * 2 + (transparent ? 1 : 0)) * 16 + sampler;
     }
+
+    /// <summary>How a texture is sampled, as the driver tells variants apart: filter, wrap, and whether its sides are powers of two. Never 0.</summary>
+    internal static int SamplingKey(Engine.Rendering.Texture2D t) =>
+        1 + (int)t.Filter * 2 + (t.Repeat ? 1 : 0) + (int.IsPow2(t.Width) && int.IsPow2(t.Height) ? 4 : 0) + (t.Filter == FilterMode.Bilinear && !t.Repeat ? 8 : 0);
 
     /// <summary>The time a first draw of a state starts, or 0 for a state drawn before.</summary>
     private long FirstOf(int key) => drawnStates.Add(key) ? Stopwatch.GetTimestamp() : 0;
