@@ -7,7 +7,7 @@ namespace Gallop.Desktop.Diagnostics;
 /// <summary>
 /// Every frame of a window session as one row: its times, what it drew and uploaded, the
 /// collections and bytes it cost, what the OS did to the main thread meanwhile, and what the log
-/// said. Rows go into memory made up front (adding one allocates nothing, so the trace does not
+/// said, and what the JIT compiled meanwhile on any thread. Rows go into memory made up front (adding one allocates nothing, so the trace does not
 /// disturb what it measures) and are written as CSV when the session ends.
 /// </summary>
 internal sealed class FrameTrace(int capacity = FrameTrace.DefaultCapacity)
@@ -43,6 +43,8 @@ internal sealed class FrameTrace(int capacity = FrameTrace.DefaultCapacity)
         public long GcPause;
         public long Allocated;
         public OsCounters.Sample Os;
+        public int JitMethods;
+        public long JitTime;
         public bool Shown;
         public int LogLines;
         public string? Event;
@@ -61,7 +63,7 @@ internal sealed class FrameTrace(int capacity = FrameTrace.DefaultCapacity)
 
     public const string Header =
         "frame,scene,start_ms,interval_ms,frame_ms,update_ms,draw_ms,present_ms,wait_ms,draws,triangles,uploads,new_states,first_draw_ms,"
-        + "gc0,gc1,gc2,gc_pause_ms,alloc_bytes,thread_cpu_ms,runq_ms,preempted,yielded,minor_faults,process_cpu_ms,write_calls,dirtied_kb,shown,log_lines,event";
+        + "gc0,gc1,gc2,gc_pause_ms,alloc_bytes,thread_cpu_ms,runq_ms,preempted,yielded,minor_faults,process_cpu_ms,write_calls,dirtied_kb,jit_methods,jit_ms,shown,log_lines,event";
 
     public string ToCsv()
     {
@@ -75,7 +77,7 @@ internal sealed class FrameTrace(int capacity = FrameTrace.DefaultCapacity)
             text.Append(inv, $"{r.Frame},{r.Scene},{Ms(r.Start):0.000},{Ms(r.Interval):0.000},{Ms(r.Whole):0.000},{Ms(r.Update):0.000},{Ms(r.Draw):0.000},{Ms(r.Present):0.000},{Ms(r.Wait):0.000},");
             text.Append(inv, $"{r.Draws},{r.Triangles},{r.Uploads},{r.NewStates},{Ms(r.FirstDraws):0.000},{r.Gc0},{r.Gc1},{r.Gc2},{Ms(r.GcPause):0.000},{r.Allocated},");
             text.Append(inv, $"{os.ThreadCpuNs / 1e6:0.000},{os.RunQueueNs / 1e6:0.000},{os.Preempted},{os.Yielded},{os.MinorFaults},{os.ProcessCpuNs / 1e6:0.000},{os.WriteCalls},{os.DirtiedBytes / 1024},");
-            text.Append(inv, $"{(r.Shown ? 1 : 0)},{r.LogLines},").Append(Quoted(r.Event)).Append('\n');
+            text.Append(inv, $"{r.JitMethods},{r.JitTime * 1000.0 / TimeSpan.TicksPerSecond:0.000},{(r.Shown ? 1 : 0)},{r.LogLines},").Append(Quoted(r.Event)).Append('\n');
         }
 
         return text.ToString();

@@ -201,6 +201,8 @@ internal static class WindowHost
                         GcPause = (GC.GetTotalPauseDuration() - before.Paused).Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond,
                         Allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
                         Os = Difference(osAfter, before.Os),
+                        JitMethods = (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - before.Jitted),
+                        JitTime = (System.Runtime.JitInfo.GetCompilationTime() - before.Jitting).Ticks,
                         Shown = host.Shown,
                         LogLines = lines,
                         Event = said,
@@ -254,10 +256,11 @@ internal static class WindowHost
         return exitCode;
     }
 
-    private readonly record struct TraceStart(int Gc0, int Gc1, int Gc2, TimeSpan Paused, OsCounters.Sample Os);
+    private readonly record struct TraceStart(int Gc0, int Gc1, int Gc2, TimeSpan Paused, OsCounters.Sample Os, long Jitted, TimeSpan Jitting);
 
     private static TraceStart TraceBefore(OsCounters os) =>
-        new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration(), os.Read());
+        new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration(), os.Read(),
+            System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
 
     private static OsCounters.Sample Difference(in OsCounters.Sample a, in OsCounters.Sample b) => new(
         a.ThreadCpuNs - b.ThreadCpuNs, a.RunQueueNs - b.RunQueueNs, a.Preempted - b.Preempted, a.Yielded - b.Yielded,
