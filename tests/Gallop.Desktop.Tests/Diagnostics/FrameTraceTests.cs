@@ -44,17 +44,23 @@ public sealed class FrameTraceTests : IDisposable
     {
         using var counters = new OsCounters();
         var before = counters.Read();
+        var after = before;
         var spin = Stopwatch.StartNew();
         var x = 0.0;
-        while (spin.ElapsedMilliseconds < 40)
+        // Work until the counters say 20 ms of this thread's CPU went into it (however busy the
+        // machine is); counters that do not move fail after 5 s.
+        while (after.ThreadCpuNs - before.ThreadCpuNs < 20_000_000 && spin.ElapsedMilliseconds < 5000)
         {
-            x += Math.Sqrt(x + 1);
+            for (var i = 0; i < 10_000; i++)
+            {
+                x += Math.Sqrt(x + i);
+            }
+
+            after = counters.Read();
         }
 
-        var after = counters.Read();
-
         Assert.True(x > 0);
-        Assert.True(after.ThreadCpuNs - before.ThreadCpuNs >= 10_000_000, $"{(after.ThreadCpuNs - before.ThreadCpuNs) / 1e6} ms on the CPU");
+        Assert.True(after.ThreadCpuNs - before.ThreadCpuNs >= 20_000_000, $"{(after.ThreadCpuNs - before.ThreadCpuNs) / 1e6} ms on the CPU in {spin.ElapsedMilliseconds} ms");
         Assert.True(after.ProcessCpuNs - before.ProcessCpuNs >= after.ThreadCpuNs - before.ThreadCpuNs);
         Assert.True(after.RunQueueNs >= before.RunQueueNs);
     }
