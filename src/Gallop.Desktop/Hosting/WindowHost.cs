@@ -66,7 +66,7 @@ internal static class WindowHost
         using var ownQuit = quitSignal == null ? new QuitSignal() : null;
         var quit = quitSignal ?? ownQuit!;
         using var fonts = FontSet.Load();
-        using var renderer = new SceneRenderer(fonts);
+        using var renderer = new SceneRenderer(fonts) { Templates = game.Templates };
         var notice = new SavesOffNotice(fonts);
         var audio = RaylibAudioBackend.CreateOrSilent();
         using var device = new RaylibInputDevice();

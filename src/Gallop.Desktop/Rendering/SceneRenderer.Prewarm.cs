@@ -20,6 +20,10 @@ internal sealed unsafe partial class SceneRenderer
     private static readonly TimeSpan CutWait = TimeSpan.FromSeconds(2);
 
     private readonly Stack<Engine.Core.Transform> walk = new(64);
+    private readonly List<MeshRenderer> templateRenderers = new(256);
+
+    /// <summary>The templates the scene copies from as it goes, readied and kept with it (see <see cref="GameDefinition.Templates"/>).</summary>
+    public Func<World, IReadOnlyList<GameObject>>? Templates { get; set; }
 
     /// <summary>What one prewarm did: copies made (meshes, textures, strings), states first drawn, and the time it took.</summary>
     public readonly record struct PrewarmResult(int Uploads, int States, TimeSpan Elapsed);
@@ -34,7 +38,8 @@ internal sealed unsafe partial class SceneRenderer
         var start = Stopwatch.GetTimestamp();
         var uploadsBefore = meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade;
         var statesBefore = drawnStates.Count;
-        var renderers = world.Rendering.Renderers;
+        var renderers = new List<MeshRenderer>(world.Rendering.Renderers);
+        renderers.AddRange(TemplateRenderers(world));
         // Large meshes are cut on worker threads; here, before anything is shown, they are waited for.
         var cutting = new List<Task>();
         foreach (var r in renderers)
@@ -101,32 +106,72 @@ internal sealed unsafe partial class SceneRenderer
     {
         foreach (var r in world.Rendering.Renderers)
         {
-            if (r.Mesh is { } mesh && r.Material is { } material)
+            KeepAlive(r);
+        }
+
+        foreach (var r in TemplateRenderers(world))
+        {
+            KeepAlive(r);
+        }
+
+        Walk(world, prewarm: null);
+    }
+
+    private void KeepAlive(MeshRenderer r)
+    {
+        if (r.Mesh is { } mesh && r.Material is { } material)
+        {
+            if (sections.Get(mesh, frame) is { } parts)
             {
-                if (sections.Get(mesh, frame) is { } parts)
+                foreach (var s in parts)
                 {
-                    foreach (var s in parts)
+                    meshes.Touch(s.Near, frame);
+                    foreach (var coarse in s.Coarse)
                     {
-                        meshes.Touch(s.Near, frame);
-                        foreach (var coarse in s.Coarse)
-                        {
-                            meshes.Touch(coarse, frame);
-                        }
+                        meshes.Touch(coarse, frame);
                     }
                 }
-                else
-                {
-                    meshes.Touch(mesh, frame);
-                }
+            }
+            else
+            {
+                meshes.Touch(mesh, frame);
+            }
 
-                if (material.Texture is { } texture)
+            if (material.Texture is { } texture)
+            {
+                textures.Touch(texture, frame);
+            }
+        }
+    }
+
+    /// <summary>The renderers of the templates' trees, in a list kept for the purpose (no garbage once it has grown).</summary>
+    private List<MeshRenderer> TemplateRenderers(World world)
+    {
+        templateRenderers.Clear();
+        var templates = Templates?.Invoke(world) ?? [];
+        for (var i = 0; i < templates.Count; i++)
+        {
+            walk.Push(templates[i].Transform);
+        }
+
+        while (walk.TryPop(out var t))
+        {
+            for (var c = 0; c < t.ChildCount; c++)
+            {
+                walk.Push(t.GetChild(c));
+            }
+
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is MeshRenderer r)
                 {
-                    textures.Touch(texture, frame);
+                    templateRenderers.Add(r);
                 }
             }
         }
 
-        Walk(world, prewarm: null);
+        return templateRenderers;
     }
 
     /// <summary>
@@ -139,9 +184,10 @@ internal sealed unsafe partial class SceneRenderer
         var painter = canvases.Painter;
         var drewText3D = false;
         var drewText = false;
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            walk.Push(root.Transform);
+            walk.Push(roots[i].Transform);
         }
 
         while (walk.TryPop(out var t))

@@ -29,8 +29,8 @@ public sealed class PrewarmTests : IDisposable
         try
         {
             using var fonts = FontSet.Load();
-            using var renderer = new SceneRenderer(fonts);
             var game = Program.Game();
+            using var renderer = new SceneRenderer(fonts) { Templates = game.Templates };
             game = game with
             {
                 Scenes = game.Scenes.WithAfterBuild(GameScenes.Game, _ =>
