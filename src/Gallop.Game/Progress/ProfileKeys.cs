@@ -159,4 +159,23 @@ public static class ProfileKeys
 
     /// <summary>What a mission index or an achievement's progress reads as when absent.</summary>
     public const int ProgressDefault = 0;
+
+    // Options. Absent, each reads as its default; a stored value out of range reads as the default too.
+
+    /// <summary>int percent: the whole run's time scale, 70, 85 or 100; below 100 a run keeps its own best.</summary>
+    public const string GameSpeed = "GameSpeed";
+
+    public const int GameSpeedDefault = 100;
+
+    /// <summary>bool: no camera shake and no screen flashes.</summary>
+    public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>bool: obstacles outlined in colours told apart by colour-blind players, with a cue for jump, duck or steer.</summary>
+    public const string HighContrast = "HighContrast";
+
+    /// <summary>bool: the HUD's text drawn larger.</summary>
+    public const string BigHudText = "BigHudText";
+
+    /// <summary>bool: no ghost of the day's best ride on the daily track.</summary>
+    public const string HideGhost = "HideGhost";
 }
