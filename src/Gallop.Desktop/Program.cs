@@ -9,6 +9,7 @@ public static class Program
         DescribeRun = GameScenes.DescribeRun,
         Offline = OfflineServices.Create,
         Prewarm = GameScenes.Prewarm,
+        Templates = GameScenes.Templates,
         Code = [typeof(GameScenes).Assembly, typeof(Autopilot).Assembly],
     };
 

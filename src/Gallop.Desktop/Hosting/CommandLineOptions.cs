@@ -82,16 +82,30 @@ public static class CommandLineOptions
         };
         var msaa = Flag("--msaa", "Smooth edges with 4x multisampling");
         var stats = Flag("--stats", "Run uncapped and print frame-time percentiles at exit");
+        var trace = new Option<string?>("--trace") { Description = "Write every frame's times and costs to this CSV file at exit (with --stats, uncapped)", HelpName = "FILE" };
+        trace.AcceptLegalFilePathsOnly();
+        trace.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
+            {
+                r.AddError("--trace needs a file path, not a blank one.");
+            }
+        });
 
         var root = new RootCommand("Gallop: gallop through an endless forest, chased by a big cat.")
         {
-            width, height, fullscreen, dataDir, seed, frames, screenshot, replay, autopilot, headless, play, daily, date, msaa, stats,
+            width, height, fullscreen, dataDir, seed, frames, screenshot, replay, autopilot, headless, play, daily, date, msaa, stats, trace,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) != null)
             {
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+
+            if (r.GetValue(headless) && r.GetValue(trace) != null)
+            {
+                r.AddError("--trace needs a window; it cannot be combined with --headless.");
             }
         });
 
@@ -133,6 +147,7 @@ public static class CommandLineOptions
             Date = result.GetValue(date),
             Msaa = result.GetValue(msaa),
             Stats = result.GetValue(stats),
+            Trace = result.GetValue(trace),
             Replay = result.GetValue(replay),
         };
     }

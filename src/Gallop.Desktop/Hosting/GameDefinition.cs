@@ -21,6 +21,12 @@ public sealed record GameDefinition(SceneRegistry Scenes)
     /// <summary>Work the game does once a process, started at launch so it overlaps opening the window.</summary>
     public Func<Task>? Prewarm { get; init; }
 
+    /// <summary>
+    /// The templates a scene copies from as it goes (not part of it until copied), whose meshes and
+    /// textures the window readies with the scene and keeps ready.
+    /// </summary>
+    public Func<World, IReadOnlyList<GameObject>>? Templates { get; init; }
+
     /// <summary>The game's own code, compiled at launch on a worker thread with the engine's and the host's.</summary>
     public IReadOnlyList<System.Reflection.Assembly> Code { get; init; } = [];
 

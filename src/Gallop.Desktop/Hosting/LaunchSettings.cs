@@ -45,6 +45,9 @@ public sealed record LaunchSettings
     /// <summary>Runs without a frame cap and prints frame-time percentiles at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>CSV file that gets one row per window frame at exit.</summary>
+    public string? Trace { get; init; }
+
     /// <summary>Set by the launcher, not the command line, when this session must not save (another game has the folder).</summary>
     public string? SavesOffReason { get; init; }
 

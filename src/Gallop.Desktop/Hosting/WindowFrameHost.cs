@@ -30,6 +30,19 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
 
     public int DrawnScene { get; private set; } = -1;
 
+    /// <summary>
+    /// Set for the frame that readies a newly loaded scene: it is drawn, then everything the
+    /// scene holds is drawn once more off to the side (<see cref="SceneRenderer.Prewarm"/>), and it
+    /// is not presented, so the picture before it stays up while the driver compiles and uploads.
+    /// </summary>
+    public bool PrewarmNextFrame { get; set; }
+
+    /// <summary>Whether the last frame drawn was presented.</summary>
+    public bool Shown { get; private set; }
+
+    /// <summary>What the last prewarm did, if one ran.</summary>
+    public SceneRenderer.PrewarmResult? LastPrewarm { get; private set; }
+
     /// <summary>The picture of the last frame when screenshots are asked for; default otherwise.</summary>
     public RenderTexture2D Target => target;
 
@@ -153,6 +166,14 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
         RenderStarted = Stopwatch.GetTimestamp();
         DrawnScene = world.ActiveScene;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        if (PrewarmNextFrame && !replay)
+        {
+            PrewarmNextFrame = false;
+            DrawUnshown(world, width, height);
+            return;
+        }
+
+        Shown = true;
         if (settings.Screenshot != null)
         {
             // Rendered off screen so that the last frame can be read back exactly as drawn.
@@ -171,6 +192,34 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
 
         Drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        Presented = Stopwatch.GetTimestamp();
+    }
+
+    private void DrawUnshown(World world, int width, int height)
+    {
+        // Into the very target the frames after it draw to: a software driver compiles its
+        // variants for the target's pixel format too.
+        if (settings.Screenshot != null)
+        {
+            target = EnsureTarget(target, width, height);
+            Raylib.BeginTextureMode(target);
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+        }
+
+        DrawScene(world, width, height, replay: false);
+        LastPrewarm = renderer.Prewarm(world, width, height);
+        if (settings.Screenshot != null)
+        {
+            Raylib.EndTextureMode();
+        }
+
+        Drawn = Stopwatch.GetTimestamp();
+        // Not presented: the rasteriser's work is waited for here, so it is not left to the next frame.
+        renderer.Finish();
+        Shown = false;
         Presented = Stopwatch.GetTimestamp();
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gallop.Desktop.Diagnostics;
 using Gallop.Game.Progress;
 using Raylib_cs;
 
@@ -66,13 +67,21 @@ internal static class WindowHost
         using var ownQuit = quitSignal == null ? new QuitSignal() : null;
         var quit = quitSignal ?? ownQuit!;
         using var fonts = FontSet.Load();
-        using var renderer = new SceneRenderer(fonts);
+        using var renderer = new SceneRenderer(fonts) { Templates = game.Templates };
         var notice = new SavesOffNotice(fonts);
         var audio = RaylibAudioBackend.CreateOrSilent();
         using var device = new RaylibInputDevice();
         var input = new RaylibInput(device);
         var pacer = new FramePacer(device, input);
         var timings = new FrameTimings();
+        var trace = settings.Trace != null ? new FrameTrace() : null;
+        using var os = trace != null ? new OsCounters() : null;
+        var events = trace != null ? new FrameEvents() : null;
+        if (events != null)
+        {
+            Log.AddSink(events);
+        }
+
         using var host = new WindowFrameHost(settings, input, window, renderer, notice);
         World? world = null;
         ReplayView? replay = null;
@@ -96,17 +105,21 @@ internal static class WindowHost
             var savedDeaths = 0;
             var frame = 0;
             var shownScene = -1;
+            var prewarmAsked = false;
+            var traceStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
             {
                 var frameStart = Stopwatch.GetTimestamp();
+                var before = trace != null ? TraceBefore(os!) : default;
                 var prefs = (world ?? replay!.World).Prefs;
                 appliedCap = ApplyFrameCap(settings, prefs.Get(GameOptions.FrameCap), appliedCap, pacer);
                 ApplyDisplayOptions(prefs, settings, ref appliedVsync);
                 input.StickDeadZone = prefs.Get(GameOptions.PadDeadZone) / 100f;
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
+                var interval = pacer.BeginFrame();
                 // Whole tenths of a millisecond: the recording keeps them in a byte or two.
-                var frameTime = ReplayRecorder.Quantize(pacer.BeginFrame());
+                var frameTime = ReplayRecorder.Quantize(interval);
                 if (replay != null)
                 {
                     if (!replay.Step())
@@ -127,6 +140,13 @@ internal static class WindowHost
                 else
                 {
                     world!.Driver.Frame(frameTime, host);
+                    if (!prewarmAsked && host.DrawnScene >= 0 && world.ActiveScene != host.DrawnScene)
+                    {
+                        // The splash is up and the game's first real scene is loaded: its first
+                        // frame readies everything it holds while the splash stays on screen.
+                        prewarmAsked = true;
+                        host.PrewarmNextFrame = true;
+                    }
                     if (world.Driver.Recorder is { } recorder)
                     {
                         if (recorder.Deaths.Count != savedDeaths)
@@ -148,7 +168,12 @@ internal static class WindowHost
                 var t4 = Stopwatch.GetTimestamp();
                 var drawn = renderer.Stats;
                 timings.Add(new FrameSample(t4 - frameStart, host.RenderStarted - t0 + (t4 - host.Presented), host.Drawn - host.RenderStarted, host.Presented - host.Drawn, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawn.DrawCalls, drawn.Triangles, drawn.Vertices));
-                if (host.DrawnScene != shownScene)
+                if (host.LastPrewarm is { } warm && !host.Shown)
+                {
+                    Log.Info($"Scene {host.DrawnScene} readied before it is shown: {warm.Uploads} meshes, textures and strings uploaded, {warm.States} pipeline states first drawn, in {warm.Elapsed.TotalMilliseconds:0} ms.");
+                }
+
+                if (host.Shown && host.DrawnScene != shownScene)
                 {
                     // Start-up is judged by when each scene's first frame is up (the menu's above all).
                     shownScene = host.DrawnScene;
@@ -156,8 +181,42 @@ internal static class WindowHost
                     Log.Info($"{(frame == 0 ? "First frame" : $"First frame of scene {shownScene}")} on screen {sinceLaunch.TotalMilliseconds:0} ms after launch.");
                 }
 
-                frame++;
+                var osAfter = os?.Read() ?? default;
                 pacer.WaitForNextFrame();
+                if (trace != null)
+                {
+                    var (lines, said) = events!.Take();
+                    trace.Add(new FrameTrace.Row
+                    {
+                        Frame = frame,
+                        Scene = host.DrawnScene,
+                        Start = frameStart - traceStart,
+                        Interval = (long)(interval * Stopwatch.Frequency),
+                        Whole = t4 - frameStart,
+                        Update = host.RenderStarted - t0 + (t4 - host.Presented),
+                        Draw = host.Drawn - host.RenderStarted,
+                        Present = host.Presented - host.Drawn,
+                        Wait = Stopwatch.GetTimestamp() - t4,
+                        Draws = drawn.DrawCalls,
+                        Triangles = drawn.Triangles,
+                        Uploads = drawn.Uploads,
+                        NewStates = drawn.NewStates,
+                        FirstDraws = drawn.FirstDraws,
+                        Gc0 = GC.CollectionCount(0) - before.Gc0,
+                        Gc1 = GC.CollectionCount(1) - before.Gc1,
+                        Gc2 = GC.CollectionCount(2) - before.Gc2,
+                        GcPause = (GC.GetTotalPauseDuration() - before.Paused).Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond,
+                        Allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+                        Os = Difference(osAfter, before.Os),
+                        JitMethods = (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - before.Jitted),
+                        JitTime = (System.Runtime.JitInfo.GetCompilationTime() - before.Jitting).Ticks,
+                        Shown = host.Shown,
+                        LogLines = lines,
+                        Event = said,
+                    });
+                }
+
+                frame++;
             }
 
             var described = world ?? replay?.World ?? replayed;
@@ -176,6 +235,11 @@ internal static class WindowHost
                 Console.WriteLine($"Frame times at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, after {WarmUpFrames} warm-up frames, {timings.Summary(WarmUpFrames)}");
                 Console.WriteLine($"Last frame drew {renderer.Stats.Instances} objects in {renderer.Stats.DrawCalls} draw calls; {renderer.Stats.Culled} culled.");
             }
+
+            if (trace != null && !trace.Write(settings.Trace!))
+            {
+                exitCode = 1;
+            }
         }
         finally
         {
@@ -190,6 +254,10 @@ internal static class WindowHost
             }
 
             (audio as IDisposable)?.Dispose();
+            if (events != null)
+            {
+                Log.RemoveSink(events);
+            }
         }
 
         return exitCode;
@@ -249,6 +317,16 @@ internal static class WindowHost
             appliedVsync = vsync;
         }
     }
+
+    private readonly record struct TraceStart(int Gc0, int Gc1, int Gc2, TimeSpan Paused, OsCounters.Sample Os, long Jitted, TimeSpan Jitting);
+
+    private static TraceStart TraceBefore(OsCounters os) =>
+        new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration(), os.Read(),
+            System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
+
+    private static OsCounters.Sample Difference(in OsCounters.Sample a, in OsCounters.Sample b) => new(
+        a.ThreadCpuNs - b.ThreadCpuNs, a.RunQueueNs - b.RunQueueNs, a.Preempted - b.Preempted, a.Yielded - b.Yielded,
+        a.MinorFaults - b.MinorFaults, a.ProcessCpuNs - b.ProcessCpuNs, a.WriteCalls - b.WriteCalls, a.DirtiedBytes - b.DirtiedBytes);
 
     private static int ApplyFrameCap(LaunchSettings settings, int requested, int applied, FramePacer pacer)
     {

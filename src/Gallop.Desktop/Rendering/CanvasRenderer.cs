@@ -20,6 +20,8 @@ internal sealed class CanvasRenderer : IDisposable
     private World? waitingWorld;
     private int waitingScene;
     private int nextWaiting;
+    // The sampling of every picture drawn so far: a new one is a new pipeline state for the 2D batch.
+    private readonly HashSet<int> spriteStates = new(16);
 
     public CanvasRenderer(FontSet fonts, TextureCache textures)
     {
@@ -28,6 +30,25 @@ internal sealed class CanvasRenderer : IDisposable
     }
 
     public UiPainter Painter => painter;
+
+    /// <summary>Pictures drawn with a sampling no picture had before, since the last take.</summary>
+    public int NewStates { get; private set; }
+
+    /// <summary>Notes a picture about to be drawn, for <see cref="NewStates"/>.</summary>
+    public void Note(Engine.Rendering.Texture2D sprite)
+    {
+        if (spriteStates.Add(SceneRenderer.SamplingKey(sprite)))
+        {
+            NewStates++;
+        }
+    }
+
+    public int TakeNewStates()
+    {
+        var n = NewStates;
+        NewStates = 0;
+        return n;
+    }
 
     /// <summary>The renderer's frame number, for the texture cache's bookkeeping.</summary>
     public int Frame { get; set; }
@@ -91,6 +112,7 @@ internal sealed class CanvasRenderer : IDisposable
             switch (item.Graphic)
             {
                 case Image { Sprite: { } sprite } image:
+                    Note(sprite);
                     painter.DrawImage(textures.Get(sprite, Frame), r.X, r.Y, r.Width, r.Height, color, image.FillAmount);
                     break;
                 case Image image:

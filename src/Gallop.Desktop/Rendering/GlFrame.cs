@@ -21,6 +21,7 @@ internal sealed unsafe class GlFrame
 
     private readonly delegate* unmanaged<uint, void> glClear;
     private readonly delegate* unmanaged<void> glFlush;
+    private readonly delegate* unmanaged<void> glFinish;
 
     public GlFrame()
     {
@@ -32,6 +33,11 @@ internal sealed unsafe class GlFrame
             {
                 glClear = (delegate* unmanaged<uint, void>)clear;
                 glFlush = (delegate* unmanaged<void>)flush;
+                if (NativeLibrary.TryGetExport(library, "glFinish", out var finish))
+                {
+                    glFinish = (delegate* unmanaged<void>)finish;
+                }
+
                 return;
             }
         }
@@ -56,6 +62,15 @@ internal sealed unsafe class GlFrame
         if (glFlush != null)
         {
             glFlush();
+        }
+    }
+
+    /// <summary>Waits until everything drawn so far is rasterised, so that its cost is not left to the next frame.</summary>
+    public void Finish()
+    {
+        if (glFinish != null)
+        {
+            glFinish();
         }
     }
 

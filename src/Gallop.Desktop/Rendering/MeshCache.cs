@@ -26,6 +26,9 @@ internal sealed class MeshCache : IDisposable
         return parts;
     }
 
+    /// <summary>Marks the mesh's copy, if there is one, as used in <paramref name="frame"/>.</summary>
+    public void Touch(Engine.Rendering.Mesh mesh, int frame) => _ = cache.TryGet(mesh.Id, mesh.Version, frame, out _);
+
     /// <summary>Frees meshes not drawn for a while (those of earlier scenes).</summary>
     public void Sweep(int frame) => cache.Sweep(frame);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -10,7 +11,7 @@ namespace Gallop.Desktop.Rendering;
 /// Large meshes (the ground) are drawn by sections, each culled on its own and drawn coarse far
 /// away. Allocates nothing per frame once the scene's batches and sections exist.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private const int SweepEveryFrames = 600;
 
@@ -35,6 +36,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(int, Engine.Rendering.Material, bool)> staleBatches = new(64);
     private readonly CanvasRenderer canvases;
     private readonly GlFrame gl = new();
+
+    // Every pipeline state drawn so far (see StateKey), so that a frame's first draws of one show in its stats.
+    private readonly HashSet<int> drawnStates = new(64);
     private int frame;
 
     /// <param name="fonts">The UI's fonts.</param>
@@ -95,11 +99,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Stats.Uploads = meshes.Uploads + textures.Uploads + canvases.Painter.StringsMade - uploaded;
+        Stats.NewStates += canvases.TakeNewStates();
         if (frame % SweepEveryFrames == 0)
         {
+            KeepSceneAlive(world);
             Sweep();
         }
     }
+
+    /// <summary>Waits until what has been drawn is rasterised (for a frame that is not presented).</summary>
+    public void Finish() => gl.Finish();
 
     public void Dispose()
     {
@@ -383,7 +392,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mean = MeanOf(b.Material);
         var colour = GlSpace.Rgba(b.Material.Color) * (textured ? Vector4.One : mean);
         Stats.Instances += b.Count;
-        if (b.Count < InstancingThreshold)
+        var instancedDraw = b.Count >= InstancingThreshold;
+        var firstDraw = FirstOf(StateKey(textured, instancedDraw, transparent: false, b.Material));
+        if (!instancedDraw)
         {
             // An instanced draw uploads its transforms into a buffer made for that one call: for a
             // few copies (a horse's four legs) separate draws are much cheaper.
@@ -396,18 +407,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Stats.Count(part);
                 }
             }
-
-            return;
+        }
+        else
+        {
+            many.SetSurface(colour, texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog, mean);
+            fixed (Matrix4x4* transforms = b.Transforms)
+            {
+                foreach (var part in meshParts)
+                {
+                    Raylib.DrawMeshInstanced(part, many.Material, transforms, b.Count);
+                    Stats.Count(part, b.Count);
+                }
+            }
         }
 
-        many.SetSurface(colour, texture, b.Material.TextureScale, b.Material.Unlit, b.Material.IgnoreFog, mean);
-        fixed (Matrix4x4* transforms = b.Transforms)
+        EndFirst(firstDraw);
+    }
+
+    /// <summary>
+    /// What a software driver keys its compiled pipeline variants on, as far as this renderer
+    /// varies it: the program, whether the draw blends, and the texture's sampling.
+    /// </summary>
+    private static int StateKey(bool textured, bool instancedDraw, bool transparent, Engine.Rendering.Material material)
+    {
+        var sampler = textured && material.Texture is { } t ? SamplingKey(t) : 0;
+        return (((textured ? 2 : 0) + (instancedDraw ? 1 : 0)) * 2 + (transparent ? 1 : 0)) * 16 + sampler;
+    }
+
+    /// <summary>How a texture is sampled, as the driver tells variants apart: filter, wrap, and whether its sides are powers of two. Never 0.</summary>
+    internal static int SamplingKey(Engine.Rendering.Texture2D t) =>
+        1 + (int)t.Filter * 2 + (t.Repeat ? 1 : 0) + (int.IsPow2(t.Width) && int.IsPow2(t.Height) ? 4 : 0) + (t.Filter == FilterMode.Bilinear && !t.Repeat ? 8 : 0);
+
+    /// <summary>The time a first draw of a state starts, or 0 for a state drawn before.</summary>
+    private long FirstOf(int key) => drawnStates.Add(key) ? Stopwatch.GetTimestamp() : 0;
+
+    private void EndFirst(long started)
+    {
+        if (started != 0)
         {
-            foreach (var part in meshParts)
-            {
-                Raylib.DrawMeshInstanced(part, many.Material, transforms, b.Count);
-                Stats.Count(part, b.Count);
-            }
+            Stats.NewStates++;
+            Stats.FirstDraws += Stopwatch.GetTimestamp() - started;
         }
     }
 
@@ -424,13 +463,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in transparent)
         {
             var parts = meshes.Get(item.Mesh, frame);
-            var program = item.Material.Texture != null ? lit : plain;
+            var textured = item.Material.Texture != null;
+            var program = textured ? lit : plain;
             program.SetSurface(GlSpace.Rgba(item.Material.Color), TextureOf(item.Material), item.Material.TextureScale, item.Material.Unlit, item.Material.IgnoreFog, MeanOf(item.Material));
+            var firstDraw = FirstOf(StateKey(textured, instancedDraw: false, transparent: true, item.Material));
             foreach (var part in parts)
             {
                 Raylib.DrawMesh(part, program.Material, item.Transform);
                 Stats.Count(part);
             }
+
+            EndFirst(firstDraw);
         }
 
         Stats.Instances += transparent.Count;

@@ -54,6 +54,13 @@ internal sealed class SectionCache
         return e.Sections;
     }
 
+    /// <summary>The cutting of <paramref name="mesh"/> under way (started now if it is large and new), or null.</summary>
+    public Task? Pending(Engine.Rendering.Mesh mesh, int frame)
+    {
+        _ = Get(mesh, frame);
+        return entries.TryGetValue(mesh.Id, out var e) ? e.Cutting : null;
+    }
+
     // Apart from Get, whose every call would otherwise allocate the lambda's captured state.
     private static Task<MeshSections.Section[]> StartCutting(Engine.Rendering.Mesh mesh, MeshSections.Options options) =>
         Task.Run(() => MeshSections.Build(mesh, options));

@@ -24,6 +24,9 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The texture's average colour: what it looks like from far enough away that no detail shows.</summary>
     public System.Numerics.Vector4 MeanOf(Engine.Rendering.Texture2D texture, int frame) => Fetch(texture, frame).Mean;
 
+    /// <summary>Marks the texture's copy, if there is one, as used in <paramref name="frame"/>.</summary>
+    public void Touch(Engine.Rendering.Texture2D texture, int frame) => _ = cache.TryGet(texture.Id, texture.Version, frame, out _);
+
     public void Sweep(int frame) => cache.Sweep(frame);
 
     public void Dispose() => cache.Dispose();

@@ -30,6 +30,16 @@ internal sealed unsafe class UiPainter
     /// <summary>Converts a text ahead of its first draw.</summary>
     public void Ready(string text) => _ = texts.Get(text);
 
+    /// <summary>Converts and measures a string before it is first drawn.</summary>
+    public void Prepare(string text, bool bold)
+    {
+        if (text.Length > 0)
+        {
+            var font = bold ? fonts.Bold : fonts.Regular;
+            _ = texts.Get(text).WidthsFor(font, fonts.SpacingFor(font));
+        }
+    }
+
     public void FillRect(float x, float y, float width, float height, Raylib_cs.Color color, float cornerRadius = 0f)
     {
         var rect = new Rectangle(x, ScreenHeight - y - height, width, height);

@@ -24,6 +24,10 @@ public static class GameScenes
         Gallop.Game.Content.Sounds.SoundBank.BuildAll(),
         Task.Run(PatchTemplates.Prewarm)));
 
+    /// <summary>The track patches the game scene copies from as the horse rides on: the ones not yet laid are part of no scene. Asked of the current world.</summary>
+    public static IReadOnlyList<GameObject> Templates(World world) =>
+        world.ActiveScene == Game && GameObject.Find("Player")?.GetComponent<PatchesRandomizerCS>()?.patchesPrefabs is { } patches ? patches : [];
+
     /// <summary>Text resources the game reads by name.</summary>
     public static ResourceTable Resources()
     {

@@ -13,6 +13,7 @@ public class CommandLineTests
         { "--headless --frames 10 --autopilot --play", new LaunchSettings { Headless = true, Frames = 10, Autopilot = true, Play = true } },
         { "--stats", new LaunchSettings { Stats = true } },
         { "--headless --daily --date 2027-02-28", new LaunchSettings { Headless = true, Daily = true, Date = new DateOnly(2027, 2, 28) } },
+        { "--stats --trace out/frames.csv", new LaunchSettings { Stats = true, Trace = "out/frames.csv" } },
         { "--replay runs/last-run.gallop-replay --headless", new LaunchSettings { Replay = "runs/last-run.gallop-replay", Headless = true } },
     };
 
@@ -36,6 +37,7 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed")]
     [InlineData("--screenshot shot.bmp", "must name a .png file")]
     [InlineData("--headless --screenshot shot.png", "needs a window")]
+    [InlineData("--headless --trace frames.csv", "--trace needs a window")]
     [InlineData("--frames", "--frames")]
     [InlineData("--headless false", "false")]
     [InlineData("--fullscreen true", "true")]
