@@ -6,7 +6,7 @@ public sealed class OptionsRow
     public OptionsRowKind Kind { get; init; }
 
     /// <summary>The stored option a stepper or a switch sets (none for fullscreen and the key bindings).</summary>
-    public OptionSpec? Option { get; init; }
+    public OptionRule? Option { get; init; }
 
     public Text? Value { get; init; }
 

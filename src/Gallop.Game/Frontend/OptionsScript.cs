@@ -304,7 +304,7 @@ public class OptionsScript : Behaviour
 
     private static string OnOff(bool on) => on ? "ON" : "OFF";
 
-    private static string Format(OptionSpec option, int value)
+    private static string Format(OptionRule option, int value)
     {
         if (option == GameOptions.FrameCap)
         {

@@ -8,36 +8,36 @@ namespace Gallop.Game.Progress;
 /// </summary>
 public static class GameOptions
 {
-    public static readonly OptionSpec MusicVolume = OptionSpec.Range(ProfileKeys.MusicVolume, 0, 100, 10, ProfileKeys.VolumeDefault);
+    public static readonly OptionRule MusicVolume = OptionRule.Range(ProfileKeys.MusicVolume, 0, 100, 10, ProfileKeys.VolumeDefault);
 
-    public static readonly OptionSpec EffectsVolume = OptionSpec.Range(ProfileKeys.EffectsVolume, 0, 100, 10, ProfileKeys.VolumeDefault);
+    public static readonly OptionRule EffectsVolume = OptionRule.Range(ProfileKeys.EffectsVolume, 0, 100, 10, ProfileKeys.VolumeDefault);
 
-    public static readonly OptionSpec PadDeadZone = OptionSpec.Range(ProfileKeys.PadDeadZone, 10, 90, 10, ProfileKeys.PadDeadZoneDefault);
+    public static readonly OptionRule PadDeadZone = OptionRule.Range(ProfileKeys.PadDeadZone, 10, 90, 10, ProfileKeys.PadDeadZoneDefault);
 
-    public static readonly OptionSpec PadJumpButton = OptionSpec.OneOf(ProfileKeys.PadJumpButton, ProfileKeys.PadJumpButtonDefault, 0, 1, 2, 3, 4);
+    public static readonly OptionRule PadJumpButton = OptionRule.OneOf(ProfileKeys.PadJumpButton, ProfileKeys.PadJumpButtonDefault, 0, 1, 2, 3, 4);
 
-    public static readonly OptionSpec PadDuckButton = OptionSpec.OneOf(ProfileKeys.PadDuckButton, ProfileKeys.PadDuckButtonDefault, 0, 1, 2, 3, 4);
+    public static readonly OptionRule PadDuckButton = OptionRule.OneOf(ProfileKeys.PadDuckButton, ProfileKeys.PadDuckButtonDefault, 0, 1, 2, 3, 4);
 
-    public static readonly OptionSpec FrameCap = OptionSpec.OneOf(ProfileKeys.FrameCap, ProfileKeys.FrameCapDefault, 30, 60, 120, 0);
+    public static readonly OptionRule FrameCap = OptionRule.OneOf(ProfileKeys.FrameCap, ProfileKeys.FrameCapDefault, 30, 60, 120, 0);
 
-    public static readonly OptionSpec VSync = OptionSpec.Switch(ProfileKeys.VSync, defaultValue: true);
+    public static readonly OptionRule VSync = OptionRule.Switch(ProfileKeys.VSync, defaultValue: true);
 
-    public static readonly OptionSpec UiScale = OptionSpec.OneOf(ProfileKeys.UiScale, ProfileKeys.UiScaleDefault, 75, 100, 125, 150);
+    public static readonly OptionRule UiScale = OptionRule.OneOf(ProfileKeys.UiScale, ProfileKeys.UiScaleDefault, 75, 100, 125, 150);
 
-    public static readonly OptionSpec Msaa = OptionSpec.Switch(ProfileKeys.Msaa);
+    public static readonly OptionRule Msaa = OptionRule.Switch(ProfileKeys.Msaa);
 
-    public static readonly OptionSpec GameSpeed = OptionSpec.OneOf(ProfileKeys.GameSpeed, ProfileKeys.GameSpeedDefault, 70, 85, 100);
+    public static readonly OptionRule GameSpeed = OptionRule.OneOf(ProfileKeys.GameSpeed, ProfileKeys.GameSpeedDefault, 70, 85, 100);
 
-    public static readonly OptionSpec ReducedMotion = OptionSpec.Switch(ProfileKeys.ReducedMotion);
+    public static readonly OptionRule ReducedMotion = OptionRule.Switch(ProfileKeys.ReducedMotion);
 
-    public static readonly OptionSpec HighContrast = OptionSpec.Switch(ProfileKeys.HighContrast);
+    public static readonly OptionRule HighContrast = OptionRule.Switch(ProfileKeys.HighContrast);
 
-    public static readonly OptionSpec BigHudText = OptionSpec.Switch(ProfileKeys.BigHudText);
+    public static readonly OptionRule BigHudText = OptionRule.Switch(ProfileKeys.BigHudText);
 
-    public static readonly OptionSpec HideGhost = OptionSpec.Switch(ProfileKeys.HideGhost);
+    public static readonly OptionRule HideGhost = OptionRule.Switch(ProfileKeys.HideGhost);
 
     /// <summary>Every option but the key bindings (<see cref="KeyBindings"/> keeps those).</summary>
-    public static readonly OptionSpec[] All =
+    public static readonly OptionRule[] All =
     [
         MusicVolume, EffectsVolume, PadDeadZone, PadJumpButton, PadDuckButton, FrameCap, VSync, UiScale, Msaa,
         GameSpeed, ReducedMotion, HighContrast, BigHudText, HideGhost,
@@ -48,15 +48,15 @@ public static class GameOptions
 
     public static readonly string[] PadButtonNames = ["A", "X", "Y", "LB", "RB"];
 
-    public static int Get(this PrefsStore prefs, OptionSpec option) =>
+    public static int Get(this PrefsStore prefs, OptionRule option) =>
         option.Sanitize(prefs.HasKey(option.Key) ? prefs.GetInt(option.Key) : null);
 
-    public static bool IsOn(this PrefsStore prefs, OptionSpec option) => prefs.Get(option) == 1;
+    public static bool IsOn(this PrefsStore prefs, OptionRule option) => prefs.Get(option) == 1;
 
-    public static void Set(this PrefsStore prefs, OptionSpec option, int value) => prefs.SetInt(option.Key, option.Sanitize(value));
+    public static void Set(this PrefsStore prefs, OptionRule option, int value) => prefs.SetInt(option.Key, option.Sanitize(value));
 
     /// <summary>The pad button bound to jumping or ducking.</summary>
-    public static KeyCode PadButton(this PrefsStore prefs, OptionSpec option) => PadButtons[prefs.Get(option)];
+    public static KeyCode PadButton(this PrefsStore prefs, OptionRule option) => PadButtons[prefs.Get(option)];
 
     /// <summary>
     /// Writes the value to use over every stored option that is out of its range, and the defaults

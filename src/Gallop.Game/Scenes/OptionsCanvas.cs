@@ -90,7 +90,7 @@ internal static class OptionsCanvas
     {
         private readonly Dictionary<Transform, int> lines = [];
 
-        public void Stepper(Transform section, string caption, OptionSpec option)
+        public void Stepper(Transform section, string caption, OptionRule option)
         {
             var (y, row) = Line(section, caption);
             var value = Value(section, caption, new Vector2(180f, y));
@@ -99,7 +99,7 @@ internal static class OptionsCanvas
             options.rows.Add(new OptionsRow { Kind = OptionsRowKind.Stepper, Option = option, Value = value });
         }
 
-        public void Switch(Transform section, string caption, OptionSpec? option, OptionsRowKind kind = OptionsRowKind.Switch)
+        public void Switch(Transform section, string caption, OptionRule? option, OptionsRowKind kind = OptionsRowKind.Switch)
         {
             var (y, row) = Line(section, caption);
             var button = Button(section, caption + "Switch", "", options, nameof(OptionsScript.toggle), Top, new Vector2(180f, y), new Vector2(240f, 40f), row, 24f);

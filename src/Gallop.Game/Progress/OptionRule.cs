@@ -5,11 +5,11 @@ namespace Gallop.Game.Progress;
 /// value beyond its ends as the nearest end and one between its steps as the nearest step; a set of
 /// choices (a frame cap, a scale) takes any other value as its default.
 /// </summary>
-public sealed class OptionSpec
+public sealed class OptionRule
 {
     private readonly int[] choices;
 
-    private OptionSpec(string key, int defaultValue, int[] choices, bool isRange)
+    private OptionRule(string key, int defaultValue, int[] choices, bool isRange)
     {
         Key = key;
         Default = defaultValue;
@@ -26,7 +26,7 @@ public sealed class OptionSpec
 
     public bool IsRange { get; }
 
-    public static OptionSpec Range(string key, int min, int max, int step, int defaultValue)
+    public static OptionRule Range(string key, int min, int max, int step, int defaultValue)
     {
         var values = new int[(max - min) / step + 1];
         for (var i = 0; i < values.Length; i++)
@@ -34,12 +34,12 @@ public sealed class OptionSpec
             values[i] = min + i * step;
         }
 
-        return new OptionSpec(key, defaultValue, values, isRange: true);
+        return new OptionRule(key, defaultValue, values, isRange: true);
     }
 
-    public static OptionSpec OneOf(string key, int defaultValue, params int[] choices) => new(key, defaultValue, choices, isRange: false);
+    public static OptionRule OneOf(string key, int defaultValue, params int[] choices) => new(key, defaultValue, choices, isRange: false);
 
-    public static OptionSpec Switch(string key, bool defaultValue = false) => OneOf(key, defaultValue ? 1 : 0, 0, 1);
+    public static OptionRule Switch(string key, bool defaultValue = false) => OneOf(key, defaultValue ? 1 : 0, 0, 1);
 
     /// <summary>The value to use for what the store holds (absent: the default).</summary>
     public int Sanitize(int? stored)
