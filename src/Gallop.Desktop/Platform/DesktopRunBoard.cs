@@ -46,6 +46,10 @@ public sealed class DesktopRunBoard : IRunBoard
         this.clock = clock;
         this.gameVersion = gameVersion;
         Load();
+        if (CodeWarmUp.IsSupported)
+        {
+            _ = Task.Run(WarmUpJson);
+        }
     }
 
     /// <summary>The session's recording, which an entry's replay is cut from; without one entries keep no replay.</summary>
@@ -273,6 +277,17 @@ public sealed class DesktopRunBoard : IRunBoard
         DesktopJson.Default.BoardFile);
 
     /// <summary>Throws on anything the board itself would not have written.</summary>
+    /// <summary>
+    /// The first ride's save would build the file's JSON metadata and compile its write path (dozens
+    /// of generic methods over DateTime and DateOnly?) inside the game over's frame: a JIT-compiled
+    /// build does it once on the pool instead, on a ride of no one's. The context is safe to share.
+    /// </summary>
+    private static void WarmUpJson()
+    {
+        var ride = new BoardEntry { Id = 1, Metres = 1, Coins = 1, Horse = 1, Date = EarliestDate, DailyDay = DateOnly.FromDateTime(EarliestDate), Replay = ReplayName(1) };
+        _ = Parse(JsonSerializer.SerializeToUtf8Bytes(new BoardFile { Version = FormatVersion, AllRuns = [ride], DailyRuns = [ride] }, DesktopJson.Default.BoardFile));
+    }
+
     private static BoardFile Parse(byte[] bytes)
     {
         var stored = JsonSerializer.Deserialize(bytes, DesktopJson.Default.BoardFile) ?? throw new JsonException("the file holds null");
