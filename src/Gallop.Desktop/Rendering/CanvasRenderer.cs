@@ -81,7 +81,7 @@ internal sealed class CanvasRenderer : IDisposable
                     _ = textures.Get(sprite, Frame);
                     break;
                 case Text { IsTransient: false, Value.Length: > 0 } text:
-                    painter.Ready(text.Value);
+                    painter.Prepare(text.Value, text.Bold);
                     break;
             }
         }

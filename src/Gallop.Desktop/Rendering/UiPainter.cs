@@ -27,9 +27,6 @@ internal sealed unsafe class UiPainter
     /// <summary>Strings converted for raylib so far: each one the first time it is drawn.</summary>
     public int StringsMade => texts.Made;
 
-    /// <summary>Converts a text ahead of its first draw.</summary>
-    public void Ready(string text) => _ = texts.Get(text);
-
     /// <summary>Converts and measures a string before it is first drawn.</summary>
     public void Prepare(string text, bool bold)
     {

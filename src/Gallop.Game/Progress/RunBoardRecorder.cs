@@ -11,10 +11,10 @@ public class RunBoardRecorder : Behaviour
     public ControllerScriptCS? hControllerScriptCS;
     public PowerupsMainControllerCS? hPowerupsMainControllerCS;
     public Animation? gate;
+    public AssistsCS? hAssistsCS;
 
     private bool started;
     private bool submitted;
-    private int gameSpeed;
     private bool highContrast;
     private bool reducedMotion;
     private bool bigHudText;
@@ -26,6 +26,7 @@ public class RunBoardRecorder : Behaviour
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>();
         hPowerupsMainControllerCS = player.GetComponent<PowerupsMainControllerCS>();
         gate = GameObject.Find("LeftGate")?.GetComponent<Animation>();
+        hAssistsCS = GameObject.Find("Assists")?.GetComponent<AssistsCS>();
     }
 
     protected override void Update()
@@ -39,7 +40,6 @@ public class RunBoardRecorder : Behaviour
         if (!started && (run.iMenuStatus == 0 || gate?.IsPlayingAny == true))
         {
             started = true;
-            gameSpeed = ProfileKeys.GameSpeedDefault;
             World.Platform.Board.RunStarted();
         }
 
@@ -56,7 +56,8 @@ public class RunBoardRecorder : Behaviour
                 CanvasController.Metres(hControllerScriptCS?.fCurrentMileage ?? 0f),
                 hPowerupsMainControllerCS?.getCurrencyUnits() ?? 0,
                 PlayerPrefs.GetInt(ProfileKeys.SelectedHorse, ProfileKeys.SelectedDefault),
-                gameSpeed, highContrast, reducedMotion, bigHudText,
+                // The speed the run was ridden at, as its game-over panel and its own best have it.
+                hAssistsCS?.iRunGameSpeed ?? ProfileKeys.GameSpeedDefault, highContrast, reducedMotion, bigHudText,
                 DailyRunDay.Of(World).Day));
         }
     }
@@ -64,11 +65,6 @@ public class RunBoardRecorder : Behaviour
     private void NoteAssists()
     {
         var assists = Assists.Read();
-        if (assists.GameSpeed < gameSpeed)
-        {
-            gameSpeed = assists.GameSpeed;
-        }
-
         highContrast |= assists.HighContrast;
         reducedMotion |= assists.ReducedMotion;
         bigHudText |= assists.BigHudText;
