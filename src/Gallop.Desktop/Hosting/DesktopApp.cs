@@ -15,9 +15,18 @@ public static class DesktopApp
     }
 
     /// <param name="quit">Made by the caller as early as it can, so that a Ctrl+C or SIGTERM while loading still ends in a save and the usual code.</param>
-    internal static int Run(string[] args, GameDefinition game, TextWriter output, TextWriter error, QuitSignal quit)
+    /// <param name="early">What the program started before this, or null to start each step where it is needed.</param>
+    internal static int Run(string[] args, GameDefinition game, TextWriter output, TextWriter error, QuitSignal quit, EarlyLaunch? early = null)
     {
-        var settings = CommandLineOptions.Parse(args, output, error, out var exitCode);
+        // While the early probe runs, standard error goes nowhere: what parsing says waits for its answer.
+        var parseError = early?.Probe != null ? new StringWriter() : error;
+        var settings = CommandLineOptions.Parse(args, output, parseError, out var exitCode);
+        var earlyGl = early?.Probe?.Answer();
+        if (parseError != error)
+        {
+            error.Write(parseError.ToString());
+        }
+
         if (settings == null)
         {
             return exitCode;
@@ -43,7 +52,7 @@ public static class DesktopApp
             return NoDisplayExitCode;
         }
 
-        if (!settings.Headless && GlProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")!) is { } noGl)
+        if (!settings.Headless && (early?.Probe != null ? earlyGl : GlProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")!)) is { } noGl)
         {
             error.WriteLine(GlProbe.Message(noGl));
             return NoDisplayExitCode;
@@ -52,7 +61,7 @@ public static class DesktopApp
         if (replay != null)
         {
             // A replay writes nothing: no lock, no log file, no window place, no settings.
-            _ = WarmUp(game);
+            _ = early != null ? early.WarmUp : WarmUp(game);
             return Finish(quit, WithLog(null, () => settings.Headless
                 ? HeadlessRunner.Replay(replay, game, quit)
                 : WindowHost.Run(settings, game, null, quit, replay)));
@@ -77,7 +86,7 @@ public static class DesktopApp
 
         using (folderLock)
         {
-            var warmUp = WarmUp(game);
+            var warmUp = early != null ? early.WarmUp : WarmUp(game);
             if (folderLock == null)
             {
                 settings = settings with { SavesOffReason = DataFolderSetup.AnotherGameReason };
@@ -108,7 +117,7 @@ public static class DesktopApp
     /// Patches, meshes and sounds, and the game's code, are made on worker threads while the window
     /// opens; a native build has its code compiled already.
     /// </summary>
-    private static Task<CodeWarmUp.Result>? WarmUp(GameDefinition game)
+    internal static Task<CodeWarmUp.Result>? WarmUp(GameDefinition game)
     {
         _ = game.Prewarm?.Invoke();
         return CodeWarmUp.IsSupported ? CodeWarmUp.Start([typeof(DesktopApp).Assembly, typeof(World).Assembly, .. game.Code]) : null;

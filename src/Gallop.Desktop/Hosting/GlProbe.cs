@@ -42,16 +42,49 @@ internal static class GlProbe
     /// <summary>Null when a 3.3 core context can be made on the X server in <paramref name="display"/>; otherwise why not.</summary>
     public static string? Problem(string display)
     {
-        // Mesa prints its own complaints (a driver it cannot load) to stderr; the caller prints one line instead.
-        using var quiet = new QuietStandardError();
-        var probe = Task.Factory.StartNew(() => Probe(display), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        if (!probe.Wait(AnswerTimeout))
+        using var probe = Start(display);
+        return probe.Answer();
+    }
+
+    /// <summary>Starts the probe on a thread of its own; standard error is quiet until it is answered.</summary>
+    public static Pending Start(string display) => new(display);
+
+    /// <summary>
+    /// A probe under way. Under software GL it spends about 80 ms loading the driver, so the launch
+    /// reads its command line meanwhile; nothing may be written to standard error until the answer
+    /// is taken, since Mesa's own complaints are being sent to /dev/null.
+    /// </summary>
+    public sealed class Pending : IDisposable
+    {
+        private readonly QuietStandardError quiet;
+        private readonly Task<string?> probe;
+        private string? answer;
+        private bool answered;
+
+        internal Pending(string display)
         {
-            // The probe thread is left waiting; it is a background thread and ends with the process.
-            return $"the OpenGL driver did not answer within {AnswerTimeout.TotalSeconds:0} s";
+            // Mesa prints its own complaints (a driver it cannot load) to stderr; the caller prints one line instead.
+            quiet = new QuietStandardError();
+            probe = Task.Factory.StartNew(() => Probe(display), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
 
-        return probe.Result;
+        /// <summary>Waits for the probe (at most <see cref="AnswerTimeout"/>), then gives standard error back.</summary>
+        public string? Answer()
+        {
+            if (!answered)
+            {
+                answered = true;
+                // A probe thread that never answers is left waiting; it is a background thread and ends with the process.
+                answer = probe.Wait(AnswerTimeout)
+                    ? probe.Result
+                    : $"the OpenGL driver did not answer within {AnswerTimeout.TotalSeconds:0} s";
+                quiet.Dispose();
+            }
+
+            return answer;
+        }
+
+        public void Dispose() => Answer();
     }
 
     private static unsafe string? Probe(string display)

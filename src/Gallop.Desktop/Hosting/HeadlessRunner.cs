@@ -41,6 +41,7 @@ internal static class HeadlessRunner
             if (startupFrames == 0 && sceneBefore != openingScene)
             {
                 startupFrames = done;
+                StartUpHeap.Settle();
                 startupCollections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             }
         }

@@ -171,6 +171,7 @@ internal static class WindowHost
                 if (host.LastPrewarm is { } warm && !host.Shown)
                 {
                     Log.Info($"Scene {host.DrawnScene} readied before it is shown: {warm.Uploads} meshes, textures and strings uploaded, {warm.States} pipeline states first drawn, in {warm.Elapsed.TotalMilliseconds:0} ms.");
+                    StartUpHeap.Settle();
                 }
 
                 if (host.Shown && host.DrawnScene != shownScene)
