@@ -20,7 +20,7 @@ public static class Program
         // Before the game's code is even loaded: from here on a signal ends in a save and its code.
         using var quit = new QuitSignal();
         ForgivingWriter.Install();
-        var game = Game();
-        return DesktopApp.Run(args, game, Console.Out, Console.Error, quit, EarlyLaunch.Start(args, game));
+        var early = EarlyLaunch.Start(args, Game);
+        return DesktopApp.Run(args, early.Game, Console.Out, Console.Error, quit, early);
     }
 }

@@ -15,6 +15,14 @@ public static class CommandLineOptions
     /// </summary>
     public static LaunchSettings? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
+        exitCode = 0;
+        if (args.Length == 0)
+        {
+            // The desktop entry's launch, and most players': nothing to parse, so the parser's own code,
+            // compiled at its first use (about 100 ms), stays out of the way to the menu.
+            return new LaunchSettings();
+        }
+
         var width = SizeOption("--width", "Window width in pixels", LaunchSettings.DefaultWidth);
         var height = SizeOption("--height", "Window height in pixels", LaunchSettings.DefaultHeight);
         var fullscreen = Flag("--fullscreen", "Start in fullscreen (F11 toggles)");
@@ -130,7 +138,6 @@ public static class CommandLineOptions
             return null;
         }
 
-        exitCode = 0;
         return new LaunchSettings
         {
             Width = result.GetValue(width),

@@ -46,7 +46,7 @@ public static class DesktopApp
             }
         }
 
-        if (!settings.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        if (!settings.Headless && (early?.Probe != null ? early.Probe.DisplayProblem : DisplayProbe.Problem(Environment.GetEnvironmentVariable)) is { } noDisplay)
         {
             error.WriteLine(DisplayProbe.Message(noDisplay));
             return NoDisplayExitCode;
@@ -62,7 +62,7 @@ public static class DesktopApp
         {
             // A replay writes nothing: no lock, no log file, no window place, no settings.
             _ = early != null ? early.WarmUp : WarmUp(game);
-            return Finish(quit, WithLog(null, () => settings.Headless
+            return Finish(quit, WithLog(null, early?.Notice, () => settings.Headless
                 ? HeadlessRunner.Replay(replay, game, quit)
                 : WindowHost.Run(settings, game, null, quit, replay)));
         }
@@ -93,7 +93,7 @@ public static class DesktopApp
             }
 
             // A second game leaves the first one's log alone too.
-            return Finish(quit, WithLog(folderLock == null ? null : dataFolder, () =>
+            return Finish(quit, WithLog(folderLock == null ? null : dataFolder, early?.Notice, () =>
             {
                 if (folderLock == null)
                 {
@@ -124,13 +124,18 @@ public static class DesktopApp
     }
 
     /// <summary>Runs with the log on the console and, given a folder, in its gallop.log; an unexpected error ends in one logged stack and code 1.</summary>
-    private static int WithLog(string? logFolder, Func<int> run)
+    private static int WithLog(string? logFolder, string? notice, Func<int> run)
     {
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         var file = logFolder == null ? null : OpenLogFile(logFolder);
         try
         {
+            if (notice != null)
+            {
+                Log.Warning(notice);
+            }
+
             return run();
         }
         catch (Exception ex)

@@ -47,7 +47,8 @@ internal static class GlProbe
     }
 
     /// <summary>Starts the probe on a thread of its own; standard error is quiet until it is answered.</summary>
-    public static Pending Start(string display) => new(display);
+    /// <param name="checkDisplayFirst">Asks the display probe too, whose answer (<see cref="Pending.DisplayProblem"/>) comes first.</param>
+    public static Pending Start(string display, bool checkDisplayFirst = false) => new(display, checkDisplayFirst);
 
     /// <summary>
     /// A probe under way. Under software GL it spends about 80 ms loading the driver, so the launch
@@ -58,15 +59,21 @@ internal static class GlProbe
     {
         private readonly QuietStandardError quiet;
         private readonly Task<string?> probe;
+        private readonly Task<string?>? displayProbe;
         private string? answer;
         private bool answered;
 
-        internal Pending(string display)
+        internal Pending(string display, bool checkDisplayFirst)
         {
             // Mesa prints its own complaints (a driver it cannot load) to stderr; the caller prints one line instead.
             quiet = new QuietStandardError();
+            // Both at once: with no X server there, the OpenGL probe has nothing to ask and answers at once.
+            displayProbe = checkDisplayFirst ? Task.Run(() => DisplayProbe.Problem(Environment.GetEnvironmentVariable)) : null;
             probe = Task.Factory.StartNew(() => Probe(display), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
+
+        /// <summary>What the display probe found wrong, once <see cref="Answer"/> has returned; then the OpenGL answer is null.</summary>
+        public string? DisplayProblem { get; private set; }
 
         /// <summary>Waits for the probe (at most <see cref="AnswerTimeout"/>), then gives standard error back.</summary>
         public string? Answer()
@@ -74,9 +81,11 @@ internal static class GlProbe
             if (!answered)
             {
                 answered = true;
+                // The display probe keeps to its own time limit.
+                DisplayProblem = displayProbe?.GetAwaiter().GetResult();
                 // A probe thread that never answers is left waiting; it is a background thread and ends with the process.
-                answer = probe.Wait(AnswerTimeout)
-                    ? probe.Result
+                answer = DisplayProblem != null ? null
+                    : probe.Wait(AnswerTimeout) ? probe.Result
                     : $"the OpenGL driver did not answer within {AnswerTimeout.TotalSeconds:0} s";
                 quiet.Dispose();
             }

@@ -7,8 +7,17 @@ namespace Gallop.Desktop.Hosting;
 /// <summary>Routes raylib's own log lines (warnings and errors only) into the engine's log.</summary>
 internal static unsafe class RaylibLog
 {
-    /// <summary>Drops raylib's lines while set (a probe whose failure the caller reports itself).</summary>
-    public static bool Muted { get; set; }
+    // Per thread: the sound device is opened on another thread while the window opens, and the
+    // window's warnings must still be heard.
+    [ThreadStatic]
+    private static bool muted;
+
+    /// <summary>Drops raylib's lines on this thread while set (a probe whose failure the caller reports itself).</summary>
+    public static bool Muted
+    {
+        get => muted;
+        set => muted = value;
+    }
 
     public static void Install()
     {

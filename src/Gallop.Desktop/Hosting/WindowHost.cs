@@ -31,10 +31,12 @@ internal static class WindowHost
 
         Raylib.SetConfigFlags(flags);
         FontSet.FindFilesEarly();
+        var opening = replay == null ? SessionOpening.Start(settings, game, dataFolder!) : null;
         Raylib.InitWindow(settings.Width, settings.Height, "Gallop");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened; Gallop needs OpenGL 3.3.");
+            opening?.Abandon();
             return 1;
         }
 
@@ -45,10 +47,15 @@ internal static class WindowHost
             var window = WindowState.Restore(settings, dataFolder);
             try
             {
-                return RunLoop(settings, game, dataFolder, window, quit, replay);
+                return RunLoop(settings, game, dataFolder, window, quit, replay, opening);
             }
             finally
             {
+                if (opening is { Taken: false })
+                {
+                    opening.Abandon();
+                }
+
                 // A second game on the folder leaves the first one's window place alone too.
                 if (settings.SavesOffReason == null)
                 {
@@ -62,14 +69,14 @@ internal static class WindowHost
         }
     }
 
-    private static int RunLoop(LaunchSettings settings, GameDefinition game, string? dataFolder, WindowState window, QuitSignal? quitSignal, RecordedRun? replayFile)
+    private static int RunLoop(LaunchSettings settings, GameDefinition game, string? dataFolder, WindowState window, QuitSignal? quitSignal, RecordedRun? replayFile, SessionOpening? opening)
     {
         using var ownQuit = quitSignal == null ? new QuitSignal() : null;
         var quit = quitSignal ?? ownQuit!;
         using var fonts = FontSet.Load();
         using var renderer = new SceneRenderer(fonts) { Templates = game.Templates };
         var notice = new SavesOffNotice(fonts);
-        var audio = RaylibAudioBackend.CreateOrSilent();
+        var audio = opening?.Audio ?? RaylibAudioBackend.CreateOrSilent();
         using var device = new RaylibInputDevice();
         var input = new RaylibInput(device);
         var pacer = new FramePacer(device, input);
@@ -96,7 +103,7 @@ internal static class WindowHost
             }
             else
             {
-                world = GameSession.Create(settings, game, audio, dataFolder!, showsReplays: true);
+                world = opening!.World;
                 world.Platform.NativeUtility.QuitRequested += quit.Request;
             }
 
@@ -106,6 +113,7 @@ internal static class WindowHost
             var frame = 0;
             var shownScene = -1;
             var prewarmAsked = false;
+            var youngHeap = new YoungHeapCollector();
             var traceStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !quit.Requested && (settings.Frames is not { } max || frame < max))
             {
@@ -165,6 +173,7 @@ internal static class WindowHost
                     replay ??= Watch(world, game, host);
                 }
 
+                youngHeap.AfterFrame(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 var t4 = Stopwatch.GetTimestamp();
                 var drawn = renderer.Stats;
                 timings.Add(new FrameSample(t4 - frameStart, host.RenderStarted - t0 + (t4 - host.Presented), host.Drawn - host.RenderStarted, host.Presented - host.Drawn, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawn.DrawCalls, drawn.Triangles, drawn.Vertices));

@@ -5,6 +5,8 @@ public class CommandLineTests
     public static TheoryData<string, LaunchSettings> GoodCommandLines => new()
     {
         { "", new LaunchSettings() },
+        // Through the parser, every option it is not given comes out as a launch with no arguments has it.
+        { "--width 1280", new LaunchSettings() },
         { "--width 800 --height 600", new LaunchSettings { Width = 800, Height = 600 } },
         { "--fullscreen --msaa", new LaunchSettings { Fullscreen = true, Msaa = true } },
         { "--data-dir /tmp/gallop-test", new LaunchSettings { DataDir = "/tmp/gallop-test" } },

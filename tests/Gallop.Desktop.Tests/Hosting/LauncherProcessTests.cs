@@ -137,6 +137,51 @@ public sealed class LauncherProcessTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("sparse 300 MB")]
+    [InlineData("noise")]
+    public void A_start_up_code_record_the_runtime_cannot_take_is_set_aside_and_one_of_noise_is_ignored(string what)
+    {
+        // The runtime reads the record at launch: a pipe there would hang it before the game has a say.
+        var cache = Directory.CreateTempSubdirectory("gallop-cache-");
+        try
+        {
+            var folder = Path.Combine(cache.FullName, DataFolder.AppFolderName);
+            var record = Path.Combine(folder, StartUpProfile.FileName);
+            Directory.CreateDirectory(folder);
+            if (what == "noise")
+            {
+                File.WriteAllBytes(record, System.Security.Cryptography.RandomNumberGenerator.GetBytes(40_000));
+            }
+            else
+            {
+                Plant(record, what);
+            }
+
+            var (code, stdout, stderr) = GameProcess.Run(Headless(30), environment => environment["XDG_CACHE_HOME"] = cache.FullName);
+
+            Assert.True(code == 0, stdout + stderr);
+            Assert.DoesNotContain("Exception", stdout + stderr, StringComparison.Ordinal);
+            var setAside = Directory.GetFileSystemEntries(folder, StartUpProfile.FileName + ".bad-*");
+            if (what == "noise")
+            {
+                Assert.Empty(setAside);
+                Assert.DoesNotContain("start-up code record", stdout, StringComparison.Ordinal);
+            }
+            else
+            {
+                Assert.Single(setAside);
+                Assert.Contains("start-up code record", stdout, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            cache.Delete(recursive: true);
+        }
+    }
+
     private static void Plant(string path, string what)
     {
         switch (what)
