@@ -173,6 +173,17 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
             return;
         }
 
+        if (!replay && Shown && world.PendingSceneLoad != null && settings.Screenshot == null)
+        {
+            // The scene is torn down as this frame ends (RUN AGAIN, MENU, the stable): a picture of it
+            // would be shown for one frame and thrown away, and the rebuild would wait behind it. The
+            // last picture stays up instead, and the new scene's first one comes that much sooner.
+            renderer.Stats = default;
+            Drawn = Presented = Stopwatch.GetTimestamp();
+            Shown = false;
+            return;
+        }
+
         Shown = true;
         if (settings.Screenshot != null)
         {
