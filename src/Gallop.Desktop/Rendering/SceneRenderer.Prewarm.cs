@@ -228,8 +228,8 @@ internal sealed unsafe partial class SceneRenderer
                         }
 
                         break;
-                    case Text { IsTransient: false } text when prewarm == false:
-                        painter.Prepare(text.Value, text.Bold);
+                    case Text text when prewarm == false:
+                        canvases.Ready(text);
                         if (!drewText)
                         {
                             // Both faces, and an outline, once: the glyphs' atlases and the batch's state.

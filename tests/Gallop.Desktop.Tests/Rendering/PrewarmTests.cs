@@ -101,6 +101,46 @@ public sealed class PrewarmTests : IDisposable
         }
     }
 
+    /// <summary>A ride into the first obstacle: from the death to the game-over panel, no text is converted anew (the panel names the cause).</summary>
+    [DisplayFact]
+    public void Once_readied_a_death_and_its_game_over_panel_upload_nothing()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Gallop prewarm test");
+        try
+        {
+            using var fonts = FontSet.Load();
+            var (world, renderer) = Readied(fonts);
+            using var _ = renderer;
+            var run = GameObject.Find("Player")!.GetComponent<InGameScriptCS>()!;
+            var play = GameObject.Find("PlayButton")?.GetComponent<Button>();
+            Assert.True(play != null && world.Ui.Click(play), "PLAY could not be pressed");
+            // No one steers: the horse rides into whatever stands in its lane. The frame that names
+            // the cause (the title is blanked to see it) counts.
+            var title = run.gameOverTitle!;
+            title.Value = "";
+            var uploads = 0;
+            for (var i = 0; i < 6000 && title.Value.Length == 0; i++)
+            {
+                uploads = Frames(world, renderer, 1).Uploads;
+            }
+
+            Assert.True(title.Value.Length > 0, "the horse never died");
+            for (var i = 0; i < 1200 && !run.bGameOver; i++)
+            {
+                uploads += Frames(world, renderer, 1).Uploads;
+            }
+
+            Assert.True(run.bGameOver, "the game-over panel never came");
+            uploads += Frames(world, renderer, 60).Uploads;
+            Assert.True(uploads == 0, $"the death ({title.Value}) and its game-over panel uploaded {uploads}");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     /// <summary>The game scene of a returning player, its first frame drawn and readied as the window's unshown frame does it.</summary>
     private (World World, SceneRenderer Renderer) Readied(FontSet fonts)
     {
