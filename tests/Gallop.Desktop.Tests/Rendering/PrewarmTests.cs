@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Gallop.Desktop.Tests.Rendering;
@@ -24,13 +25,8 @@ public sealed class PrewarmTests : IDisposable
     [DisplayFact]
     public void Once_readied_the_menus_upload_and_compile_nothing_when_first_opened()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Gallop prewarm test");
-        try
+        InReadiedGame((world, renderer) =>
         {
-            using var fonts = FontSet.Load();
-            var (world, renderer) = Readied(fonts);
-            using var _ = renderer;
             var (uploads, states) = Frames(world, renderer, IdleFrames);
             Assert.True(uploads == 0 && states == 0, $"the standing menu uploaded {uploads} and first drew {states} states");
 
@@ -45,11 +41,7 @@ public sealed class PrewarmTests : IDisposable
                 (uploads, states) = Frames(world, renderer, 40);
                 Assert.True(uploads == 0 && states == 0, $"after {step}: {uploads} uploads, {states} new pipeline states");
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     /// <summary>
@@ -59,13 +51,8 @@ public sealed class PrewarmTests : IDisposable
     [DisplayFact]
     public void Once_readied_a_patch_laid_later_uploads_nothing_near_or_far()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Gallop prewarm test");
-        try
+        InReadiedGame((world, renderer) =>
         {
-            using var fonts = FontSet.Load();
-            var (world, renderer) = Readied(fonts);
-            using var _ = renderer;
             var camera = world.Rendering.ActiveCamera!;
             foreach (var c in camera.GameObject.Components)
             {
@@ -81,37 +68,28 @@ public sealed class PrewarmTests : IDisposable
             for (var i = 0; i < templates.Count; i++)
             {
                 // Far from the scene's own patches, so only this one is in view.
-                var origin = new System.Numerics.Vector3(0f, 0f, 20000f * (i + 1));
-                var patch = GameObject.Instantiate(templates[i], origin, System.Numerics.Quaternion.Identity);
+                var origin = new Vector3(0f, 0f, 20000f * (i + 1));
+                var patch = GameObject.Instantiate(templates[i], origin, Quaternion.Identity);
                 for (var along = 0f; along < 3000f; along += 125f)
                 {
-                    camera.Transform.Position = origin + new System.Numerics.Vector3(along, 30f, 0f);
+                    camera.Transform.Position = origin + new Vector3(along, 30f, 0f);
                     // Looking along +x, down the patch.
-                    camera.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2f);
+                    camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
                     var (uploads, states) = Frames(world, renderer, 2);
                     Assert.True(uploads == 0 && states == 0, $"{templates[i].Name} seen from {along} along: {uploads} uploads, {states} new pipeline states");
                 }
 
                 GameObject.Destroy(patch);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     /// <summary>A ride into the first obstacle: from the death to the game-over panel, no text is converted anew (the panel names the cause).</summary>
     [DisplayFact]
     public void Once_readied_a_death_and_its_game_over_panel_upload_nothing()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Gallop prewarm test");
-        try
+        InReadiedGame((world, renderer) =>
         {
-            using var fonts = FontSet.Load();
-            var (world, renderer) = Readied(fonts);
-            using var _ = renderer;
             var run = GameObject.Find("Player")!.GetComponent<InGameScriptCS>()!;
             var play = GameObject.Find("PlayButton")?.GetComponent<Button>();
             Assert.True(play != null && world.Ui.Click(play), "PLAY could not be pressed");
@@ -134,6 +112,22 @@ public sealed class PrewarmTests : IDisposable
             Assert.True(run.bGameOver, "the game-over panel never came");
             uploads += Frames(world, renderer, 60).Uploads;
             Assert.True(uploads == 0, $"the death ({title.Value}) and its game-over panel uploaded {uploads}");
+        });
+    }
+
+    /// <summary>Runs <paramref name="test"/> in a window on the readied game scene (see <see cref="Readied"/>).</summary>
+    private void InReadiedGame(Action<World, SceneRenderer> test)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Gallop prewarm test");
+        try
+        {
+            using var fonts = FontSet.Load();
+            var (world, renderer) = Readied(fonts);
+            using (renderer)
+            {
+                test(world, renderer);
+            }
         }
         finally
         {
