@@ -14,14 +14,15 @@ internal static class WindowPlacementFile
     /// <summary>The file is a few dozen bytes; anything much bigger is not the game's.</summary>
     public const int MaxBytes = 64 * 1024;
 
-    public static DataFile In(string dataFolder, bool leaveAlone = false) =>
-        new(Path.Combine(dataFolder, FileName), "Window", MaxBytes, leaveAlone: leaveAlone);
+    /// <param name="writes">Where saves go off the caller's thread; the game's queue is waited for before the process ends.</param>
+    public static DataFile In(string dataFolder, bool leaveAlone = false, FileWriteQueue? writes = null) =>
+        new(Path.Combine(dataFolder, FileName), "Window", MaxBytes, leaveAlone: leaveAlone, writes: writes);
 
     /// <summary>The saved placement; null when there is none or it is damaged (then set aside).</summary>
     public static WindowPlacement? Load(DataFile file) =>
         file.Load(Parse, "the window opens where it would by default", out _);
 
-    /// <summary>Writes the placement atomically; a failure is logged and the exit goes on.</summary>
+    /// <summary>Writes the placement atomically (queued, if the file has a queue); a failure is logged and the exit goes on.</summary>
     public static void Save(DataFile file, WindowPlacement placement)
     {
         using var buffer = new MemoryStream();

@@ -29,7 +29,8 @@ internal sealed class WindowState
     {
         var chosen = settings.Width != LaunchSettings.DefaultWidth || settings.Height != LaunchSettings.DefaultHeight || settings.Fullscreen;
         // A second game on the folder leaves the first one's window place alone.
-        var file = dataFolder == null ? null : WindowPlacementFile.In(dataFolder, leaveAlone: settings.SavesOffReason != null);
+        // Saved through the game's write queue, which the process waits for on the way out.
+        var file = dataFolder == null ? null : WindowPlacementFile.In(dataFolder, leaveAlone: settings.SavesOffReason != null, FileWriteQueue.Shared);
         var saved = chosen || file == null ? null : WindowPlacementFile.Load(file);
         var state = new WindowState(file, Current(fullscreen: false));
         if (saved is { } placement)

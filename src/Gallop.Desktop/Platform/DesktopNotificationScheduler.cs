@@ -20,9 +20,10 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
     private readonly DataFile file;
     private readonly List<StoredReminder> pending;
 
-    public DesktopNotificationScheduler(string path, TimeProvider clock, Action<StoredReminder>? deliver = null, bool leaveAlone = false)
+    /// <param name="writes">Where the reminders are saved off the frame; null saves them as they change.</param>
+    public DesktopNotificationScheduler(string path, TimeProvider clock, Action<StoredReminder>? deliver = null, bool leaveAlone = false, FileWriteQueue? writes = null)
     {
-        file = new DataFile(path, "Reminders", MaxBytes, clock, leaveAlone);
+        file = new DataFile(path, "Reminders", MaxBytes, clock, leaveAlone, writes);
         this.clock = clock;
         pending = Load(file);
         var now = clock.GetUtcNow();

@@ -22,7 +22,7 @@ public static class DesktopPlatform
         }
 
         var dispatcher = new MainThreadDispatcher(clock);
-        var cap = new InterstitialCap(Path.Combine(dataFolder, InterstitialCap.FileName), clock, settings.InterstitialGap, settings.SpareFirstSession, settings.LeavesFilesAlone);
+        var cap = new InterstitialCap(Path.Combine(dataFolder, InterstitialCap.FileName), clock, settings.InterstitialGap, settings.SpareFirstSession, settings.LeavesFilesAlone, settings.Writes);
         var ads = new DesktopAdMediation(dispatcher, settings, cap);
         var banners = new DesktopBannerAds();
         var native = new DesktopNativeUtility();
@@ -38,7 +38,7 @@ public static class DesktopPlatform
                     Ads = ads,
                     BannerAds = banners,
                     Analytics = new DesktopAnalytics(Path.Combine(dataFolder, DesktopAnalytics.FileName), clock),
-                    Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock, r => native.ShowToast(r.Message), settings.LeavesFilesAlone),
+                    Notifications = new DesktopNotificationScheduler(Path.Combine(dataFolder, DesktopNotificationScheduler.FileName), clock, r => native.ShowToast(r.Message), settings.LeavesFilesAlone, settings.Writes),
                     NativeUtility = native,
                     Device = new DesktopDeviceInfo(settings),
                     AdScreen = new DesktopAdScreen(ads, banners),

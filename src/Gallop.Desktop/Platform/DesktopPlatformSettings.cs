@@ -33,7 +33,7 @@ public sealed record DesktopPlatformSettings
     /// <summary>Another game has the data folder: its ad cap and reminders are read, never written.</summary>
     public bool LeavesFilesAlone { get; init; }
 
-    /// <summary>Where the leaderboard writes its files off the frame; null writes them as they come.</summary>
+    /// <summary>Where the leaderboard, the ad cap and the reminders write their files off the frame; null writes them as they come.</summary>
     public FileWriteQueue? Writes { get; init; }
 
     public TimeSpan WebTextTimeout { get; init; } = TimeSpan.FromSeconds(5);

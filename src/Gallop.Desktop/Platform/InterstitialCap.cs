@@ -21,9 +21,10 @@ public sealed class InterstitialCap
     private readonly bool firstSession;
     private CapState state;
 
-    public InterstitialCap(string path, TimeProvider clock, TimeSpan gap, bool spareFirstSession, bool leaveAlone = false)
+    /// <param name="writes">Where the cap is saved off the frame; null saves it as it changes.</param>
+    public InterstitialCap(string path, TimeProvider clock, TimeSpan gap, bool spareFirstSession, bool leaveAlone = false, FileWriteQueue? writes = null)
     {
-        file = new DataFile(path, "Ads", MaxBytes, clock, leaveAlone);
+        file = new DataFile(path, "Ads", MaxBytes, clock, leaveAlone, writes);
         this.clock = clock;
         this.gap = gap;
         var loaded = Load(file);

@@ -80,10 +80,24 @@ internal sealed class CanvasRenderer : IDisposable
                 case Image { Sprite: { } sprite }:
                     _ = textures.Get(sprite, Frame);
                     break;
-                case Text { IsTransient: false, Value.Length: > 0 } text:
-                    painter.Prepare(text.Value, text.Bold);
+                case Text text:
+                    Ready(text);
                     break;
             }
+        }
+    }
+
+    /// <summary>Converts and measures a fixed text ahead, and the values the game switches it to (see <see cref="Text.Alternates"/>).</summary>
+    public void Ready(Text text)
+    {
+        if (!text.IsTransient)
+        {
+            painter.Prepare(text.Value, text.Bold);
+        }
+
+        foreach (var value in text.Alternates)
+        {
+            painter.Prepare(value, text.Bold);
         }
     }
 

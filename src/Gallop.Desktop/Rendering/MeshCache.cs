@@ -78,6 +78,7 @@ internal sealed class MeshCache : IDisposable
 
             indices.CopyTo(m.IndicesAs<ushort>());
             Raylib.UploadMesh(ref m, false);
+            FreeCpuCopy(ref m);
             if (many != null)
             {
                 many[p] = m;
@@ -87,6 +88,24 @@ internal sealed class MeshCache : IDisposable
         }
 
         return many != null ? new GpuMesh(many) : new GpuMesh(last);
+    }
+
+    /// <summary>
+    /// The GPU holds the mesh now, and nothing reads raylib's copy of its vertices again: freed at
+    /// once, it is not kept for every mesh, and the next upload reuses the memory instead of faulting
+    /// fresh pages in (a third of an upload's time). The indices stay: raylib draws a mesh without
+    /// them as a plain triangle list.
+    /// </summary>
+    private static unsafe void FreeCpuCopy(ref Raylib_cs.Mesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     private static void Unload(GpuMesh parts)

@@ -44,9 +44,22 @@ internal sealed unsafe partial class SceneRenderer
         var cutting = new List<Task>();
         foreach (var r in renderers)
         {
-            if (r.Mesh is { } mesh && r.Material != null && sections.Pending(mesh, frame) is { } task)
+            if (r.Mesh is not { } mesh || r.Material == null)
+            {
+                continue;
+            }
+
+            if (sections.Pending(mesh, frame) is { } task)
             {
                 cutting.Add(task);
+            }
+
+            foreach (var alternate in r.Alternates)
+            {
+                if (sections.Pending(alternate, frame) is { } later)
+                {
+                    cutting.Add(later);
+                }
             }
         }
 
@@ -72,20 +85,10 @@ internal sealed unsafe partial class SceneRenderer
                 continue;
             }
 
-            if (sections.Get(mesh, frame) is { } parts)
+            PrewarmShape(mesh, material);
+            foreach (var alternate in r.Alternates)
             {
-                foreach (var s in parts)
-                {
-                    PrewarmMesh(s.Near, material);
-                    foreach (var coarse in s.Coarse)
-                    {
-                        PrewarmMesh(coarse, material);
-                    }
-                }
-            }
-            else
-            {
-                PrewarmMesh(mesh, material);
+                PrewarmShape(alternate, material);
             }
         }
 
@@ -119,28 +122,39 @@ internal sealed unsafe partial class SceneRenderer
 
     private void KeepAlive(MeshRenderer r)
     {
-        if (r.Mesh is { } mesh && r.Material is { } material)
+        if (r.Mesh is not { } mesh || r.Material is not { } material)
         {
-            if (sections.Get(mesh, frame) is { } parts)
+            return;
+        }
+
+        KeepAlive(mesh);
+        foreach (var alternate in r.Alternates)
+        {
+            KeepAlive(alternate);
+        }
+
+        if (material.Texture is { } texture)
+        {
+            textures.Touch(texture, frame);
+        }
+    }
+
+    private void KeepAlive(Engine.Rendering.Mesh mesh)
+    {
+        if (sections.Get(mesh, frame) is { } parts)
+        {
+            foreach (var s in parts)
             {
-                foreach (var s in parts)
+                meshes.Touch(s.Near, frame);
+                foreach (var coarse in s.Coarse)
                 {
-                    meshes.Touch(s.Near, frame);
-                    foreach (var coarse in s.Coarse)
-                    {
-                        meshes.Touch(coarse, frame);
-                    }
+                    meshes.Touch(coarse, frame);
                 }
             }
-            else
-            {
-                meshes.Touch(mesh, frame);
-            }
-
-            if (material.Texture is { } texture)
-            {
-                textures.Touch(texture, frame);
-            }
+        }
+        else
+        {
+            meshes.Touch(mesh, frame);
         }
     }
 
@@ -214,8 +228,8 @@ internal sealed unsafe partial class SceneRenderer
                         }
 
                         break;
-                    case Text { IsTransient: false } text when prewarm == false:
-                        painter.Prepare(text.Value, text.Bold);
+                    case Text text when prewarm == false:
+                        canvases.Ready(text);
                         if (!drewText)
                         {
                             // Both faces, and an outline, once: the glyphs' atlases and the batch's state.
@@ -236,6 +250,26 @@ internal sealed unsafe partial class SceneRenderer
                         break;
                 }
             }
+        }
+    }
+
+    /// <summary>A mesh readied as it is drawn: by its sections (and their coarse copies) if it is cut, else whole.</summary>
+    private void PrewarmShape(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material)
+    {
+        if (sections.Get(mesh, frame) is { } parts)
+        {
+            foreach (var s in parts)
+            {
+                PrewarmMesh(s.Near, material);
+                foreach (var coarse in s.Coarse)
+                {
+                    PrewarmMesh(coarse, material);
+                }
+            }
+        }
+        else
+        {
+            PrewarmMesh(mesh, material);
         }
     }
 

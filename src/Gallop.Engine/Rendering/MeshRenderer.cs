@@ -12,6 +12,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The mesh drawn, looked up once.</summary>
     public Mesh? Mesh => (Filter ??= GetComponent<MeshFilter>())?.Mesh;
 
+    /// <summary>The meshes the filter switches to at times (see <see cref="MeshFilter.Alternates"/>).</summary>
+    public Mesh[] Alternates => (Filter ??= GetComponent<MeshFilter>())?.Alternates ?? [];
+
     /// <summary>True when this renderer should be drawn this frame.</summary>
     public bool IsVisible => IsActiveAndEnabled && Material != null && Mesh != null;
 

@@ -13,15 +13,18 @@ public sealed class DataFile
     private readonly string label;
     private readonly int maxBytes;
     private readonly TimeProvider clock;
+    private readonly FileWriteQueue? writes;
 
     /// <param name="label">What the log lines start with, e.g. "Ads".</param>
     /// <param name="leaveAlone">This session may read but not touch the file (another game has the folder).</param>
-    public DataFile(string path, string label, int maxBytes, TimeProvider? clock = null, bool leaveAlone = false)
+    /// <param name="writes">Where saves are written off the caller's thread, in order; without one, each save writes before it returns.</param>
+    public DataFile(string path, string label, int maxBytes, TimeProvider? clock = null, bool leaveAlone = false, FileWriteQueue? writes = null)
     {
         FilePath = Path.GetFullPath(path);
         this.label = label;
         this.maxBytes = maxBytes;
         this.clock = clock ?? TimeProvider.System;
+        this.writes = writes;
         WritesOff = leaveAlone;
     }
 
@@ -82,12 +85,24 @@ public sealed class DataFile
         return default;
     }
 
-    /// <summary>Replaces the file atomically. False when saves are off or the write failed (logged).</summary>
-    public bool Save(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Replaces the file atomically: at once, or on the write queue given, where a later save of the
+    /// file still waiting its turn takes the earlier one's place (so <paramref name="bytes"/> must not
+    /// change after the call). False when saves are off or the write failed (logged; a queued write's
+    /// failure is logged when it happens).
+    /// </summary>
+    public bool Save(byte[] bytes)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
         if (WritesOff)
         {
             return false;
+        }
+
+        if (writes != null)
+        {
+            writes.Write(FilePath, () => bytes, Failed);
+            return true;
         }
 
         try
@@ -97,8 +112,10 @@ public sealed class DataFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{label}: couldn't save {FilePath}: {TerminalText.Escape(ex.Message)}");
+            Failed(ex);
             return false;
         }
     }
+
+    private void Failed(Exception ex) => Log.Warning($"{label}: couldn't save {FilePath}: {TerminalText.Escape(ex.Message)}");
 }

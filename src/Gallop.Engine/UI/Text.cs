@@ -52,6 +52,12 @@ public sealed class Text : Graphic
         IsTransient = true;
     }
 
+    /// <summary>
+    /// Values the game switches this text to at times (what ended a run): a renderer readies them
+    /// with the current one, so the frame that first shows one converts nothing.
+    /// </summary>
+    public string[] Alternates { get; set; } = [];
+
     /// <summary>Letter height in reference pixels.</summary>
     public float FontSize
     {

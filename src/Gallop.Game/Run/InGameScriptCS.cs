@@ -57,6 +57,15 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     public Text? gameOverTitle;
     public Text? gameOverHint;
 
+    // What can end a run, as the game-over panel names it.
+    private static readonly (string Title, string Hint) Caught = ("CAUGHT!", "The tiger got you this time.");
+    private static readonly (string Title, string Hint) IntoPit = ("INTO A PIT!", "Jump the gaps in the track.");
+    private static readonly (string Title, string Hint) Crash = ("CRASH!", "Head first into it, and the tiger pounced.");
+
+    /// <summary>Every title and hint the game-over panel can show, readied with it so that a death converts no text.</summary>
+    internal static readonly string[] DeathTitles = [Caught.Title, IntoPit.Title, Crash.Title];
+    internal static readonly string[] DeathHints = [Caught.Hint, IntoPit.Hint, Crash.Hint];
+
     /// <summary>Set by whoever sees the horse die in a pit, just before the death sequence.</summary>
     public bool bDeathInPit;
 
@@ -306,7 +315,7 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
     /// <summary>The chaser catches the horse after a stumble: no resurrect offer on this path.</summary>
     public void collidedWithObstacle()
     {
-        ShowDeathCause("CAUGHT!", "The tiger got you this time.");
+        ShowDeathCause(Caught);
         enemy?.GetComponent<Animation>()?.Play("attack");
         hideGamePlayCanvas();
         decrementEnergy(100);
@@ -319,11 +328,11 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         RunReplay.MarkDeath();
         if (bDeathInPit)
         {
-            ShowDeathCause("INTO A PIT!", "Jump the gaps in the track.");
+            ShowDeathCause(IntoPit);
         }
         else
         {
-            ShowDeathCause("CRASH!", "Head first into it, and the tiger pounced.");
+            ShowDeathCause(Crash);
         }
 
         bDeathInPit = false;
@@ -511,16 +520,16 @@ public class InGameScriptCS : Behaviour, RewardedVideoListenrer
         Panels.Move(gameOverCanvas, -Panels.Shift);
     }
 
-    private void ShowDeathCause(string title, string hint)
+    private void ShowDeathCause((string Title, string Hint) cause)
     {
         if (gameOverTitle != null)
         {
-            gameOverTitle.Value = title;
+            gameOverTitle.Value = cause.Title;
         }
 
         if (gameOverHint != null)
         {
-            gameOverHint.Value = hint;
+            gameOverHint.Value = cause.Hint;
         }
     }
 

@@ -16,8 +16,10 @@ internal static class GameOverCanvas
         var panel = Panel(canvas.Transform, "GameOverPanel", Centre, new Vector2(620f, 620f), Vector2.Zero, Palette.UiPanel);
         var p = panel.Transform;
         // The run controller names what ended the run.
-        run.gameOverTitle = Label(p, "GameOverTitle", "CAUGHT!", 70f, Top, new Vector2(0f, -66f), new Vector2(580f, 100f), Palette.UiTitle, bold: true);
-        run.gameOverHint = Label(p, "GameOverHint", "The tiger got you this time.", 26f, Top, new Vector2(0f, -128f), new Vector2(580f, 40f));
+        run.gameOverTitle = Label(p, "GameOverTitle", InGameScriptCS.DeathTitles[0], 70f, Top, new Vector2(0f, -66f), new Vector2(580f, 100f), Palette.UiTitle, bold: true);
+        run.gameOverHint = Label(p, "GameOverHint", InGameScriptCS.DeathHints[0], 26f, Top, new Vector2(0f, -128f), new Vector2(580f, 40f));
+        run.gameOverTitle.Alternates = InGameScriptCS.DeathTitles;
+        run.gameOverHint.Alternates = InGameScriptCS.DeathHints;
 
         Total(p, "CoinsTotal", HudIcons.Coin, "COINS", "TotalCoins", -186f);
         Total(p, "DistanceTotal", HudIcons.Horseshoe, "DISTANCE", "TotalDistance", -240f);

@@ -112,7 +112,10 @@ public static class PatchTemplates
         for (var c = 0; c < baked.Scenery.Length; c++)
         {
             var chunk = new GameObject($"Scenery_{c}", scenery.Transform);
-            chunk.AddComponent<MeshFilter>().Mesh = baked.Scenery[c];
+            // The thinned copy that SceneryDetail switches to far away is readied with the whole one.
+            var filter = chunk.AddComponent<MeshFilter>();
+            filter.Mesh = baked.Scenery[c];
+            filter.Alternates = [baked.FarScenery[c]];
             chunk.AddComponent<MeshRenderer>().Material = Palette.Scenery;
         }
 

@@ -31,7 +31,27 @@ public class ProcessTests
 
             Assert.True(code == 0, stderr);
             Assert.Contains("Ran 90 frames headless", stdout, StringComparison.Ordinal);
-            Assert.True(File.Exists(Path.Combine(data.FullName, "gallop.log")));
+            // The log, and the files saved on the write queue, which the exit waits for.
+            Assert.All(["gallop.log", InterstitialCap.FileName, DesktopNotificationScheduler.FileName], f => Assert.True(File.Exists(Path.Combine(data.FullName, f)), f));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The window's placement is saved on the write queue as the window closes, and is on disk when the process has ended.</summary>
+    [Rendering.DisplayFact]
+    public void A_window_session_leaves_its_placement_on_disk_when_it_ends()
+    {
+        var data = Directory.CreateTempSubdirectory("gallop-window-");
+        try
+        {
+            var (code, _, stderr) = Run(["--frames", "30", "--width", "800", "--height", "600", "--data-dir", data.FullName], _ => { });
+
+            Assert.True(code == 0, stderr);
+            var placement = WindowPlacementFile.Load(WindowPlacementFile.In(data.FullName));
+            Assert.Equal((800, 600, false), (placement?.Width, placement?.Height, placement?.Fullscreen));
         }
         finally
         {

@@ -193,4 +193,56 @@ public sealed class DesktopStandInTests : IDisposable
         Assert.EndsWith("…", lines[^1], StringComparison.Ordinal);
         Assert.All(log.Messages, m => Assert.True(m.Length < 1000, m[..Math.Min(200, m.Length)]));
     }
+
+    /// <summary>
+    /// The ad cap and the reminders are saved on the write queue, never on the caller's thread: held
+    /// behind a job that blocks the worker, nothing is on disk; once the queue is idle (what the
+    /// game waits for on the way out) each file holds its latest content, and a failed write is
+    /// logged once, from the worker.
+    /// </summary>
+    [Fact]
+    public void The_ad_cap_and_reminders_are_written_off_the_frame_latest_content_first_and_on_disk_once_the_queue_is_idle()
+    {
+        using var writes = new FileWriteQueue();
+        using var release = new ManualResetEventSlim();
+        var sink = new LineSink();
+        Log.AddSink(sink);
+        try
+        {
+            writes.Run(release.Wait, _ => { });
+            var platform = DesktopPlatform.Create(folder, Settings() with { Writes = writes }, clock, _ => true);
+            var reminders = platform.Services.OfType<GameServices>().Single().Notifications;
+            reminders.Schedule(new LocalNotification { Id = 1234, Delay = TimeSpan.FromHours(24), Title = "Gallop", Message = "first" });
+            reminders.Schedule(new LocalNotification { Id = 1234, Delay = TimeSpan.FromHours(24), Title = "Gallop", Message = "latest" });
+            var ads = Path.Combine(folder, InterstitialCap.FileName);
+            var path = Path.Combine(folder, DesktopNotificationScheduler.FileName);
+            Assert.False(File.Exists(ads) || File.Exists(path), "a file was written on the caller's thread");
+
+            release.Set();
+            writes.WaitIdle();
+            Assert.True(File.Exists(ads));
+            Assert.Equal("latest", Assert.Single(new DesktopNotificationScheduler(path, clock).Pending).Message);
+
+            // A folder that cannot take the file: the save is logged once, when the worker tries it.
+            var blocked = new DesktopNotificationScheduler(Path.Combine(folder, "gone", DesktopNotificationScheduler.FileName), clock, writes: writes);
+            blocked.Schedule(new LocalNotification { Id = 1234, Delay = TimeSpan.FromHours(1), Title = "Gallop", Message = "lost" });
+            writes.WaitIdle();
+            Assert.Single(sink.Lines, l => l.Contains("Reminders: couldn't save", StringComparison.Ordinal));
+        }
+        finally
+        {
+            release.Set();
+            Log.RemoveSink(sink);
+        }
+    }
+
+    /// <summary>Log lines from any thread.</summary>
+    private sealed class LineSink : ILogSink
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<string> lines = new();
+
+        public IEnumerable<string> Lines => lines;
+
+        public void Write(LogLevel level, string message) => lines.Enqueue(message);
+    }
 }
