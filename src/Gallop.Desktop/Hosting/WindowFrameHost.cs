@@ -40,7 +40,7 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
     /// <summary>Whether the last frame drawn was presented.</summary>
     public bool Shown { get; private set; }
 
-    /// <summary>What the last prewarm did, if one ran.</summary>
+    /// <summary>What this frame's prewarm did, in the one frame that ran it; null in every other frame.</summary>
     public SceneRenderer.PrewarmResult? LastPrewarm { get; private set; }
 
     /// <summary>The picture of the last frame when screenshots are asked for; default otherwise.</summary>
@@ -165,6 +165,7 @@ internal sealed class WindowFrameHost(LaunchSettings settings, RaylibInput input
     {
         RenderStarted = Stopwatch.GetTimestamp();
         DrawnScene = world.ActiveScene;
+        LastPrewarm = null;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         if (PrewarmNextFrame && !replay)
         {
