@@ -33,14 +33,15 @@ internal sealed class EarlyLaunch
     /// <param name="game">Makes the game's definition, once the probes are under way.</param>
     public static EarlyLaunch Start(string[] args, Func<GameDefinition> game)
     {
-        var notice = StartUpProfile.Start(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display) || args.Any(a => Windowless.Contains(a, StringComparer.Ordinal)))
         {
+            // No record either: a headless run's or --help's start-up would overwrite the window's.
             var made = game();
-            return new EarlyLaunch(made, null, DesktopApp.WarmUp(made), notice);
+            return new EarlyLaunch(made, null, DesktopApp.WarmUp(made), null);
         }
 
+        var notice = StartUpProfile.Start(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         var probe = GlProbe.Start(display, checkDisplayFirst: true);
         var definition = game();
         return new EarlyLaunch(definition, probe, DesktopApp.WarmUp(definition), notice);

@@ -137,7 +137,7 @@ public sealed class LauncherProcessTests : IDisposable
         }
     }
 
-    [Theory]
+    [Gallop.Desktop.Tests.Rendering.DisplayTheory]
     [InlineData("named pipe")]
     [InlineData("link to /dev/zero")]
     [InlineData("sparse 300 MB")]
@@ -160,7 +160,8 @@ public sealed class LauncherProcessTests : IDisposable
                 Plant(record, what);
             }
 
-            var (code, stdout, stderr) = GameProcess.Run(Headless(30), environment => environment["XDG_CACHE_HOME"] = cache.FullName);
+            // A window's launch: only that records, so a headless run or --help cannot overwrite its record.
+            var (code, stdout, stderr) = GameProcess.Run(["--frames", "30", "--data-dir", data.FullName], environment => environment["XDG_CACHE_HOME"] = cache.FullName);
 
             Assert.True(code == 0, stdout + stderr);
             Assert.DoesNotContain("Exception", stdout + stderr, StringComparison.Ordinal);
