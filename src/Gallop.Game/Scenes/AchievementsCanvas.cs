@@ -25,6 +25,10 @@ internal static class AchievementsCanvas
         menus.tmAchievementsMenuDescription = source;
         var left = Label(text.Transform, "AchievementsLeft", "", 20f, Top, new Vector2(-290f, -360f), new Vector2(560f, 520f), Palette.UiText, TextAnchor.UpperLeft);
         var right = Label(text.Transform, "AchievementsRight", "", 20f, Top, new Vector2(290f, -360f), new Vector2(560f, 520f), Palette.UiText, TextAnchor.UpperLeft);
+        // On the dark panel an outline shows nothing, and drawn eight times round 22 lines it was
+        // most of the page's frame (15-16 ms against the other pages' 9-10 under software GL).
+        left.Outline = null;
+        right.Outline = null;
         var columns = text.AddComponent<TextColumns>();
         columns.source = source;
         columns.left = left;
