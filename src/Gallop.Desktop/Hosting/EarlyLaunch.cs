@@ -42,7 +42,7 @@ internal sealed class EarlyLaunch
         }
 
         var notice = StartUpProfile.Start(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        var probe = GlProbe.Start(display, checkDisplayFirst: true);
+        var probe = GlProbe.Start(display, alsoDisplay: true);
         var definition = game();
         return new EarlyLaunch(definition, probe, DesktopApp.WarmUp(definition), notice);
     }

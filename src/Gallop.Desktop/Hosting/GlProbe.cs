@@ -47,8 +47,8 @@ internal static class GlProbe
     }
 
     /// <summary>Starts the probe on a thread of its own; standard error is quiet until it is answered.</summary>
-    /// <param name="checkDisplayFirst">Asks the display probe too, whose answer (<see cref="Pending.DisplayProblem"/>) comes first.</param>
-    public static Pending Start(string display, bool checkDisplayFirst = false) => new(display, checkDisplayFirst);
+    /// <param name="alsoDisplay">Asks the display probe too, whose answer (<see cref="Pending.DisplayProblem"/>) comes first.</param>
+    public static Pending Start(string display, bool alsoDisplay = false) => new(display, alsoDisplay);
 
     /// <summary>
     /// A probe under way. Under software GL it spends about 80 ms loading the driver, so the launch
@@ -63,12 +63,12 @@ internal static class GlProbe
         private string? answer;
         private bool answered;
 
-        internal Pending(string display, bool checkDisplayFirst)
+        internal Pending(string display, bool alsoDisplay)
         {
             // Mesa prints its own complaints (a driver it cannot load) to stderr; the caller prints one line instead.
             quiet = new QuietStandardError();
             // Both at once: with no X server there, the OpenGL probe has nothing to ask and answers at once.
-            displayProbe = checkDisplayFirst ? Task.Run(() => DisplayProbe.Problem(Environment.GetEnvironmentVariable)) : null;
+            displayProbe = alsoDisplay ? Task.Run(() => DisplayProbe.Problem(Environment.GetEnvironmentVariable)) : null;
             probe = Task.Factory.StartNew(() => Probe(display), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
 
